@@ -1,0 +1,20 @@
+namespace Triworld.Backend;
+
+internal enum ChatLineKind
+{
+    Public,
+    Whisper,
+    Notification,
+    Global,
+}
+
+internal sealed record ChatMember(long Id, string Nickname);
+
+/// <summary>One line of the chat. A notification's subject stands as its sender's nickname.</summary>
+internal sealed record ChatLine(ChatLineKind Kind, ChatMember From, ChatMember? To, string Text);
+
+/// <summary>What happened in a channel since the last look. The members are left out while the roster is the one last seen.</summary>
+internal sealed record ChatFeed(long Cursor, IReadOnlyList<ChatLine> Lines, long Roster, IReadOnlyList<ChatMember>? Members);
+
+/// <summary>The answer to a join; the feed's lines are the recent ones, newest first.</summary>
+internal sealed record ChatWelcome(ChatMember Self, IReadOnlyList<string> Blocked, ChatFeed Feed);

@@ -1,0 +1,32 @@
+namespace Triworld.Backend;
+
+/// <summary>The error codes that tell apart failures of the same status.</summary>
+public static class ErrorCodes
+{
+    /// <summary>400: the account has a federated identity already.</summary>
+    public const string AlreadyFederated = "BadParameterException";
+
+    /// <summary>400: there is no signed-in guest to turn into a federated account.</summary>
+    public const string NoGuestLogin = "UndefinedParameterException";
+
+    /// <summary>401: the access token is too old; a refresh gives a new one.</summary>
+    public const string ExpiredToken = "ExpiredToken";
+
+    /// <summary>403: the player is banned from the chat; the message is the reason.</summary>
+    public const string ChatBanned = "ChatBanned";
+
+    /// <summary>429: the player sends chat lines too fast, or the same one again and again.</summary>
+    public const string ChatRepeated = "ChatRepeated";
+
+    /// <summary>503: another program holds the store.</summary>
+    public const string StoreLocked = "StoreLocked";
+
+    /// <summary>503: the store's disk is full.</summary>
+    public const string StoreFull = "StoreFull";
+
+    /// <summary>503: the store's file cannot be read or written as a store.</summary>
+    public const string StoreDamaged = "StoreDamaged";
+
+    /// <summary>503: a table or card of the content folder cannot be published.</summary>
+    public const string BrokenContent = "BrokenContent";
+}

@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Triworld.Backend;
+
+/// <summary>The service's answer to one request.</summary>
+public sealed class Reply(int status, string errorCode, string message, string text)
+{
+    public int Status { get; } = status;
+
+    /// <summary>The status as text, such as "200" or "409".</summary>
+    public string StatusCode => Status.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Empty on success; else one of <see cref="ErrorCodes"/>, or the status code where that says it all.</summary>
+    public string ErrorCode { get; } = errorCode;
+
+    /// <summary>"Success", or what went wrong.</summary>
+    public string Message { get; } = message;
+
+    /// <summary>The answer as it was sent: a JSON object on one line, empty on failure.</summary>
+    public string Text { get; } = text;
+
+    public JsonObject Json => field ??= JsonNode.Parse(Text)!.AsObject();
+
+    public bool IsSuccess => Status is >= 200 and < 300;
+
+    /// <summary>What a client reports when the service gave no answer.</summary>
+    public static Reply NoAnswer => Failure(408, "The game service does not answer.");
+
+    public static Reply Success(string text = "{}") => new(200, "", "Success", text);
+
+    public static Reply Failure(int status, string message, string? errorCode = null) =>
+        new(status, errorCode ?? status.ToString(CultureInfo.InvariantCulture), message, "{}");
+
+    public override string ToString() => IsSuccess ? $"{Status} {Message}" : $"{Status} ({ErrorCode}) {Message}";
+}

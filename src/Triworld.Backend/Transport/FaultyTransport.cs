@@ -1,0 +1,68 @@
+namespace Triworld.Backend;
+
+/// <summary>Wraps the embedded transport so that a test can make any call fail or stall, or pull the network.</summary>
+public sealed class FaultyTransport(ITransport inner) : ITransport
+{
+    private readonly Dictionary<Call, Fault> faults = [];
+    private readonly List<(Call Call, Action Exchange)> stalled = [];
+
+    /// <summary>While set, the service is unreachable and every call gets no answer.</summary>
+    public bool IsOffline { get; set; }
+
+    public bool IsReachable => !IsOffline && inner.IsReachable;
+
+    /// <summary>Sees each request before it is answered, and may answer in the service's place by returning a reply.</summary>
+    public Func<Request, Reply?>? Intercept { get; set; }
+
+    /// <summary>Refuses the call without applying it, the next time or until cleared.</summary>
+    public void Fail(Call call, int status = 500, bool once = false, string? errorCode = null, string message = "Failed on purpose.") =>
+        faults[call] = new Fault(Reply.Failure(status, message, errorCode), once, Stalls: false);
+
+    /// <summary>Holds the call's callback form back until cleared, while other calls pass. Its blocking form times out at once.</summary>
+    public void Stall(Call call, bool once = false) => faults[call] = new Fault(Reply.NoAnswer, once, Stalls: true);
+
+    /// <summary>Ends the call's fault and lets its stalled requests go on.</summary>
+    public void Clear(Call call)
+    {
+        faults.Remove(call);
+        Release(held => held == call);
+    }
+
+    public void Clear()
+    {
+        faults.Clear();
+        Release(_ => true);
+    }
+
+    public Reply Send(Request request) =>
+        IsOffline ? Reply.NoAnswer : Intercept?.Invoke(request) ?? Take(request.Call)?.Reply ?? inner.Send(request);
+
+    public void Post(Call call, Action exchange)
+    {
+        if (faults.GetValueOrDefault(call) is { Stalls: true } && Take(call) is not null)
+            stalled.Add((call, exchange));
+        else
+            inner.Post(call, exchange);
+    }
+
+    public void Drain() => inner.Drain();
+
+    public void Dispose() => inner.Dispose();
+
+    private Fault? Take(Call call)
+    {
+        if (faults.TryGetValue(call, out var fault) && fault.Once)
+            faults.Remove(call);
+        return fault;
+    }
+
+    private void Release(Func<Call, bool> matches)
+    {
+        var released = stalled.FindAll(held => matches(held.Call));
+        stalled.RemoveAll(held => matches(held.Call));
+        foreach (var (call, exchange) in released)
+            inner.Post(call, exchange);
+    }
+
+    private sealed record Fault(Reply Reply, bool Once, bool Stalls);
+}

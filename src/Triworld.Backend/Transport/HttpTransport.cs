@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+
+namespace Triworld.Backend;
+
+/// <summary>
+/// Reaches a server over HTTP. A heartbeat watches the server: while it does not answer, requests fail at once in place of
+/// holding up the game, and the first answered beat ends that.
+/// </summary>
+public sealed class HttpTransport : ITransport
+{
+    public const string CallPath = "calls";
+    public const string HealthPath = "health";
+    public const string SequenceHeader = "Triworld-Sequence";
+
+    private const int MaxAnswerBytes = 32 * 1024 * 1024;
+    private static readonly TimeSpan BeatInterval = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan BeatTimeout = TimeSpan.FromSeconds(3);
+
+    private readonly HttpClient http;
+    private readonly CancellationTokenSource closing = new();
+    private Task posted = Task.CompletedTask;
+    private volatile bool isReachable = true;
+
+    public HttpTransport(Uri address)
+    {
+        if (address.Scheme is not ("http" or "https"))
+            throw new ArgumentException("The service's address must begin with http:// or https://.", nameof(address));
+        http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+        {
+            BaseAddress = new Uri(address.AbsoluteUri.TrimEnd('/') + "/"),
+            Timeout = TimeSpan.FromSeconds(15),
+            MaxResponseContentBufferSize = MaxAnswerBytes,
+        };
+        _ = Task.Run(Beat);
+    }
+
+    public bool IsReachable => isReachable;
+
+    public Reply Send(Request request)
+    {
+        if (!isReachable)
+            return Reply.NoAnswer;
+
+        using var message = new HttpRequestMessage(HttpMethod.Post, $"{CallPath}/{request.Call}");
+        message.Content = new StringContent(request.Body, Encoding.UTF8, "application/json");
+        message.Headers.Add(SequenceHeader, request.Sequence.ToString(CultureInfo.InvariantCulture));
+        if (request.Token is not null)
+            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", request.Token);
+
+        try
+        {
+            using var response = http.Send(message);
+            using var reader = new StreamReader(response.Content.ReadAsStream());
+            return Read((int)response.StatusCode, reader.ReadToEnd());
+        }
+        catch (Exception error) when (error is HttpRequestException or OperationCanceledException or IOException or JsonException)
+        {
+            isReachable = false;
+            return Reply.NoAnswer;
+        }
+    }
+
+    public void Post(Call call, Action exchange) => posted = posted.ContinueWith(
+        _ => exchange(), CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
+
+    public void Drain() => posted.Wait();
+
+    public void Dispose()
+    {
+        isReachable = false;
+        closing.Cancel();
+        http.Dispose();
+    }
+
+    /// <summary>The body that carries a reply over HTTP.</summary>
+    public static string BodyOf(Reply reply) => reply.IsSuccess ? reply.Text : Wire.Write(new Refusal(reply.ErrorCode, reply.Message));
+
+    /// <summary>Throws for what is not the service's own answer, such as the error page of a proxy in front of it.</summary>
+    private static Reply Read(int status, string body)
+    {
+        using var json = JsonDocument.Parse(body);
+        if (status == 200 && json.RootElement.ValueKind == JsonValueKind.Object)
+            return Reply.Success(body);
+        return status >= 400 && json.Deserialize<Refusal>() is { ErrorCode: not null, Message: not null } refusal
+            ? Reply.Failure(status, refusal.Message, refusal.ErrorCode)
+            : throw new JsonException("This is no answer of the game service.");
+    }
+
+    private async Task Beat()
+    {
+        try
+        {
+            while (true)
+            {
+                isReachable = await Answers();
+                if (!isReachable)
+                    http.CancelPendingRequests();
+                await Task.Delay(BeatInterval, closing.Token);
+            }
+        }
+        catch (Exception) when (closing.IsCancellationRequested)
+        {
+            isReachable = false;
+        }
+    }
+
+    private async Task<bool> Answers()
+    {
+        using var timeout = new CancellationTokenSource(BeatTimeout);
+        try
+        {
+            using var response = await http.GetAsync(HealthPath, timeout.Token);
+            return response.IsSuccessStatusCode;
+        }
+        catch (Exception error) when (error is HttpRequestException or OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    private sealed record Refusal(string? ErrorCode, string? Message);
+}
