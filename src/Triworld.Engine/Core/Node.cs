@@ -1,0 +1,182 @@
+using System.Collections;
+
+namespace Triworld.Engine;
+
+/// <summary>An object of a scene: a transform with children and components. Y points up and angles turn anticlockwise.</summary>
+public class Node(string name = "") : Behaviour, IEnumerable<Node>
+{
+    private readonly List<Node> children = [];
+    private List<Component>? components;
+
+    public string Name { get; set; } = name;
+
+    public Node? Parent { get; private set; }
+
+    public IReadOnlyList<Node> Children
+    {
+        get => children;
+        init
+        {
+            foreach (var child in value) Add(child);
+        }
+    }
+
+    /// <summary>Its own switch. An inactive node and everything below it is neither drawn nor called.</summary>
+    public bool Active
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Parent?.OnChildrenChanged();
+            Refresh();
+        }
+    } = true;
+
+    /// <summary>Relative to the parent: in world units on the field, and in canvas pixels from its laid-out place for a widget.</summary>
+    public Vector2 Position { get; set; }
+
+    public Vector2 Scale { get; set; } = Vector2.One;
+
+    /// <summary>In degrees.</summary>
+    public float Angle { get; set; }
+
+    /// <summary>The opacity of the node and of everything below it.</summary>
+    public float Alpha { get; set; } = 1;
+
+    /// <summary>On the field, higher orders are drawn over lower ones and equal ones in tree order. Unset, it is the parent's.</summary>
+    public int? SortingOrder { get; set; }
+
+    public Vector2 WorldPosition
+    {
+        get => Parent is null ? Position : Vector2.Transform(Position, Parent.ToWorld);
+        set => Position = Parent is not null && Matrix3x2.Invert(Parent.ToWorld, out var toLocal) ? Vector2.Transform(value, toLocal) : value;
+    }
+
+    internal bool IsRoot { get; init; }
+
+    private Matrix3x2 ToWorld
+    {
+        get
+        {
+            var local = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateRotation(float.DegreesToRadians(Angle));
+            local.Translation = Position;
+            return Parent is null ? local : local * Parent.ToWorld;
+        }
+    }
+
+    private bool ShouldLive => Active && !IsDestroyed && (IsRoot || Parent is { IsLive: true });
+
+    /// <summary>Makes the node the last child of this one, taking it from any parent that it had.</summary>
+    public T Add<T>(T child) where T : Node
+    {
+        child.Detach();
+        child.Parent = this;
+        children.Add(child);
+        OnChildrenChanged();
+        child.Refresh();
+        return child;
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Node = this;
+        (components ??= []).Add(component);
+        if (IsLive)
+        {
+            component.Wake();
+            component.Enable();
+        }
+        return component;
+    }
+
+    /// <summary>The node itself when it is a <typeparamref name="T"/>, else its first such component.</summary>
+    public T? Get<T>() where T : class => this as T ?? components?.OfType<T>().FirstOrDefault();
+
+    /// <summary>Every node and component of a type from this node down, in tree order, active or not.</summary>
+    public IEnumerable<T> FindAll<T>() where T : class
+    {
+        var pending = new Stack<Node>([this]);
+        while (pending.TryPop(out var node))
+        {
+            if (node is T match) yield return match;
+            foreach (var component in node.components?.OfType<T>() ?? []) yield return component;
+            for (var i = node.children.Count - 1; i >= 0; i--) pending.Push(node.children[i]);
+        }
+    }
+
+    /// <summary>The nearest ancestor of a type.</summary>
+    public T? FindAbove<T>() where T : Node => Parent as T ?? Parent?.FindAbove<T>();
+
+    /// <summary>Makes it the last of its siblings, so that it is drawn over them.</summary>
+    public void BringToFront() => Parent?.Add(this);
+
+    /// <summary>Moves it out of its scene, so that it outlives every scene load.</summary>
+    public void KeepAcrossScenes() => App.Persistent.Add(this);
+
+    /// <summary>Ends it, with its components and children, at once.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        SleepTree();
+        foreach (var behaviour in FindAll<Behaviour>().ToList()) behaviour.Finish();
+        Detach();
+    }
+
+    public void DestroyChildren()
+    {
+        while (children.Count > 0) children[^1].Destroy();
+    }
+
+    public IEnumerator<Node> GetEnumerator() => children.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>A child was added, removed, shown or hidden.</summary>
+    private protected virtual void OnChildrenChanged() { }
+
+    internal void Refresh()
+    {
+        if (ShouldLive == IsLive) return;
+        if (IsLive)
+        {
+            SleepTree();
+            return;
+        }
+        WakeTree();
+        EnableTree();
+    }
+
+    private void Detach()
+    {
+        Parent?.children.Remove(this);
+        Parent?.OnChildrenChanged();
+        Parent = null;
+    }
+
+    // The walks go by index because a callback may add or remove children and components.
+    private void WakeTree()
+    {
+        if (!ShouldLive) return;
+        Wake();
+        for (var i = 0; i < components?.Count && IsLive; i++) components[i].Wake();
+        for (var i = 0; i < children.Count; i++) children[i].WakeTree();
+    }
+
+    private void EnableTree()
+    {
+        if (!IsLive) return;
+        Enable();
+        for (var i = 0; i < components?.Count; i++) components[i].Enable();
+        for (var i = 0; i < children.Count; i++) children[i].EnableTree();
+    }
+
+    private void SleepTree()
+    {
+        if (!IsLive) return;
+        Sleep();
+        for (var i = 0; i < components?.Count; i++) components[i].Sleep();
+        for (var i = 0; i < children.Count; i++) children[i].SleepTree();
+    }
+}
