@@ -1,0 +1,28 @@
+using System.Globalization;
+
+namespace GameUtils;
+
+// Moments: the daily reset, timed buffs and hot time.
+public static partial class CGameUtils
+{
+    /// <summary>A moment as it is stored, the same on every device.</summary>
+    public static string toDateText(DateTime moment) => moment.ToString(CultureInfo.InvariantCulture);
+
+    public static DateTime parseDateText(string text) => DateTime.Parse(text, CultureInfo.InvariantCulture);
+
+    /// <summary>The next time that the clock strikes the reset hour; a whole day away when it does so now.</summary>
+    public static DateTime getCalDayDateTime(int resetHour, DateTime now) => now.AddSeconds(getCalSecond(resetHour, now));
+
+    public static int getCalSecond(int resetHour, DateTime now)
+    {
+        int hours = now.Hour < resetHour ? resetHour - now.Hour : 24 - now.Hour + resetHour;
+        return hours * 3600 - now.Minute * 60 - now.Second;
+    }
+
+    /// <summary>Whether the date's weekday has a hot time.</summary>
+    public static bool isWeekEvent(DateTime date)
+    {
+        int daysSinceMonday = ((int)date.DayOfWeek + 6) % 7;
+        return CGameManager.Instance.constData.Hot_Time_Day.Split(',').ElementAtOrDefault(daysSinceMonday) == "1";
+    }
+}
