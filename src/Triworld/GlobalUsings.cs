@@ -4,4 +4,6 @@ global using GameUtils;
 global using Triworld.Data;
 global using Triworld.Engine;
 global using Triworld.Model;
+global using Triworld.Online;
+global using Triworld.Platform;
 global using Triworld.Ui;

@@ -22,6 +22,10 @@ public sealed partial class CGameManager : Component
     public DateTime serverDate;
     public readonly List<PostItemData> liPostItemDatas = [];
 
+    // The rankings: the top lists, and the player's own lines
+    public List<CRankData> liStageRankData = [], liGiantRankData = [], liDamageRankData = [];
+    public CRankData? myStageRankData, myGiantRankData, myDamageRankData;
+
     // The play mode. At most one dungeon flag is set; none means the world.
     public bool isPetDungeon, isGiantDungeon, isDamageDungeon, isDuelBridgeDungeon, isUpgradeDungeon;
     public bool isPetDungeonRepetition, isGiantDungeonRepetition, isDamageDungeonRepetition;

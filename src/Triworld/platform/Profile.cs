@@ -1,0 +1,42 @@
+namespace Triworld.Platform;
+
+/// <summary>The folder with one player's settings, table cache, log and embedded service. One running game holds it at a time.</summary>
+public sealed class Profile : IDisposable
+{
+    private readonly FileStream lockFile;
+
+    /// <exception cref="IOException">Another game holds the folder, or it cannot be used.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder belongs to someone else.</exception>
+    public Profile(string path)
+    {
+        folder = Path.GetFullPath(path);
+        createPrivateFolder(folder);
+        createPrivateFolder(cacheFolder);
+
+        // The system releases the lock with the process, so a crash leaves nothing to clean up.
+        lockFile = new FileStream(Path.Combine(folder, "game.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+    }
+
+    public static string defaultFolder => Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Triworld");
+
+    public string folder { get; }
+
+    public string cacheFolder => Path.Combine(folder, "tables");
+
+    public string settingsFile => Path.Combine(folder, "settings.json");
+
+    public string logFile => Path.Combine(folder, "game.log");
+
+    public string serviceFile => Path.Combine(folder, "service.db");
+
+    public void Dispose() => lockFile.Dispose();
+
+    private static void createPrivateFolder(string path)
+    {
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        Directory.CreateDirectory(path);
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(path, OwnerOnly);
+    }
+}
