@@ -6,7 +6,7 @@ namespace Triworld.Engine;
 /// One running game: its scenes, clock, input and services. It has no window and no thread of its own;
 /// whoever owns it calls <see cref="Step"/> once for every frame.
 /// </summary>
-public sealed partial class Application
+public sealed class Application
 {
     [ThreadStatic]
     private static Application? current;
@@ -19,12 +19,14 @@ public sealed partial class Application
     private string? nextScene;
 
     /// <summary>The new application becomes the <see cref="Current"/> one of this thread.</summary>
-    public Application(Log log, SettingsStore settings, Random random)
+    public Application(Log log, SettingsStore settings, Random random, ArtLibrary art)
     {
         MakeCurrent();
         Log = log;
         Settings = settings;
         Random = random;
+        Art = art;
+        Input = new InputRouter(this);
         Routines = new RoutineRunner(Time);
         Persistent = new Node("Persistent") { IsRoot = true };
         Persistent.Refresh();
@@ -40,6 +42,12 @@ public sealed partial class Application
     public SettingsStore Settings { get; }
 
     public Random Random { get; }
+
+    public ArtLibrary Art { get; }
+
+    public InputRouter Input { get; }
+
+    public Mixer Mixer { get; } = new();
 
     public GameTime Time { get; } = new();
 
@@ -120,6 +128,7 @@ public sealed partial class Application
         MakeCurrent();
         Time.Advance();
         if (nextScene is not null) Guard(static app => app.SwitchScene(), this);
+        Input.Dispatch();
         StartNewcomers();
         while (Time.TakeFixedStep()) fixedUpdatables.Call(this, static target => target.FixedUpdate());
         updatables.Call(this, static target => target.Update());
@@ -135,6 +144,7 @@ public sealed partial class Application
     {
         if (IsPaused == paused || HasQuit) return;
         IsPaused = paused;
+        Input.CancelPress();
         Broadcast(behaviour => behaviour.OnPause(paused));
     }
 

@@ -133,6 +133,9 @@ public class Node(string name = "") : Behaviour, IEnumerable<Node>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
+    /// <summary>Draws the node itself; its children are drawn after it.</summary>
+    internal virtual void Draw(Painter painter, in Placement at) { }
+
     /// <summary>A child was added, removed, shown or hidden.</summary>
     private protected virtual void OnChildrenChanged() { }
 

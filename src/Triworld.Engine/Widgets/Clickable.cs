@@ -1,0 +1,66 @@
+namespace Triworld.Engine;
+
+/// <summary>A widget that can be clicked and held. It has no look of its own.</summary>
+public class Clickable : Widget
+{
+    private double pressedAt;
+
+    public Clickable(Action? onClick = null)
+    {
+        TakesPointer = true;
+        Clicked += onClick;
+    }
+
+    /// <summary>Raised after <see cref="Released"/>, when the press ended over the widget and was no hold.</summary>
+    public event Action? Clicked;
+
+    public event Action? Pressed;
+
+    /// <summary>Raised once for every <see cref="Pressed"/>, wherever and however the press ends.</summary>
+    public event Action? Released;
+
+    /// <summary>While false it ignores presses, though it still keeps them from what lies below.</summary>
+    public bool Interactable
+    {
+        get;
+        set
+        {
+            field = value;
+            OnStateChanged();
+        }
+    } = true;
+
+    /// <summary>A press of this many seconds or more is a hold, and its release is no click.</summary>
+    public float HoldSeconds { get; set; } = float.PositiveInfinity;
+
+    public bool IsHovered { get; private set; }
+
+    public bool IsPressed { get; private set; }
+
+    /// <summary>It was hovered, left, pressed, released, or switched on or off.</summary>
+    protected virtual void OnStateChanged() { }
+
+    internal override void OnHover(bool isOver)
+    {
+        IsHovered = isOver;
+        OnStateChanged();
+    }
+
+    internal override void OnPress(Vector2 pixel)
+    {
+        if (!Interactable) return;
+        IsPressed = true;
+        pressedAt = App.Time.Now;
+        OnStateChanged();
+        App.Guard(Pressed);
+    }
+
+    internal override void OnRelease(bool isOver)
+    {
+        if (!IsPressed) return;
+        IsPressed = false;
+        OnStateChanged();
+        App.Guard(Released);
+        if (isOver && Interactable && IsLive && App.Time.Now - pressedAt < HoldSeconds) App.Guard(Clicked);
+    }
+}
