@@ -5,7 +5,8 @@ internal static class Balance
 {
     /// <summary>Hit points of an ordinary enemy, by stage. The main knob: it decides on which day a player gets where.</summary>
     public static readonly Curve EnemyHitPoints = new(
-        (1, 40), (10, 200), (30, 2e3), (80, 3e4), (200, 3e7), (400, 3e10), (600, 3e12), (1000, 1e16));
+        (1, 40), (5, 60), (15, 500), (30, 4e3), (60, 3e4), (125, 1.6e6), (200, 5e7), (300, 3e9), (450, 5e11), (600, 4e13),
+        (800, 1e16), (1000, 1.2e18));
 
     /// <summary>Gold for an ordinary kill, by stage. The gold offers, the bee and the giants pay in multiples of it.</summary>
     public static readonly Curve KillGold = new((1, 10), (20, 60), (80, 600), (200, 1.5e4), (400, 5e5), (600, 6e6), (1000, 3e8));
@@ -38,7 +39,7 @@ internal static class Balance
     public static readonly Curve StageOfTrial = new((1, 15), (2, 40), (4, 110), (8, 280), (13, 550), (20, 1000));
 
     /// <summary>How many ordinary enemies a boss equals in hit points. The higher, the quicker the kills where a player is stuck.</summary>
-    public const double BossToughness = 12;
+    public const double BossToughness = 24;
 
     /// <summary>How many ordinary kills a boss pays.</summary>
     public const double BossWorth = 5;
