@@ -5,8 +5,8 @@ internal static class Balance
 {
     /// <summary>Hit points of an ordinary enemy, by stage. The main knob: it decides on which day a player gets where.</summary>
     public static readonly Curve EnemyHitPoints = new(
-        (1, 40), (5, 60), (15, 500), (30, 4e3), (60, 3e4), (125, 1.6e6), (200, 5e7), (300, 3e9), (450, 5e11), (600, 4e13),
-        (800, 1e16), (1000, 1.2e18));
+        (1, 40), (5, 60), (15, 500), (30, 4e3), (60, 3e4), (125, 2e6), (200, 1.2e8), (300, 1.2e10), (420, 1.3e12), (650, 2e14),
+        (800, 1e16), (1000, 6e17));
 
     /// <summary>Gold for an ordinary kill, by stage. The gold offers, the bee and the giants pay in multiples of it.</summary>
     public static readonly Curve KillGold = new((1, 10), (20, 60), (80, 600), (200, 1.5e4), (400, 5e5), (600, 6e6), (1000, 3e8));
