@@ -1,0 +1,86 @@
+namespace Triworld.Backend;
+
+/// <summary>Who is in which chat channel. It is kept in memory only: after a restart the clients join again.</summary>
+internal sealed class ChatChannels(Database db)
+{
+    private const int ChannelsPerGroup = 10;
+    private const int SeatsPerChannel = 100;
+
+    private static readonly string[] Groups = ["basic", "global"];
+
+    /// <summary>A running game asks for news twice a second, so one that is silent this long has gone.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+
+    private readonly Dictionary<long, Seat> seats = [];
+    private long nextSweep;
+
+    /// <summary>Changes whenever someone comes or goes.</summary>
+    public long Roster { get; private set; }
+
+    public object GetList(Arguments args)
+    {
+        Sweep();
+        return new
+        {
+            rows = KeysOf(args).Select((key, index) => new
+            {
+                inDate = key,
+                alias = $"Channel {index + 1}",
+
+                // The chat is served at the service's own address.
+                serverAddress = "",
+                serverPort = "0",
+                joinedUserCount = MembersOf(key).Count,
+                maxUserCount = SeatsPerChannel,
+            }),
+        };
+    }
+
+    public Seat Join(Player player, Arguments args)
+    {
+        var (member, channel) = (new ChatMember(player.Id, player.RequireNickname()), args.Text("channelKey", 32));
+        if (args.Choice<ChannelType>("type") != ChannelType.Public || !KeysOf(args).Contains(channel))
+            throw new RefusalException(404, "There is no such channel.");
+        Sweep();
+        if (MembersOf(channel).Count(other => other != member) >= SeatsPerChannel)
+            throw new RefusalException(409, "The channel is full.");
+        Roster++;
+        return seats[player.Id] = new Seat(member, channel) { SeenAt = db.Now };
+    }
+
+    public void Leave(long account)
+    {
+        if (seats.Remove(account))
+            Roster++;
+    }
+
+    /// <summary>The player's seat, which this keeps alive.</summary>
+    public Seat SeatOf(Player player)
+    {
+        var seat = seats.GetValueOrDefault(player.Id) ?? throw new RefusalException(404, "The player is in no channel.");
+        seat.SeenAt = db.Now;
+        Sweep();
+        return seat;
+    }
+
+    public List<ChatMember> MembersOf(string channel) => [.. from seat in seats.Values where seat.Channel == channel select seat.Member];
+
+    private static IEnumerable<string> KeysOf(Arguments args) => args.Text("group", 32) is var name && Groups.Contains(name)
+        ? Enumerable.Range(1, ChannelsPerGroup).Select(number => $"{name}-{number}")
+        : throw new RefusalException(404, "There is no such channel group.");
+
+    private void Sweep()
+    {
+        if (db.Now < nextSweep)
+            return;
+        nextSweep = db.After(TimeSpan.FromSeconds(1));
+        var longAgo = db.After(-Patience);
+        foreach (var seat in seats.Values.Where(seat => seat.SeenAt < longAgo).ToList())
+            Leave(seat.Member.Id);
+    }
+
+    public sealed record Seat(ChatMember Member, string Channel)
+    {
+        public long SeenAt { get; set; }
+    }
+}

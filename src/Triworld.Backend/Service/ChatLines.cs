@@ -1,0 +1,85 @@
+namespace Triworld.Backend;
+
+/// <summary>What is said in the chat. Lines pass through the store, where an operator's command can add to them.</summary>
+internal sealed class ChatLines(Database db, ChatChannels channels, Moderation moderation, Profiles profiles)
+{
+    private const int MaxTextLength = 256;
+    private const int RecentLines = 20;
+    private const int MaxLinesPerFeed = 100;
+    private const int LinesKept = 5000;
+
+    // The repeat block refuses the third equal line in a row, and the sixth line of any kind, within its window.
+    private const int MaxRepeats = 2;
+    private const int MaxBurst = 5;
+    private static readonly TimeSpan RepeatWindow = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan BurstWindow = TimeSpan.FromSeconds(5);
+
+    private long NewestLine => db.Number("SELECT max(id) FROM chat_lines") ?? 0;
+
+    public static object GetStatus() => new { chatServerStatus = new { chatServer = "y" } };
+
+    public ChatWelcome Join(Player player, Arguments args)
+    {
+        var seat = channels.Join(player, args);
+        var recent = Newest(seat, after: 0, RecentLines, publicOnly: true);
+        return new(seat.Member, moderation.BlockedBy(player), new(NewestLine, recent, channels.Roster, channels.MembersOf(seat.Channel)));
+    }
+
+    public ChatFeed Poll(Player player, Arguments args)
+    {
+        var seat = channels.SeatOf(player);
+        var lines = Newest(seat, args.Integer("cursor"), MaxLinesPerFeed, publicOnly: false);
+        lines.Reverse();
+        return new(NewestLine, lines, channels.Roster, args.Integer("roster") == channels.Roster ? null : channels.MembersOf(seat.Channel));
+    }
+
+    public void Send(Player player, Arguments args)
+    {
+        var seat = channels.SeatOf(player);
+        var text = string.Concat(args.Text("text", MaxTextLength).Select(letter => char.IsControl(letter) ? ' ' : letter));
+        moderation.RefuseIfBanned(player);
+        RefuseRepeats(player, text);
+        if (args.Has("to"))
+            Add(ChatLineKind.Whisper, channel: null, seat.Member, profiles.Require(Profiles.SoughtNickname(args, "to")), text);
+        else
+            Add(ChatLineKind.Public, seat.Channel, seat.Member, receiver: null, text);
+    }
+
+    /// <summary>A line without a channel and without a receiver goes to everyone.</summary>
+    public void Add(ChatLineKind kind, string? channel, ChatMember sender, ChatMember? receiver, string text)
+    {
+        var id = db.Number(
+            "INSERT INTO chat_lines VALUES (NULL, ?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8) RETURNING id",
+            db.Now, (int)kind, channel, sender.Id, sender.Nickname, receiver?.Id, receiver?.Nickname, text);
+        db.Execute("DELETE FROM chat_lines WHERE id <= ?1", id - LinesKept);
+    }
+
+    private void RefuseRepeats(Player player, string text)
+    {
+        var last = db.Query(
+            "SELECT at, text FROM chat_lines WHERE sender = ?1 ORDER BY id DESC LIMIT ?2",
+            row => (At: row.GetInt64(0), Text: row.GetString(1)),
+            player.Id, MaxBurst);
+        if (last.Count(line => line.At > db.After(-BurstWindow)) == MaxBurst
+            || last.Take(MaxRepeats).Count(line => line.Text == text && line.At > db.After(-RepeatWindow)) == MaxRepeats)
+        {
+            throw new RefusalException(429, "The same line too often, or too many lines at once.", ErrorCodes.ChatRepeated);
+        }
+    }
+
+    /// <summary>The lines that this player may see, newest first.</summary>
+    private List<ChatLine> Newest(ChatChannels.Seat seat, long after, int limit, bool publicOnly) => db.Query(
+        """
+        SELECT kind, sender, sender_name, receiver, receiver_name, text FROM chat_lines
+        WHERE id > ?3
+            AND (channel = ?2 OR (NOT ?5 AND channel IS NULL AND (receiver IS NULL OR ?1 IN (sender, receiver))))
+            AND sender NOT IN (SELECT blocked FROM blocks WHERE account = ?1)
+        ORDER BY id DESC LIMIT ?4
+        """,
+        row => new ChatLine(
+            (ChatLineKind)row.GetInt32(0),
+            new ChatMember(row.GetInt64(1), row.GetString(2)),
+            row.IsDBNull(3) ? null : new ChatMember(row.GetInt64(3), row.GetString(4)),
+            row.GetString(5)),
+        seat.Member.Id, seat.Channel, after, limit, publicOnly);
+}

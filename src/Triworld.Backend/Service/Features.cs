@@ -1,0 +1,42 @@
+namespace Triworld.Backend;
+
+/// <summary>The service's features, put together over one store.</summary>
+internal sealed class Features
+{
+    public Features(Database db, Random random)
+    {
+        Bulletin = new(db);
+        Content = new(db, random);
+        Mailbox = new(db);
+        Coupons = new(db);
+        SignIns = new(db, Mailbox);
+        Profiles = new(db);
+        Rows = new(db);
+        Rankings = new(db, Rows);
+        Moderation = new(db, Profiles);
+        Channels = new(db);
+        Chat = new(db, Channels, Moderation, Profiles);
+    }
+
+    public Bulletin Bulletin { get; }
+
+    public Content Content { get; }
+
+    public Mailbox Mailbox { get; }
+
+    public Coupons Coupons { get; }
+
+    public SignIns SignIns { get; }
+
+    public Profiles Profiles { get; }
+
+    public PlayerRows Rows { get; }
+
+    public Rankings Rankings { get; }
+
+    public Moderation Moderation { get; }
+
+    public ChatChannels Channels { get; }
+
+    public ChatLines Chat { get; }
+}

@@ -1,0 +1,132 @@
+namespace Triworld.Backend;
+
+/// <summary>The game service on one store. Any number of threads may ask; each request is one transaction.</summary>
+public sealed class GameService : IDisposable
+{
+    private readonly Database db;
+    private readonly Features features;
+    private volatile string? unpublishedFolder;
+
+    /// <summary>Touches no file yet: a store that cannot be used shows as the failure of a request.</summary>
+    public GameService(ServiceOptions options)
+    {
+        db = new Database(options);
+        features = new Features(db, options.Seed is { } seed ? new Random(seed) : new Random());
+        unpublishedFolder = options.ContentFolder;
+        Operator = new Operator(db, features, PublishOwnContent);
+    }
+
+    public Operator Operator { get; }
+
+    public Reply Handle(Request request)
+    {
+        try
+        {
+            var args = Arguments.Parse(request.Body);
+            PublishOwnContent();
+            return db.Transact(Writes(request.Call), () =>
+            {
+                var answer = Answer(request, args);
+                return answer as Reply ?? Reply.Success(Wire.Write(answer));
+            });
+        }
+        catch (RefusalException refusal)
+        {
+            return refusal.Reply;
+        }
+        catch (StoreException failure)
+        {
+            return Reply.Failure(503, failure.Message, failure.ErrorCode);
+        }
+    }
+
+    public void Dispose() => db.Dispose();
+
+    /// <summary>The calls that only read do not take the store's write lock.</summary>
+    private static bool Writes(Call call) => call is Call.Initialize
+        or Call.SignUp or Call.Login or Call.FederatedLogin or Call.ChangeToFederated or Call.RefreshToken or Call.Logout
+        or Call.SetCountry or Call.CreateNickname or Call.RegisterPushToken
+        or Call.InsertRow or Call.UpdateRows or Call.InsertLog or Call.UpdateScore
+        or Call.ReceiveMail or Call.ReceiveAllMail or Call.RedeemCoupon
+        or Call.SendChat or Call.BlockPlayer or Call.UnblockPlayer or Call.ReportPlayer;
+
+    private static Reply Done(Action work)
+    {
+        work();
+        return Reply.Success();
+    }
+
+    private void PublishOwnContent()
+    {
+        if (unpublishedFolder is { } folder)
+            db.Transact(writes: true, () => features.Content.Publish(folder));
+        unpublishedFolder = null;
+    }
+
+    private object Answer(Request request, Arguments args) => request.Call switch
+    {
+        Call.Initialize => Reply.Success(),
+        Call.GetServerStatus => features.Bulletin.GetStatus(),
+        Call.GetLatestVersion => features.Bulletin.GetLatestVersion(),
+        Call.GetServerTime => new { utcTime = Typed.Date(db.Now) },
+        Call.GetNotice => features.Bulletin.GetNotice(),
+
+        Call.SignUp => Done(() => features.SignIns.SignUp(args)),
+        Call.Login => features.SignIns.Login(args),
+        Call.FederatedLogin => features.SignIns.FederatedLogin(args),
+        Call.ChangeToFederated => Done(() => features.SignIns.ChangeToFederated(request, args)),
+        Call.RefreshToken => features.SignIns.Refresh(args),
+
+        _ => AnswerSignedIn(request.Call, features.SignIns.Authenticate(request), args),
+    };
+
+    private object AnswerSignedIn(Call call, Player player, Arguments args) => call switch
+    {
+        Call.CheckToken => Reply.Success(),
+        Call.Logout => Done(() =>
+        {
+            features.SignIns.Logout(player);
+            features.Channels.Leave(player.Id);
+        }),
+        Call.GetCountry => Profiles.GetCountry(player),
+        Call.SetCountry => Done(() => features.Profiles.SetCountry(player, args)),
+        Call.GetUserInfo => Profiles.GetUserInfo(player),
+        Call.CheckNickname => Done(() => features.Profiles.CheckNickname(args)),
+        Call.CreateNickname => Done(() => features.Profiles.CreateNickname(player, args)),
+        Call.FindPlayer => features.Profiles.FindPlayer(args),
+        Call.RegisterPushToken => Done(() => features.Profiles.RegisterPushToken(player, args)),
+
+        Call.GetTableList => features.Content.GetTableList(),
+        Call.GetTable => features.Content.GetTable(args),
+        Call.GetCardList => features.Content.GetCardList(),
+        Call.Draw => features.Content.Draw(args),
+
+        Call.GetRows => features.Rows.Get(player, args),
+        Call.InsertRow => features.Rows.Insert(player, args),
+        Call.UpdateRows => Done(() => features.Rows.Update(player, args)),
+        Call.InsertLog => Done(() => features.Rows.InsertLog(player, args)),
+
+        Call.GetRankingList => Rankings.GetList(),
+        Call.UpdateScore => Done(() => features.Rankings.UpdateScore(player, args)),
+        Call.GetTopRanks => features.Rankings.GetTop(args),
+        Call.GetMyRank => features.Rankings.GetOwn(player, args),
+
+        Call.GetMailList => features.Mailbox.GetList(player),
+        Call.ReceiveMail => features.Mailbox.Receive(player, args),
+        Call.ReceiveAllMail => features.Mailbox.ReceiveAll(player),
+        Call.RedeemCoupon => features.Coupons.Redeem(player, args),
+
+        Call.GetChatStatus => ChatLines.GetStatus(),
+        Call.GetChannelList => features.Channels.GetList(args),
+        Call.JoinChannel => features.Chat.Join(player, args),
+        Call.LeaveChannel => Done(() => features.Channels.Leave(player.Id)),
+        Call.SendChat => Done(() => features.Chat.Send(player, args)),
+        Call.PollChat => features.Chat.Poll(player, args),
+        Call.GetBlockList => features.Moderation.GetBlockList(player),
+        Call.BlockPlayer => features.Moderation.Block(player, args),
+        Call.UnblockPlayer => features.Moderation.Unblock(player, args),
+        Call.ReportPlayer => Done(() => features.Moderation.Report(player, args)),
+
+        _ => throw new RefusalException(404, "There is no such call."),
+    };
+}

@@ -1,0 +1,71 @@
+namespace Triworld.Backend;
+
+/// <summary>The four rankings of each nation group. Of two equal scores, the one reached first ranks higher.</summary>
+internal sealed class Rankings(Database db, PlayerRows rows)
+{
+    private const int MaxLines = 100;
+
+    private static readonly Ranking[] All =
+    [
+        .. Nations("Stage", "ranking_stage", "stage"),
+        .. Nations("Giant dungeon", "ranking_giant", "score"),
+        .. Nations("Damage dungeon", "ranking_damage", "score"),
+        .. Nations("Damage dungeon II", "ranking_damage2", "score"),
+    ];
+
+    public static object GetList() =>
+        new { rows = All.Select(ranking => new { uuid = Typed.S(ranking.Id), title = Typed.S(ranking.Title), table = Typed.S(ranking.Table) }) };
+
+    public void UpdateScore(Player player, Arguments args)
+    {
+        player.RequireNickname();
+        var (ranking, score) = (Find(args), args.Number("score"));
+        if (args.Name("table") != ranking.Table || args.Name("column") != ranking.Column)
+            throw new RefusalException(400, $"This ranking is fed by \"{ranking.Column}\" of \"{ranking.Table}\".");
+        rows.Update(player, ranking.Table, args.Key("key"), Wire.Write(new Dictionary<string, double> { [ranking.Column] = score }));
+
+        // Ids tell who came first, so only a changed score takes a new one.
+        db.Execute("DELETE FROM scores WHERE ranking = ?1 AND account = ?2 AND score <> ?3", ranking.Id, player.Id, score);
+        db.Execute("INSERT OR IGNORE INTO scores (ranking, account, score) VALUES (?1, ?2, ?3)", ranking.Id, player.Id, score);
+    }
+
+    public object GetTop(Arguments args)
+    {
+        var rank = 0;
+        return new
+        {
+            rows = db.Query(
+                "SELECT nickname, score FROM scores s JOIN accounts a ON a.id = account WHERE ranking = ?1 ORDER BY score DESC, s.id LIMIT ?2",
+                row => Line(row.GetString(0), row.GetDouble(1), ++rank),
+                Find(args).Id, Math.Min(args.Integer("limit", min: 1), MaxLines)),
+        };
+    }
+
+    public object GetOwn(Player player, Arguments args) => new
+    {
+        rows = db.Query(
+            """
+            SELECT score, (SELECT count(*) FROM scores WHERE ranking = ?1 AND score >= own.score AND (score > own.score OR id <= own.id))
+            FROM scores own WHERE ranking = ?1 AND account = ?2
+            """,
+            row => Line(player.RequireNickname(), row.GetDouble(0), row.GetInt32(1)),
+            Find(args).Id, player.Id),
+    };
+
+    private static object Line(string nickname, double score, int rank) =>
+        new { nickname = Typed.S(nickname), score = Typed.N(score), rank = Typed.N(rank) };
+
+    private static Ranking Find(Arguments args)
+    {
+        var id = args.Text("rankingId", 64);
+        return Array.Find(All, ranking => ranking.Id == id) ?? throw new RefusalException(404, "There is no such ranking.");
+    }
+
+    private static Ranking[] Nations(string title, string table, string column) =>
+        [new(title, table, column), new($"{title} (global)", $"{table}_global", column)];
+
+    private sealed record Ranking(string Title, string Table, string Column)
+    {
+        public string Id { get; } = Table.Replace('_', '-');
+    }
+}

@@ -1,0 +1,22 @@
+namespace Triworld.Backend;
+
+/// <summary>How a <see cref="GameService"/> is set up. The store's file is created when it is missing.</summary>
+public sealed record ServiceOptions(string StorePath)
+{
+    /// <summary>The name of the embedded service's store in a profile folder.</summary>
+    public const string FileName = "service.db";
+
+    /// <summary>The folder holding tables/ and cards/, published before the first answer. Without it the store's content is served.</summary>
+    public string? ContentFolder { get; init; }
+
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Makes the draws repeatable.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Whether a write waits for the disk. Without that it survives the end of the process, but not a power cut.</summary>
+    public bool IsDurable { get; init; } = true;
+
+    /// <summary>The size beyond which the store counts as full.</summary>
+    public long? MaxStoreBytes { get; init; }
+}

@@ -1,0 +1,127 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Triworld.Backend;
+
+/// <summary>The account behind a request.</summary>
+internal sealed record Player(long Id, string? Nickname, string? Country)
+{
+    public bool ReadsKorean => Country == "KR";
+
+    /// <summary>For the features that show a player to others.</summary>
+    public string RequireNickname() => Nickname ?? throw new RefusalException(412, "The account needs a nickname first.");
+}
+
+/// <summary>Sign-up, sign-in and tokens. An account has one sign-in at a time; a new one ends the last.</summary>
+internal sealed class SignIns(Database db, Mailbox mailbox)
+{
+    /// <summary>The game recognises a sign-in on another device by this text.</summary>
+    private const string BadToken = "bad bad,accessToken,,잘못된 bad,accessToken 입니다";
+
+    // Secrets are random values made by the device, never passwords that people choose, so a fast hash protects them.
+    private const int MinSecretLength = 16;
+    private const int MaxSecretLength = 2048;
+    private const int MaxIdLength = 128;
+
+    private static readonly TimeSpan AccessLife = TimeSpan.FromDays(1);
+    private static readonly TimeSpan RefreshLife = TimeSpan.FromDays(365);
+
+    private readonly Dictionary<long, long> lastSequences = [];
+
+    public Player Authenticate(Request request)
+    {
+        if (string.IsNullOrEmpty(request.Token))
+            throw new RefusalException(401, "This request needs a sign-in.");
+        var found = db.Query(
+            "SELECT id, nickname, country, issued_at FROM sign_ins JOIN accounts ON id = account WHERE access_hash = ?1",
+            row => (new Player(row.GetInt64(0), row[1] as string, row[2] as string), row.GetInt64(3)),
+            Hash(request.Token));
+        if (found is not [var (player, issuedAt)])
+            throw new RefusalException(401, BadToken);
+        if (issuedAt < db.After(-AccessLife))
+            throw new RefusalException(401, "The access token has expired.", ErrorCodes.ExpiredToken);
+
+        // A save that its client gave up on may still arrive after a newer one.
+        if (request.Sequence < lastSequences.GetValueOrDefault(player.Id))
+            throw new RefusalException(409, "A later request has overtaken this one.");
+        lastSequences[player.Id] = request.Sequence;
+        return player;
+    }
+
+    public void SignUp(Arguments args)
+    {
+        var (id, secretHash) = GuestCredential(args);
+        if (db.Number("SELECT id FROM accounts WHERE guest_id = ?1", id) is not null)
+            throw new RefusalException(409, "This id has an account already.");
+        CreateAccount(id, secretHash, identityHash: null);
+    }
+
+    public object Login(Arguments args)
+    {
+        var (id, secretHash) = GuestCredential(args);
+        return IssueTokens(db.Number("SELECT id FROM accounts WHERE guest_id = ?1 AND secret_hash = ?2", id, secretHash)
+            ?? throw new RefusalException(401, "The id or the secret is wrong."));
+    }
+
+    public object FederatedLogin(Arguments args)
+    {
+        var identityHash = IdentityHash(args);
+        return IssueTokens(OwnerOf(identityHash) ?? CreateAccount(guestId: null, secretHash: null, identityHash));
+    }
+
+    public void ChangeToFederated(Request request, Arguments args)
+    {
+        if (request.Token is null)
+            throw new RefusalException(400, "No guest is signed in.", ErrorCodes.NoGuestLogin);
+        var player = Authenticate(request);
+        var identityHash = IdentityHash(args);
+        if (OwnerOf(identityHash) is { } owner && owner != player.Id)
+            throw new RefusalException(409, "This identity has an account of its own.");
+        if (db.Execute("UPDATE accounts SET identity_hash = ?2 WHERE id = ?1 AND identity_hash IS NULL", player.Id, identityHash) == 0)
+            throw new RefusalException(400, "The account is a federated one already.", ErrorCodes.AlreadyFederated);
+    }
+
+    /// <summary>Renews the access token only: should this answer be lost, the same refresh token must work again.</summary>
+    public object Refresh(Arguments args)
+    {
+        var refreshToken = args.Text("refreshToken", MaxSecretLength);
+        var account = db.Number(
+            "SELECT account FROM sign_ins WHERE refresh_hash = ?1 AND issued_at >= ?2", Hash(refreshToken), db.After(-RefreshLife));
+        return IssueTokens(account ?? throw new RefusalException(401, BadToken), refreshToken);
+    }
+
+    public void Logout(Player player) => db.Execute("DELETE FROM sign_ins WHERE account = ?1", player.Id);
+
+    private static string Hash(string secret) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
+
+    private static string NewToken() => RandomNumberGenerator.GetHexString(64);
+
+    private static (string Id, string SecretHash) GuestCredential(Arguments args)
+    {
+        var id = args.Text("id", MaxIdLength);
+        return (id, Hash($"{id}\n{args.Text("secret", MaxSecretLength, MinSecretLength)}"));
+    }
+
+    private static string IdentityHash(Arguments args) =>
+        Hash($"{args.Choice<FederationType>("type")}\n{args.Text("identityToken", MaxSecretLength, MinSecretLength)}");
+
+    private long? OwnerOf(string identityHash) => db.Number("SELECT id FROM accounts WHERE identity_hash = ?1", identityHash);
+
+    private long CreateAccount(string? guestId, string? secretHash, string? identityHash)
+    {
+        var account = db.Number(
+            "INSERT INTO accounts (created_at, guest_id, secret_hash, identity_hash) VALUES (?1, ?2, ?3, ?4) RETURNING id",
+            db.Now, guestId, secretHash, identityHash)!.Value;
+        mailbox.Welcome(account);
+        return account;
+    }
+
+    private object IssueTokens(long account, string? refreshToken = null)
+    {
+        var accessToken = NewToken();
+        refreshToken ??= NewToken();
+        db.Execute("INSERT OR REPLACE INTO sign_ins VALUES (?1, ?2, ?3, ?4)", account, Hash(accessToken), Hash(refreshToken), db.Now);
+        lastSequences.Remove(account);
+        return new { accessToken, refreshToken };
+    }
+}

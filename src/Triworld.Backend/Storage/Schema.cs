@@ -1,0 +1,50 @@
+namespace Triworld.Backend;
+
+/// <summary>The store's tables. Times are Unix milliseconds; secrets and tokens are kept as SHA-256 hashes only.</summary>
+internal static class Schema
+{
+    /// <summary>Kept as the file's user_version.</summary>
+    public const int Version = 1;
+
+    public const string Tables = """
+        CREATE TABLE settings (name TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
+        CREATE TABLE content (
+            file_id INTEGER PRIMARY KEY, kind TEXT NOT NULL, name TEXT NOT NULL, csv TEXT NOT NULL, UNIQUE (kind, name));
+
+        CREATE TABLE accounts (
+            id INTEGER PRIMARY KEY, created_at INTEGER NOT NULL,
+            guest_id TEXT UNIQUE, secret_hash TEXT, identity_hash TEXT UNIQUE,
+            nickname TEXT UNIQUE COLLATE NOCASE, country TEXT, push_token TEXT,
+            chat_ban_until INTEGER NOT NULL DEFAULT 0, chat_ban_reason TEXT);
+        CREATE TABLE sign_ins (
+            account INTEGER PRIMARY KEY, access_hash TEXT NOT NULL UNIQUE, refresh_hash TEXT NOT NULL UNIQUE, issued_at INTEGER NOT NULL);
+
+        CREATE TABLE player_rows (
+            id INTEGER PRIMARY KEY, account INTEGER NOT NULL, table_name TEXT NOT NULL, columns TEXT NOT NULL,
+            UNIQUE (account, table_name));
+        CREATE TABLE logs (
+            id INTEGER PRIMARY KEY, account INTEGER NOT NULL, at INTEGER NOT NULL, kind TEXT NOT NULL, columns TEXT NOT NULL);
+        CREATE INDEX logs_by_account ON logs (account, id);
+        CREATE TABLE scores (
+            id INTEGER PRIMARY KEY AUTOINCREMENT, ranking TEXT NOT NULL, account INTEGER NOT NULL, score REAL NOT NULL,
+            UNIQUE (ranking, account));
+        CREATE INDEX scores_in_order ON scores (ranking, score DESC, id);
+
+        CREATE TABLE mail (
+            id INTEGER PRIMARY KEY AUTOINCREMENT, account INTEGER NOT NULL, title TEXT NOT NULL, content TEXT NOT NULL,
+            item_type TEXT NOT NULL, item_id INTEGER NOT NULL, item_count REAL NOT NULL, expires_at INTEGER NOT NULL);
+        CREATE INDEX mail_by_account ON mail (account, id);
+        CREATE TABLE coupons (
+            id INTEGER PRIMARY KEY, code TEXT NOT NULL UNIQUE COLLATE NOCASE, rewards TEXT NOT NULL, max_uses INTEGER, expires_at INTEGER);
+        CREATE TABLE coupon_uses (coupon INTEGER, account INTEGER, PRIMARY KEY (coupon, account)) WITHOUT ROWID;
+
+        CREATE TABLE chat_lines (
+            id INTEGER PRIMARY KEY AUTOINCREMENT, at INTEGER NOT NULL, kind INTEGER NOT NULL, channel TEXT,
+            sender INTEGER NOT NULL, sender_name TEXT NOT NULL, receiver INTEGER, receiver_name TEXT, text TEXT NOT NULL);
+        CREATE INDEX chat_by_sender ON chat_lines (sender, id);
+        CREATE TABLE blocks (account INTEGER NOT NULL, blocked INTEGER NOT NULL, UNIQUE (account, blocked));
+        CREATE TABLE reports (
+            id INTEGER PRIMARY KEY, at INTEGER NOT NULL, reporter INTEGER NOT NULL, reported INTEGER NOT NULL,
+            reason TEXT NOT NULL, details TEXT NOT NULL);
+        """;
+}

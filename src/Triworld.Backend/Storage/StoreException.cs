@@ -1,0 +1,21 @@
+using Microsoft.Data.Sqlite;
+
+namespace Triworld.Backend;
+
+/// <summary>The store, or the content to be published into it, cannot be used. Nothing was changed.</summary>
+public sealed class StoreException(string errorCode, string message, Exception? cause = null) : Exception(message, cause)
+{
+    private const int Busy = 5;
+    private const int Locked = 6;
+    private const int Full = 13;
+
+    /// <summary>One of <see cref="ErrorCodes"/>.</summary>
+    public string ErrorCode { get; } = errorCode;
+
+    internal static StoreException From(Exception cause) => (cause as SqliteException)?.SqliteErrorCode switch
+    {
+        Busy or Locked => new(ErrorCodes.StoreLocked, "The store is locked by another program.", cause),
+        Full => new(ErrorCodes.StoreFull, "The store's disk is full.", cause),
+        _ => new(ErrorCodes.StoreDamaged, $"The store is damaged or cannot be written: {cause.Message}", cause),
+    };
+}
