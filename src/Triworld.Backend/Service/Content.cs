@@ -12,14 +12,16 @@ internal sealed class Content(Database db, Random random)
     private const int VersionFileId = 17209;
     private const int MaxElementsPerAnswer = 100;
 
-    private int DataVersion => db.GetNumberSetting("data_version") ?? 0;
+    /// <summary>0 until something is published.</summary>
+    public int DataVersion => db.GetNumberSetting("data_version") ?? 0;
 
     /// <summary>Makes the folder's files the published ones and returns the data version, which rises when they differ.</summary>
     /// <exception cref="StoreException">A file is broken.</exception>
     public int Publish(string folder)
     {
         ContentFile[] files = [.. Read(folder, Tables), .. Read(folder, Cards)];
-        var fingerprint = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join('\0', files.AsEnumerable()))));
+        var everything = string.Join('\0', files.SelectMany(file => new[] { file.Kind, file.Name, file.Csv }));
+        var fingerprint = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(everything)));
         if (fingerprint == db.GetSetting("content"))
             return DataVersion;
         if (!files.Any(file => file is { Kind: Tables, Name: VersionTable }))

@@ -24,6 +24,9 @@ public sealed class Operator
 
     internal Operator(Database db, Features features, Action prepare) => (this.db, this.features, this.prepare) = (db, features, prepare);
 
+    /// <summary>The version of the published content; 0 while there is none.</summary>
+    public int ReadDataVersion() => db.Transact(writes: false, () => features.Content.DataVersion);
+
     /// <summary>Publishes the folder's tables/ and cards/, and returns the data version.</summary>
     public int Publish(string contentFolder) => Write(() => features.Content.Publish(contentFolder));
 

@@ -1,0 +1,114 @@
+using System.Text;
+
+namespace Triworld.Backend.Tests;
+
+public sealed class AccountTests : IDisposable
+{
+    private const string Identity = "a-random-identity-token";
+
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_guest_signs_up_once_and_signs_in_only_with_the_secret()
+    {
+        var client = world.Connect();
+        client.SignUp("device", TestWorld.Secret, "SignUp").Ok();
+        Assert.Equal("409", client.SignUp("device", "another-secret-of-some-length", "SignUp").StatusCode);
+        Assert.Equal("401", client.Login("device", "another-secret-of-some-length", "Login").StatusCode);
+
+        Assert.Equal("{}", client.Login("device", TestWorld.Secret, "Login").Text);
+        Assert.Equal("Success", client.CheckToken().Message);
+        Assert.Equal("""{"row":{"nickname":null}}""", client.Await(client.GetUserInfo).Text);
+        Assert.Equal("404", client.GetCountry().StatusCode);
+        client.SetCountry("KR").Ok();
+        Assert.Equal("""{"country":{"S":"KR"}}""", client.GetCountry().Text);
+
+        client.Logout().Ok();
+        Assert.Equal(401, client.CheckToken().Status);
+    }
+
+    [Fact]
+    public void Signing_in_elsewhere_ends_the_first_sign_in_for_good()
+    {
+        var first = world.SignIn("Mina");
+        var second = world.SignIn("Mina");
+
+        var check = first.CheckToken();
+        Assert.Equal("401", check.StatusCode);
+        Assert.Contains("잘못된 bad,accessToken", check.Message);
+        Assert.Equal(401, first.RefreshToken().Status);
+        second.CheckToken().Ok();
+    }
+
+    [Fact]
+    public void A_save_after_days_of_sleep_renews_the_expired_token_by_itself()
+    {
+        var client = world.SignIn("Mina");
+        var key = client.Insert("userinfo", "1");
+        world.Clock.Now += TimeSpan.FromDays(3);
+
+        Assert.Equal(ErrorCodes.ExpiredToken, client.CheckToken().ErrorCode);
+        client.UpdateRows([Gold("userinfo", key, "2")]).Ok();
+        client.CheckToken().Ok();
+        Assert.Equal("2", client.GoldIn("userinfo"));
+    }
+
+    [Fact]
+    public void A_guest_turned_federated_keeps_the_progress_on_another_device()
+    {
+        Assert.Equal(ErrorCodes.NoGuestLogin, world.Connect().ChangeToFederated(Identity, FederationType.Google).ErrorCode);
+        var guest = world.SignIn("Mina");
+        guest.Insert("userinfo", "7");
+        guest.ChangeToFederated(Identity, FederationType.Google).Ok();
+
+        Assert.Equal(ErrorCodes.AlreadyFederated, world.SignIn("Mina").ChangeToFederated(Identity, FederationType.Google).ErrorCode);
+        Assert.Equal(409, world.SignIn("Jun").ChangeToFederated(Identity, FederationType.Google).Status);
+
+        var other = world.Connect();
+        Assert.Equal(400, other.FederatedLogin(null, FederationType.Google, "GOOGLE").Status);
+        other.FederatedLogin(Identity, FederationType.Google, "GOOGLE").Ok();
+        Assert.Equal("7", other.GoldIn("userinfo"));
+        other.FederatedLogin(Identity, FederationType.Apple, "apple").Ok();
+        Assert.Empty(other.GetRows("userinfo").Ok().Column("gold"));
+    }
+
+    [Theory]
+    [InlineData("가나다라마바사아자차", 200)]
+    [InlineData("mINA", 409)]
+    [InlineData("Notice", 409)]
+    [InlineData("elevenchars", 400)]
+    [InlineData("a b", 400)]
+    [InlineData("Jun\n", 400)]
+    [InlineData("<b>", 400)]
+    public void A_nickname_must_be_valid_and_free(string nickname, int status)
+    {
+        world.SignIn("Mina");
+        var client = world.Connect();
+        client.FederatedLogin(Identity, FederationType.Apple, "apple").Ok();
+
+        Assert.Equal(status, client.CheckNickname(nickname).Status);
+        Assert.Equal(status, client.CreateNickname(nickname).Status);
+        Assert.Equal(status == 200 ? nickname : null, (string?)client.Await(client.GetUserInfo).Ok()["row"]!["nickname"]);
+    }
+
+    [Fact]
+    public void The_store_holds_no_secret_and_no_token_in_the_clear()
+    {
+        var transport = new FaultyTransport(new EmbeddedTransport(world.Service));
+        var client = world.SignIn("Mina", transport);
+        var token = "";
+        transport.Intercept = request =>
+        {
+            token = request.Token!;
+            return null;
+        };
+        client.ChangeToFederated(Identity, FederationType.Google).Ok();
+        world.Service.Dispose();
+
+        var stored = Encoding.Latin1.GetString(File.ReadAllBytes(world.Options.StorePath));
+        Assert.Contains("Mina", stored);
+        Assert.All([TestWorld.Secret, Identity, token], secret => Assert.DoesNotContain(secret, stored));
+    }
+}

@@ -1,0 +1,131 @@
+namespace Triworld.Backend.Tests;
+
+public sealed class ChatTests : IDisposable
+{
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Players_of_one_channel_see_each_other_come_talk_and_go()
+    {
+        var (mina, abroad) = (Enter("Mina"), Enter("Sam", "global"));
+        mina.Chat.Send("안녕");
+        mina.Chat.Send("hello");
+        Assert.Equal(["joined Mina", "here Mina", "Mina: 안녕", "Mina: hello"], mina.Hear());
+
+        var jun = Enter("Jun");
+        Assert.Equal(["joined Jun", "here Mina,Jun", "recent hello,안녕"], jun.Hear());
+        Assert.Equal(2, (int)mina.Chat.GetChannelList("basic").Ok()["rows"]![0]!["joinedUserCount"]!);
+        mina.Chat.IsFilterOn = true;
+        mina.Chat.FilterReplacement = '뿅';
+        jun.Chat.Send("병신 Shit shitake");
+        jun.Chat.Whisper("Mina", "psst");
+        world.Operator.Announce("Event", "Soon");
+        Assert.Equal(["joined Jun", "Jun: 뿅뿅 뿅뿅뿅뿅 shitake", "Jun to Mina: psst", "[Event] Soon"], mina.Hear());
+        Assert.Equal(["joined Sam", "here Sam", "[Event] Soon"], abroad.Hear());
+
+        jun.Chat.Leave(ChannelType.Public);
+        Assert.Equal(["left Jun"], mina.Hear());
+    }
+
+    [Fact]
+    public void A_blocked_player_is_unheard_until_unblocked_also_after_a_restart()
+    {
+        world.SignIn("Jun");
+        var before = Enter("Mina");
+        var answers = new List<bool>();
+        foreach (var nickname in new[] { "Jun", "Nobody", "Mina" })
+            before.Chat.Block(nickname, answers.Add);
+        before.Hear();
+        Assert.Equal([true, false, false], answers);
+
+        world.Restart();
+        var (jun, mina) = (Enter("Jun"), Enter("Mina"));
+        mina.Hear();
+        Assert.True(mina.Chat.IsBlocked("Jun"));
+        jun.Chat.Send("one");
+        Assert.Empty(mina.Hear());
+
+        Assert.True(mina.Chat.Unblock("Jun"));
+        Assert.False(mina.Chat.Unblock("Jun"));
+        Assert.Empty(mina.Chat.GetBlockList());
+        jun.Chat.Send("two");
+        Assert.Equal(["Jun: two"], mina.Hear());
+    }
+
+    [Fact]
+    public void Repeats_and_a_banned_players_lines_are_refused_with_a_reason_for_the_player()
+    {
+        var mina = Enter("Mina");
+        mina.Hear();
+        mina.Chat.RepeatBlockMessage = "enough";
+        for (var i = 0; i < 3; i++)
+            mina.Chat.Send("again");
+        Assert.Equal(["refused 12 enough", "Mina: again", "Mina: again"], mina.Hear());
+
+        world.Operator.BanFromChat("Mina", TimeSpan.FromHours(1), "Spam.");
+        mina.Chat.Send("please");
+        Assert.Equal(["refused 12 You are banned from the chat. Spam."], mina.Hear());
+        world.Clock.Now += TimeSpan.FromHours(1);
+        mina.Chat.Send("again");
+        Assert.Equal(["Mina: again"], mina.Hear());
+    }
+
+    [Fact]
+    public void A_player_whose_game_went_quiet_loses_the_seat_and_can_come_back()
+    {
+        var (mina, jun) = (Enter("Mina"), Enter("Jun"));
+        mina.Hear();
+        jun.Hear();
+        world.Clock.Now += TimeSpan.FromMinutes(2);
+
+        Assert.Equal(["left Jun"], mina.Hear());
+        Assert.Equal(["left Jun", "offline"], jun.Hear());
+        Assert.False(jun.Chat.IsConnected(ChannelType.Public));
+        jun.Join("basic");
+        Assert.Equal(["joined Jun", "here Mina,Jun", "online"], jun.Hear());
+    }
+
+    private Listener Enter(string nickname, string group = "basic")
+    {
+        var listener = new Listener(world.SignIn(nickname).Chat);
+        listener.Join(group);
+        return listener;
+    }
+
+    /// <summary>Writes down a chat client's events.</summary>
+    private sealed class Listener
+    {
+        private readonly List<string> heard = [];
+
+        public Listener(ChatClient chat)
+        {
+            Chat = chat;
+            chat.Joined += joined => heard.Add($"joined {joined.Participant.Nickname}");
+            chat.Left += left => heard.Add($"left {left.Participant.Nickname}");
+            chat.WentOffline += _ => heard.Add("offline");
+            chat.CameOnline += _ => heard.Add("online");
+            chat.ParticipantsListed += all => heard.Add($"here {string.Join(',', all.Select(one => one.Nickname))}");
+            chat.RecentLogsReceived += logs => heard.Add($"recent {string.Join(',', logs.Lines.Select(line => line.Message))}");
+            chat.NotificationReceived += notice => heard.Add($"[{notice.Subject}] {notice.Message}");
+            chat.WhisperReceived += line => heard.Add($"{line.From.Nickname} to {line.To?.Nickname}: {line.Message}");
+            chat.MessageReceived += line =>
+                heard.Add(line.Error is { } error ? $"refused {error.Category} {error.Reason}" : $"{line.From.Nickname}: {line.Message}");
+        }
+
+        public ChatClient Chat { get; }
+
+        public void Join(string group) =>
+            Chat.Join(ChannelType.Public, "", 0, group, (string)Chat.GetChannelList(group).Ok()["rows"]![0]!["inDate"]!);
+
+        /// <summary>Runs a second's frames and returns what they brought.</summary>
+        public string[] Hear()
+        {
+            heard.Clear();
+            for (var frame = 0; frame < 60; frame++)
+                Chat.Poll();
+            return [.. heard];
+        }
+    }
+}

@@ -1,0 +1,81 @@
+namespace Triworld.Backend.Tests;
+
+public sealed class SocialTests : IDisposable
+{
+    private static readonly Bilingual Gift = new("선물", "Q&A prize");
+
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Rankings_put_the_best_first_and_the_earlier_of_equals_ahead()
+    {
+        var (mina, jun, sora) = (world.SignIn("Mina"), world.SignIn("Jun"), world.SignIn("Sora"));
+        var list = mina.GetRankingList().Ok();
+        var id = list.Column("uuid")[Array.IndexOf(list.Column("table"), "ranking_giant_global")];
+        var keys = new[] { mina, jun, sora }.ToDictionary(client => client, client => client.Insert("ranking_giant_global", "0"));
+        Assert.Empty(mina.Await(done => mina.GetMyRank(id, done)).Ok().Column("rank", "N"));
+
+        foreach (var (client, score) in new[] { (mina, 1), (jun, 3.125), (mina, 3.125), (sora, 4), (jun, 3.125) })
+            client.UpdateScore(id, "ranking_giant_global", keys[client], "score", score);
+        Assert.Equal(404, mina.Await(done => mina.UpdateScore(id, "ranking_giant_global", keys[jun], "score", 9, done)).Status);
+
+        var top = mina.Await(done => mina.GetTopRanks(id, 100, done)).Ok();
+        Assert.Equal(["Sora", "Jun", "Mina"], top.Column("nickname"));
+        Assert.Equal(["4", "3.125", "3.125"], top.Column("score", "N"));
+        Assert.Equal(["1", "2", "3"], top.Column("rank", "N"));
+        Assert.Equal(["3"], mina.Await(done => mina.GetMyRank(id, done)).Ok().Column("rank", "N"));
+    }
+
+    [Fact]
+    public void A_mail_pays_its_owner_once_and_not_after_it_expired()
+    {
+        var (mina, jun) = (world.SignIn("Mina"), world.SignIn("Jun"));
+        world.Operator.SendMail("Mina", Gift, new(ItemType.Weapon, 1000, 2), TimeSpan.FromDays(7));
+        Assert.Equal(2, world.Operator.SendMail(null, Gift, new(ItemType.Goods, 2, 1e18), TimeSpan.FromDays(1)));
+        var list = mina.Await(mina.GetMailList).Ok();
+        Assert.Equal(["500", "2", "1E+18"], list.Column("itemCount", "N", "fromAdmin"));
+        Assert.Equal(["선물", "Q＆A prize"], list.Column("content", list: "fromAdmin")[1].Split('&'));
+
+        var key = list.Column("inDate", list: "fromAdmin")[1];
+        Assert.Equal("404", jun.Await(done => jun.ReceiveMail(key, done)).ErrorCode);
+        Assert.Equal(
+            """{"item":{"M":{"Item_Type":{"S":"Weapon"},"Item_Id":{"S":"1000"}}},"itemCount":{"N":"2"}}""",
+            mina.Await(done => mina.ReceiveMail(key, done)).Text);
+        Assert.Equal("404", mina.Await(done => mina.ReceiveMail(key, done)).ErrorCode);
+
+        world.Clock.Now += TimeSpan.FromDays(2);
+        Assert.Equal(["500"], mina.Await(mina.ReceiveAllMail).Ok().Column("itemCount", "N", "items"));
+        Assert.Equal("""{"fromAdmin":[],"fromUser":[]}""", mina.Await(mina.GetMailList).Text);
+    }
+
+    [Fact]
+    public void A_coupon_pays_once_within_its_limits_and_speaks_the_players_language()
+    {
+        var (mina, jun, sora) = (world.SignIn("Mina"), world.SignIn("Jun"), world.SignIn("Sora"));
+        mina.SetCountry("KR");
+        world.Operator.CreateCoupon("SPRING", [new(ItemType.Goods, 1, 300)], maxUses: 2, TimeSpan.FromDays(1));
+
+        Assert.Equal(
+            """{"uuid":"1001","itemObject":[{"item":{"Item_Type":"Goods","Item_Id":"1","Item_Desc":"보석"},"itemCount":"300"}]}""",
+            Redeem(mina, " spring ").Text);
+        Assert.Equal("이미 사용한 쿠폰입니다.", Redeem(mina, "SPRING").Message);
+        Assert.Equal("There is no such coupon.", Redeem(jun, "WINTER").Message);
+        Assert.Contains("Gems", Redeem(jun, "SPRING").Text);
+        Assert.Equal("This coupon has been used up.", Redeem(sora, "SPRING").Message);
+        world.Clock.Now += TimeSpan.FromDays(1);
+        Assert.Equal("This coupon has expired.", Redeem(sora, "SPRING").Message);
+    }
+
+    [Fact]
+    public void The_notice_can_be_cut_out_of_its_answer_by_position()
+    {
+        var client = world.Connect();
+        world.Operator.SetNotice(new("점검\n안내", "A \"big\" day"));
+
+        Assert.Equal(@"점검\n안내&A 'big' day", client.Await(client.GetNotice).Text[26..^2]);
+    }
+
+    private static Reply Redeem(BackendClient client, string code) => client.Await(done => client.RedeemCoupon(code, done));
+}
