@@ -12,6 +12,8 @@ public sealed record PlayerReport(DateTimeOffset At, string Reporter, string Rep
 /// </summary>
 public sealed class Operator
 {
+    public const int UsualListLength = 20;
+
     private const int MaxTextLength = 500;
     private const int MaxRewards = 10;
 
@@ -63,7 +65,7 @@ public sealed class Operator
         Write(() => features.Moderation.Ban(nickname, length, reason is null ? null : Checked(reason)));
 
     /// <summary>The newest entries, oldest first.</summary>
-    public IReadOnlyList<LogEntry> ReadLogs(string? nickname = null, string? kind = null, int limit = 20) => ReadNewest(() => db.Query(
+    public IReadOnlyList<LogEntry> ReadLogs(string? nickname = null, string? kind = null, int limit = UsualListLength) => ReadNewest(() => db.Query(
         """
         SELECT at, ifnull(nickname, '#' || account), kind, columns FROM logs JOIN accounts ON accounts.id = account
         WHERE (?1 IS NULL OR account = ?1) AND (?2 IS NULL OR kind = ?2) ORDER BY logs.id DESC LIMIT ?3
@@ -72,7 +74,7 @@ public sealed class Operator
         nickname is null ? null : features.Profiles.Require(nickname).Id, kind, limit));
 
     /// <summary>The newest reports, oldest first.</summary>
-    public IReadOnlyList<PlayerReport> ReadReports(int limit = 20) => ReadNewest(() => db.Query(
+    public IReadOnlyList<PlayerReport> ReadReports(int limit = UsualListLength) => ReadNewest(() => db.Query(
         """
         SELECT at, a.nickname, b.nickname, reason, details FROM reports
         JOIN accounts a ON a.id = reporter JOIN accounts b ON b.id = reported ORDER BY reports.id DESC LIMIT ?1

@@ -1,0 +1,99 @@
+using System.CommandLine;
+using Microsoft.Extensions.Hosting;
+using Triworld.Backend;
+
+namespace Triworld.Server;
+
+/// <summary>The server's command line: <c>serve</c>, <c>publish</c> and the operator's other commands.</summary>
+public sealed partial class CommandLine
+{
+    private static readonly string BundledContent = Path.Combine(AppContext.BaseDirectory, "content");
+
+    private readonly Option<string> store = new("--store")
+    {
+        Description = "The store's file, or the profile folder of a game.",
+        DefaultValueFactory = _ => ServiceOptions.FileName,
+        Recursive = true,
+    };
+
+    /// <summary>Runs one command and returns the exit code.</summary>
+    public static async Task<int> Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        // An announcement may well begin with an "@", which must not be taken for the name of a file of arguments.
+        var parsed = new CommandLine().Root().Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        try
+        {
+            return await parsed.InvokeAsync(new() { Output = output, Error = errors, EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception error) when (error is RefusalException or StoreException)
+        {
+            await errors.WriteLineAsync(error.Message);
+            return 1;
+        }
+    }
+
+    private RootCommand Root() => new("Triworld's game service for many players, and the commands that operate it.")
+    {
+        store, Serve(), Publish(), Mail(), Coupon(), Notice(), Status(), LatestVersion(), Announce(), Ban(), Unban(), Logs(), Reports(),
+    };
+
+    private Command Serve()
+    {
+        var urls = new Option<string>("--urls") { Description = $"Where to listen, split by ';'. [default: {ServiceHost.DefaultUrl}]" };
+        var command = new Command("serve", "Host the service over HTTP. A new store gets the content of this build.") { urls };
+        command.SetAction(async (given, stop) =>
+        {
+            using var service = Open(given, mayCreate: true);
+            if (service.Operator.ReadDataVersion() == 0)
+                service.Operator.Publish(BundledContent);
+
+            await using var app = ServiceHost.Build(service, given.GetValue(urls));
+            try
+            {
+                await app.StartAsync(stop);
+            }
+            catch (Exception error) when (error is IOException or InvalidOperationException or FormatException)
+            {
+                throw new RefusalException(500, $"The server cannot listen. {error.Message}");
+            }
+
+            await given.InvocationConfiguration.Output.WriteLineAsync($"Serving on {string.Join(" and ", app.Urls)}. Ctrl+C stops it.");
+            await app.WaitForShutdownAsync(stop);
+        });
+        return command;
+    }
+
+    private Command Publish()
+    {
+        var folder = new Argument<string>("folder")
+        {
+            Description = "The folder holding tables/ and cards/; by default the content of this build.",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        return Operate(
+            new("publish", "Publish the tables and probability cards. Games fetch the tables at their next start.") { folder },
+            (given, op) => $"The data version is {op.Publish(given.GetValue(folder) ?? BundledContent)}.",
+            mayCreate: true);
+    }
+
+    /// <summary>Makes a command run against the store and print the text that it returns.</summary>
+    private Command Operate(Command command, Func<ParseResult, Operator, string> work, bool mayCreate = false)
+    {
+        command.SetAction(given =>
+        {
+            using var service = Open(given, mayCreate);
+            given.InvocationConfiguration.Output.WriteLine(work(given, service.Operator));
+        });
+        return command;
+    }
+
+    private GameService Open(ParseResult given, bool mayCreate)
+    {
+        var path = given.GetRequiredValue(store);
+        if (Directory.Exists(path))
+            path = Path.Combine(path, ServiceOptions.FileName);
+        return mayCreate || File.Exists(path)
+            ? new GameService(new ServiceOptions(path))
+            : throw new RefusalException(404, $"There is no store at {Path.GetFullPath(path)}; name one with --store.");
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using Triworld.Backend;
+
+namespace Triworld.Server;
+
+/// <summary>Puts a <see cref="GameService"/> on HTTP: each call is a POST of its arguments to /calls/NAME.</summary>
+public static class ServiceHost
+{
+    public const string DefaultUrl = "http://127.0.0.1:5870";
+
+    private const string Bearer = "Bearer ";
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Builds the server. Without addresses it takes those of ASP.NET Core's settings, and without those loopback.</summary>
+    public static WebApplication Build(GameService service, string? urls = null)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Configuration["Logging:LogLevel:Default"] ??= nameof(LogLevel.Warning);
+        builder.WebHost
+            .UseUrls(urls ?? builder.Configuration["urls"] ?? DefaultUrl)
+            .UseKestrelHttpsConfiguration()
+            .ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = Request.MaxBodyLength);
+
+        var app = builder.Build();
+
+        // The store takes one request at a time. Waiting here holds no thread, so heartbeats are answered under any load.
+        var turn = new SemaphoreSlim(1);
+        app.MapGet(HttpTransport.HealthPath, () => "ok");
+        app.MapPost($"{HttpTransport.CallPath}/{{name}}", async (string name, HttpRequest http) =>
+        {
+            Reply reply;
+            try
+            {
+                reply = await InTurn(turn, service, await Read(name, http));
+            }
+            catch (RefusalException refusal)
+            {
+                reply = refusal.Reply;
+            }
+
+            if (reply.Status >= StatusCodes.Status500InternalServerError)
+                app.Logger.LogError("{Call} failed: {Reply}", name, reply);
+            return Results.Text(HttpTransport.BodyOf(reply), "application/json", Encoding.UTF8, reply.Status);
+        });
+        return app;
+    }
+
+    private static async Task<Reply> InTurn(SemaphoreSlim turn, GameService service, Request request)
+    {
+        await turn.WaitAsync();
+        try
+        {
+            return service.Handle(request);
+        }
+        finally
+        {
+            turn.Release();
+        }
+    }
+
+    private static async Task<Request> Read(string name, HttpRequest http)
+    {
+        if (!Enum.IsDefined(typeof(Call), name))
+            throw new RefusalException(404, "There is no such call.");
+        var authorization = http.Headers.Authorization.ToString();
+        var token = authorization.StartsWith(Bearer, StringComparison.Ordinal) ? authorization[Bearer.Length..] : null;
+        var sequence = long.TryParse(http.Headers[HttpTransport.SequenceHeader], out var number) ? number : 0;
+
+        try
+        {
+            using var reader = new StreamReader(http.Body, StrictUtf8, detectEncodingFromByteOrderMarks: false);
+            return new Request(Enum.Parse<Call>(name), await reader.ReadToEndAsync(), token, sequence);
+        }
+        catch (BadHttpRequestException error)
+        {
+            throw new RefusalException(error.StatusCode, error.Message);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new RefusalException(400, "The request is not UTF-8 text.");
+        }
+    }
+}

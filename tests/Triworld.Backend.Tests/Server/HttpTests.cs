@@ -1,0 +1,133 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Triworld.Server;
+
+namespace Triworld.Backend.Tests;
+
+public sealed class HttpTests : IAsyncLifetime
+{
+    private readonly TestWorld world = new();
+    private WebApplication server = null!;
+    private Uri address = new("http://127.0.0.1:0");
+
+    public async Task InitializeAsync()
+    {
+        server = ServiceHost.Build(world.Service, address.AbsoluteUri);
+        await server.StartAsync();
+        address = new Uri(server.Urls.Single());
+    }
+
+    public async Task DisposeAsync()
+    {
+        world.Dispose();
+        await server.DisposeAsync();
+    }
+
+    [Fact]
+    public void Requests_are_applied_and_answered_in_the_order_sent()
+    {
+        var client = world.SignIn("미나", new HttpTransport(address));
+        var key = client.Insert("userinfo", "0");
+        var answered = new List<int>();
+        foreach (var number in Enumerable.Range(1, 30))
+            client.UpdateRows([Gold("userinfo", key, $"금 {number}")], _ => answered.Add(number));
+
+        Assert.Equal("금 30", client.GoldIn("userinfo"));
+        client.Poll();
+        Assert.Equal(Enumerable.Range(1, 30), answered);
+
+        world.SignIn("미나");
+        Assert.Contains("잘못된 bad,accessToken", client.CheckToken().Message);
+    }
+
+    [Fact]
+    public async Task A_bad_request_gets_a_clear_refusal_and_changes_nothing()
+    {
+        var key = world.SignIn("Mina").Insert("userinfo", "1");
+        var jun = world.SignIn("Jun");
+        var foreignKey = jun.Insert("userinfo", "1");
+        var token = await Token("Mina");
+        string Update(string columns, string? rowKey = null) =>
+            $$"""{"rows":[{"table":"userinfo","key":"{{rowKey ?? key}}","columns":{{columns}}}]}""";
+        var sound = Update("""{"gold":"9"}""");
+
+        (int Status, string? Token, string Body)[] cases =
+        [
+            (401, null, sound),
+            (401, "wrong", sound),
+            (404, token, Update("""{"gold":"9"}""", foreignKey)),
+            (413, token, sound + new string(' ', Request.MaxBodyLength)),
+            (400, token, sound[..^2]),
+            (400, token, "[]"),
+            (400, token, """{"rows":[7]}"""),
+            (400, token, Update("""{"gold":null}""")),
+            (400, token, Update("""{"gold":{"S":"9"}}""")),
+            (400, token, Update("""{"gold":1e999}""")),
+            (400, token, Update("""{"gold":"\ud800"}""")),
+            (400, token, Update("""{"\ud800":"9"}""")),
+            (400, token, Update("""{"gold":"9","inDate":"2"}""")),
+        ];
+        foreach (var (status, usedToken, body) in cases)
+        {
+            var (answered, refusal) = await Post(Call.UpdateRows, body, usedToken);
+            Assert.True(status == answered, $"{body.TrimEnd()} was answered with {answered}");
+            Assert.NotEmpty((string)refusal["Message"]!);
+        }
+
+        Assert.Equal(404, (await Post((Call)999, sound, token)).Status);
+        world.Clock.Now += TimeSpan.FromDays(2);
+        Assert.Equal(401, (await Post(Call.UpdateRows, sound, token)).Status);
+        Assert.Equal(("1", "1"), (world.SignIn("Mina").GoldIn("userinfo"), jun.GoldIn("userinfo")));
+    }
+
+    [Theory]
+    [InlineData(Call.ReceiveMail, """{"key":"1"}""", 404)]
+    [InlineData(Call.RedeemCoupon, """{"code":"ONCE"}""", 409)]
+    public async Task A_reward_claimed_many_times_at_once_pays_once(Call call, string body, int refusal)
+    {
+        world.SignIn("Mina");
+        world.Operator.CreateCoupon("ONCE", [new(ItemType.Goods, 1, 100)]);
+        var token = await Token("Mina");
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Post(call, body, token)));
+        Assert.Equal([200, .. Enumerable.Repeat(refusal, 7)], answers.Select(answer => answer.Status).Order());
+    }
+
+    [Fact]
+    public async Task The_client_is_unreachable_while_the_server_is_down_or_mute_and_goes_on_by_itself()
+    {
+        var client = world.SignIn("Mina", new HttpTransport(address));
+        var key = client.Insert("userinfo", "1");
+        await server.DisposeAsync();
+        using (var mute = new TcpListener(IPAddress.Loopback, address.Port))
+        {
+            mute.Start();
+            Assert.Equal(408, client.UpdateRows([Gold("userinfo", key, "2")]).Status);
+            Assert.False(client.IsReachable);
+            Assert.Equal(408, client.Await(client.GetUserInfo).Status);
+        }
+
+        world.Restart();
+        await InitializeAsync();
+        Assert.True(SpinWait.SpinUntil(() => client.IsReachable, TimeSpan.FromSeconds(30)));
+        client.UpdateRows([Gold("userinfo", key, "3")]).Ok();
+        Assert.Equal("3", client.GoldIn("userinfo"));
+    }
+
+    private async Task<string> Token(string id) =>
+        (string)(await Post(Call.Login, $$"""{"id":"{{id}}","secret":"{{TestWorld.Secret}}"}""", null)).Body["accessToken"]!;
+
+    private async Task<(int Status, JsonNode Body)> Post(Call call, string body, string? token)
+    {
+        using var http = new HttpClient { BaseAddress = address };
+        http.DefaultRequestHeaders.Authorization = token is null ? null : new("Bearer", token);
+
+        // An oversized body is refused before it is sent, and so not with a broken connection.
+        http.DefaultRequestHeaders.ExpectContinue = true;
+        using var response = await http.PostAsync($"{HttpTransport.CallPath}/{call}", new StringContent(body, Encoding.UTF8));
+        return ((int)response.StatusCode, JsonNode.Parse(await response.Content.ReadAsStringAsync())!);
+    }
+}
