@@ -6,4 +6,7 @@ global using Triworld.Engine;
 global using Triworld.Model;
 global using Triworld.Online;
 global using Triworld.Platform;
+global using Triworld.Services;
 global using Triworld.Ui;
+global using Triworld.UiKit;
+global using static Triworld.UiKit.Kit;

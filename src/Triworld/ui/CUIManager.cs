@@ -1,7 +1,27 @@
 namespace Triworld.Ui;
 
-/// <summary>The main screen, and the hub through which screens hear of changes.</summary>
-public sealed partial class CUIManager : Component
+/// <summary>The main screen, the layers that popups open on, and the hub through which screens hear of changes.</summary>
+public sealed partial class CUIManager : SceneCanvas
 {
+    /// <summary>Everything that lies over the field during play.</summary>
+    public readonly Widget UiParentObj = new();
+
+    /// <summary>The delivery bee's reward.</summary>
+    public readonly Widget rewrdPopupTrs = new();
+
+    /// <summary>Menu screens and results.</summary>
+    public readonly Widget popupTrs = new();
+
+    /// <summary>Toasts, notices and small pickers, over the other popups.</summary>
+    public readonly Widget popupOverlayTrs = new();
+
+    public readonly CIndigatorManager indigator = new();
+
+    public CUIManager() => Children = [UiParentObj, rewrdPopupTrs, popupTrs, popupOverlayTrs, indigator];
+
     public static CUIManager Instance => Application.Current.FindOrCreate<CUIManager>("Canvas");
+
+    public void onStartIndigator(Action? callback = null, float time = 0) => indigator.onStartIndigator(callback, time);
+
+    public void onStopIndigator() => indigator.onStopIndigator();
 }

@@ -4,7 +4,7 @@ using Triworld.Backend;
 namespace Triworld.Online;
 
 /// <summary>Sends the player's scores to the rankings, and fetches their top lists and the player's own lines.</summary>
-public sealed class CRankManager : Component
+public sealed class CRankManager : Singleton<CRankManager>
 {
     /// <summary>A little more than a group's five stages, so that the boss stage still counts to its own group.</summary>
     private const float StagesPerPoint = 5.01f;
@@ -12,8 +12,6 @@ public sealed class CRankManager : Component
 
     public readonly Dictionary<string, string> TableNameToUUID = [];
     public readonly Dictionary<string, string> tableNameToInDate = [];
-
-    public static CRankManager Instance => Application.Current.FindOrCreate<CRankManager>("CRankManager");
 
     public bool isLoaded => TableNameToUUID.Count > 0;
 

@@ -1,0 +1,15 @@
+namespace Triworld.UiKit;
+
+/// <summary>Every popup that can be opened by name.</summary>
+public static class PopupTemplates
+{
+    public const string Folder = "Popup";
+
+    public static readonly IReadOnlyDictionary<string, Func<CBasicPopup>> byName = new Dictionary<string, Func<CBasicPopup>>
+    {
+        ["LoginOneButtonPopup"] = () => new COneButtonPopup(1000),
+        ["OneButtonPopup"] = () => new COneButtonPopup(1000),
+        ["SmallOneButtonPopup"] = () => new COneButtonPopup(760),
+        ["ToastPopup"] = () => new CToastPopup(),
+    };
+}
