@@ -80,7 +80,9 @@ public sealed class TableHandlers(CGameManager model)
 
     private void setStringData(TableRow row)
     {
-        if (!model.dicString.TryAdd(row.getText("String_Key"), row.getText(model.nationType == "KR" ? "KR" : "ENG")))
+        // A text stays on one line of its file, so a line break is written as a backslash and an n.
+        string text = row.getText(model.nationType == "KR" ? "KR" : "ENG").Replace(@"\n", "\n");
+        if (!model.dicString.TryAdd(row.getText("String_Key"), text))
             throw repeated(row, "String_Key");
     }
 
