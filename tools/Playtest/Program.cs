@@ -1,1 +1,9 @@
-return 0;
+using System.CommandLine;
+using Triworld.Playtest;
+
+var folder = new Argument<string>("folder") { Description = "Where the pictures go." };
+var stops = new Argument<string[]>("stops") { Description = "Only these stops." };
+var tour = new Command("tour", "Writes a picture of every screen, in both languages.") { folder, stops };
+tour.SetAction(line => TourCommand.Run(line.GetRequiredValue(folder), line.GetValue(stops) ?? []));
+
+return new RootCommand("Plays Triworld by script, without a window.") { tour }.Parse(args).Invoke();
