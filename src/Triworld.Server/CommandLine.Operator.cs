@@ -9,11 +9,12 @@ public sealed partial class CommandLine
 {
     private const string RewardHelp = "TYPE:ID:COUNT with the type goods, weapon or costume; goods:1:500 is 500 gems.";
     private const int MaxDays = 3650;
+    private const int ListLength = 20;
 
     private readonly Argument<string> korean = new("korean") { Description = "The text for players in Korea." };
     private readonly Argument<string> english = new("english") { Description = "The text for everyone else." };
     private readonly Argument<string> nickname = new("nickname");
-    private readonly Option<int?> last = Count("--last", "How many of the newest to show. [default: 20]", 100_000);
+    private readonly Option<int?> last = Count("--last", $"How many of the newest to show. [default: {ListLength}]", 100_000);
 
     private static Option<int?> Count(string name, string description, int max)
     {
@@ -25,6 +26,9 @@ public sealed partial class CommandLine
         });
         return option;
     }
+
+    private static Argument<Reward[]> Rewards(string name, ArgumentArity arity) =>
+        new(name) { Description = RewardHelp, Arity = arity, CustomParser = ParseRewards };
 
     private static Reward[] ParseRewards(ArgumentResult result)
     {
@@ -57,7 +61,7 @@ public sealed partial class CommandLine
 
     private Command Mail()
     {
-        var reward = new Argument<Reward[]>("reward") { Description = RewardHelp, Arity = ArgumentArity.ExactlyOne, CustomParser = ParseRewards };
+        var reward = Rewards("reward", ArgumentArity.ExactlyOne);
         var to = new Option<string>("--to") { Description = "A nickname. [default: every account]" };
         var days = Count("--days", "How long the mail waits. [default: 30]", MaxDays);
         return Operate(new("mail", "Send a mail with a reward.") { reward, korean, english, to, days }, (given, op) =>
@@ -70,7 +74,7 @@ public sealed partial class CommandLine
     private Command Coupon()
     {
         var code = new Argument<string>("code");
-        var rewards = new Argument<Reward[]>("rewards") { Description = RewardHelp, Arity = ArgumentArity.OneOrMore, CustomParser = ParseRewards };
+        var rewards = Rewards("rewards", ArgumentArity.OneOrMore);
         var uses = Count("--uses", "How many players may use it. [default: all]", int.MaxValue);
         var days = Count("--days", "How long it can be used. [default: for ever]", MaxDays);
         return Operate(new("coupon", "Make a coupon, which each player can use once.") { code, rewards, uses, days }, (given, op) =>
@@ -96,7 +100,7 @@ public sealed partial class CommandLine
             ["maintenance"] = ServerStatus.Maintenance,
         };
         var status = new Argument<string>("status").AcceptOnlyFromAmong([.. statuses.Keys]);
-        return Operate(new("status", "Open the service, have games save and close, or stop them for maintenance.") { status }, (given, op) =>
+        return Operate(new("status", "Let games play, have them save and close, or stop them for maintenance.") { status }, (given, op) =>
         {
             op.SetStatus(statuses[given.GetRequiredValue(status)]);
             return $"The status is \"{given.GetValue(status)}\".";
@@ -151,12 +155,12 @@ public sealed partial class CommandLine
         var player = new Option<string>("--player") { Description = "Only those of this nickname." };
         var kind = new Option<string>("--kind") { Description = "Only those of this kind, such as Goods or UserInfo." };
         return Operate(new("logs", "Read the game logs.") { player, kind, last }, (given, op) => Listing(
-            from log in op.ReadLogs(given.GetValue(player), given.GetValue(kind), given.GetValue(last) ?? Operator.UsualListLength)
+            from log in op.ReadLogs(given.GetValue(player), given.GetValue(kind), given.GetValue(last) ?? ListLength)
             select (log.At, $"{log.Player}  {log.Kind}  {log.Columns}")));
     }
 
     private Command Reports() => Operate(new("reports", "Read the players' reports of one another.") { last }, (given, op) => Listing(
-        from report in op.ReadReports(given.GetValue(last) ?? Operator.UsualListLength)
+        from report in op.ReadReports(given.GetValue(last) ?? ListLength)
         let details = report.Details == report.Reason ? "" : $" ({report.Details})"
         select (report.At, $"{report.Reporter} reports {report.Reported}: {report.Reason}{details}")));
 }

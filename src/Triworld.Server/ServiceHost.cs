@@ -21,6 +21,9 @@ public static class ServiceHost
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Configuration["Logging:LogLevel:Default"] ??= nameof(LogLevel.Warning);
+
+        // A failed start is told by the caller in one line, without the host's stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.Critical);
         builder.WebHost
             .UseUrls(urls ?? builder.Configuration["urls"] ?? DefaultUrl)
             .UseKestrelHttpsConfiguration()

@@ -56,6 +56,22 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
+    public void A_refresh_whose_answer_was_lost_does_not_pass_for_a_sign_in_elsewhere()
+    {
+        var transport = new FaultyTransport(new EmbeddedTransport(world.Service));
+        var client = world.SignIn("Mina", transport);
+        transport.Intercept = request =>
+        {
+            world.Service.Handle(request).Ok();
+            return Reply.NoAnswer;
+        };
+        client.RefreshToken();
+        transport.Intercept = null;
+
+        client.CheckToken().Ok();
+    }
+
+    [Fact]
     public void A_guest_turned_federated_keeps_the_progress_on_another_device()
     {
         Assert.Equal(ErrorCodes.NoGuestLogin, world.Connect().ChangeToFederated(Identity, FederationType.Google).ErrorCode);

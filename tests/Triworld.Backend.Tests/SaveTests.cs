@@ -18,7 +18,8 @@ public sealed class SaveTests : IDisposable
         world.Restart();
 
         Assert.Equal(
-            """{"rows":[{"inDate":{"S":"1"},"level":{"N":"2"},"gold":{"S":"1.5E+18"},"isAttend":{"BOOL":false},"daydate":{"S":"'; -- 내일"}}]}""",
+            """{"rows":[{"inDate":{"S":"1"},"level":{"N":"2"},"gold":{"S":"1.5E+18"},"isAttend":"""
+            + """{"BOOL":false},"daydate":{"S":"'; -- 내일"}}]}""",
             world.SignIn("Mina").GetRows("userinfo").Text);
     }
 

@@ -12,6 +12,7 @@ public sealed partial class BackendClient : IDisposable
     private readonly ConcurrentQueue<Action> answers = new();
     private string? accessToken;
     private string? refreshToken;
+    private bool isTokenInDoubt;
     private long sequence;
 
     /// <summary>Takes over the transport, and disposes it in the end.</summary>
@@ -85,8 +86,12 @@ public sealed partial class BackendClient : IDisposable
     {
         var reply = transport.Send(new Request(call, body, accessToken, ++sequence));
 
-        // A machine that slept through the token's life must still be able to save.
-        if (reply.ErrorCode == ErrorCodes.ExpiredToken && call != Call.CheckToken)
+        // Saves must go on after the machine slept through the token's life, or after the answer with a new token was lost.
+        if (call is Call.RefreshToken)
+        {
+            isTokenInDoubt = reply.Status == Reply.NoAnswer.Status;
+        }
+        else if ((reply.ErrorCode == ErrorCodes.ExpiredToken && call != Call.CheckToken) || (reply.Status == 401 && isTokenInDoubt))
         {
             var refreshed = Exchange(Call.RefreshToken, Wire.Write(new { refreshToken }));
             reply = refreshed.IsSuccess ? transport.Send(new Request(call, body, accessToken, ++sequence)) : refreshed;

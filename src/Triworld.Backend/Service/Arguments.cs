@@ -29,7 +29,9 @@ internal readonly partial struct Arguments(JsonElement json)
     public bool Has(string name) => json.ValueKind == JsonValueKind.Object && json.TryGetProperty(name, out _);
 
     public string Text(string name, int maxLength, int minLength = 1) =>
-        TextOf(Get(name, JsonValueKind.String)) is { } text && text.Length >= minLength && text.Length <= maxLength ? text : throw Bad(name);
+        TextOf(Get(name, JsonValueKind.String)) is { } text && text.Length >= minLength && text.Length <= maxLength
+            ? text
+            : throw Bad(name);
 
     public string Name(string name) => Text(name, int.MaxValue) is var text && IsName(text) ? text : throw Bad(name);
 
@@ -43,7 +45,8 @@ internal readonly partial struct Arguments(JsonElement json)
     public long Integer(string name, long min = 0, long max = long.MaxValue) =>
         Get(name, JsonValueKind.Number).TryGetInt64(out var value) && value >= min && value <= max ? value : throw Bad(name);
 
-    public double Number(string name) => Get(name, JsonValueKind.Number) is var value && IsFinite(value) ? value.GetDouble() : throw Bad(name);
+    public double Number(string name) =>
+        Get(name, JsonValueKind.Number) is var value && IsFinite(value) ? value.GetDouble() : throw Bad(name);
 
     public IEnumerable<Arguments> List(string name, int maxCount) =>
         Get(name, JsonValueKind.Array) is var list && list.GetArrayLength() <= maxCount

@@ -25,5 +25,6 @@ internal sealed class Bulletin(Database db)
     public object GetNotice() => new { active = true, message = db.GetSetting("notice") ?? FirstNotice.Joined };
 
     /// <summary>Of JSON's escapes the game undoes only the line break, so quotes and backslashes give way to look-alikes.</summary>
-    public void SetNotice(Bilingual text) => db.SetSetting("notice", text.Joined.Replace('"', '\'').Replace("\\n", "\n").Replace('\\', '/'));
+    public void SetNotice(Bilingual text) =>
+        db.SetSetting("notice", text.Joined.Replace('"', '\'').Replace("\\n", "\n").Replace('\\', '/'));
 }

@@ -109,7 +109,8 @@ internal sealed class Content(Database db, Random random)
         }
     }
 
-    private static StoreException Broken(string path, string reason) => new(ErrorCodes.BrokenContent, $"{path} cannot be published. {reason}");
+    private static StoreException Broken(string path, string reason) =>
+        new(ErrorCodes.BrokenContent, $"{path} cannot be published. {reason}");
 
     private object List(string kind, Func<object, object, object> describe) => new
     {

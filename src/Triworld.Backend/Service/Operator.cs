@@ -12,8 +12,6 @@ public sealed record PlayerReport(DateTimeOffset At, string Reporter, string Rep
 /// </summary>
 public sealed class Operator
 {
-    public const int UsualListLength = 20;
-
     private const int MaxTextLength = 500;
     private const int MaxRewards = 10;
 
@@ -36,7 +34,7 @@ public sealed class Operator
     public int SendMail(string? nickname, Bilingual text, Reward reward, TimeSpan life) => Write(() =>
     {
         var name = Name(reward, maxGoods: double.MaxValue).Name;
-        return features.Mailbox.Send(nickname is null ? null : features.Profiles.Require(nickname).Id, name.Joined, Checked(text), reward, life);
+        return features.Mailbox.Send(AccountOf(nickname), name.Joined, Checked(text), reward, life);
     });
 
     /// <summary>Makes a coupon that each player can use once, and at most <paramref name="maxUses"/> players in all.</summary>
@@ -65,28 +63,31 @@ public sealed class Operator
         Write(() => features.Moderation.Ban(nickname, length, reason is null ? null : Checked(reason)));
 
     /// <summary>The newest entries, oldest first.</summary>
-    public IReadOnlyList<LogEntry> ReadLogs(string? nickname = null, string? kind = null, int limit = UsualListLength) => ReadNewest(() => db.Query(
+    public IReadOnlyList<LogEntry> ReadLogs(string? nickname, string? kind, int limit) => ReadNewest(() => db.Query(
         """
         SELECT at, ifnull(nickname, '#' || account), kind, columns FROM logs JOIN accounts ON accounts.id = account
         WHERE (?1 IS NULL OR account = ?1) AND (?2 IS NULL OR kind = ?2) ORDER BY logs.id DESC LIMIT ?3
         """,
-        row => new LogEntry(DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(0)), row.GetString(1), row.GetString(2), row.GetString(3)),
-        nickname is null ? null : features.Profiles.Require(nickname).Id, kind, limit));
+        row => new LogEntry(TimeOf(row.GetInt64(0)), row.GetString(1), row.GetString(2), row.GetString(3)),
+        AccountOf(nickname), kind, limit));
 
     /// <summary>The newest reports, oldest first.</summary>
-    public IReadOnlyList<PlayerReport> ReadReports(int limit = UsualListLength) => ReadNewest(() => db.Query(
+    public IReadOnlyList<PlayerReport> ReadReports(int limit) => ReadNewest(() => db.Query(
         """
         SELECT at, a.nickname, b.nickname, reason, details FROM reports
         JOIN accounts a ON a.id = reporter JOIN accounts b ON b.id = reported ORDER BY reports.id DESC LIMIT ?1
         """,
-        row => new PlayerReport(
-            DateTimeOffset.FromUnixTimeMilliseconds(row.GetInt64(0)), row.GetString(1), row.GetString(2), row.GetString(3), row.GetString(4)),
+        row => new PlayerReport(TimeOf(row.GetInt64(0)), row.GetString(1), row.GetString(2), row.GetString(3), row.GetString(4)),
         limit));
+
+    private static DateTimeOffset TimeOf(long stored) => DateTimeOffset.FromUnixTimeMilliseconds(stored);
 
     private static string Checked(string text) =>
         text.Length <= MaxTextLength ? text : throw new RefusalException(400, $"A text holds at most {MaxTextLength} characters.");
 
     private static Bilingual Checked(Bilingual text) => new(Checked(text.Korean), Checked(text.English));
+
+    private long? AccountOf(string? nickname) => nickname is null ? null : features.Profiles.Require(nickname).Id;
 
     private NamedReward Name(Reward reward, double maxGoods)
     {

@@ -13,8 +13,10 @@ internal sealed class Rankings(Database db, PlayerRows rows)
         .. Nations("Damage dungeon II", "ranking_damage2", "score"),
     ];
 
-    public static object GetList() =>
-        new { rows = All.Select(ranking => new { uuid = Typed.S(ranking.Id), title = Typed.S(ranking.Title), table = Typed.S(ranking.Table) }) };
+    public static object GetList() => new
+    {
+        rows = All.Select(ranking => new { uuid = Typed.S(ranking.Id), title = Typed.S(ranking.Title), table = Typed.S(ranking.Table) }),
+    };
 
     public void UpdateScore(Player player, Arguments args)
     {
@@ -35,7 +37,10 @@ internal sealed class Rankings(Database db, PlayerRows rows)
         return new
         {
             rows = db.Query(
-                "SELECT nickname, score FROM scores s JOIN accounts a ON a.id = account WHERE ranking = ?1 ORDER BY score DESC, s.id LIMIT ?2",
+                """
+                SELECT nickname, score FROM scores JOIN accounts ON accounts.id = account
+                WHERE ranking = ?1 ORDER BY score DESC, scores.id LIMIT ?2
+                """,
                 row => Line(row.GetString(0), row.GetDouble(1), ++rank),
                 Find(args).Id, Math.Min(args.Integer("limit", min: 1), MaxLines)),
         };

@@ -6,7 +6,7 @@ public sealed record ServiceOptions(string StorePath)
     /// <summary>The name of the embedded service's store in a profile folder.</summary>
     public const string FileName = "service.db";
 
-    /// <summary>The folder holding tables/ and cards/, published before the first answer. Without it the store's content is served.</summary>
+    /// <summary>The folder holding tables/ and cards/, published before the first answer. Without one, the store's stays.</summary>
     public string? ContentFolder { get; init; }
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;

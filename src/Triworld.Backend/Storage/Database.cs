@@ -94,14 +94,15 @@ internal sealed class Database(ServiceOptions options) : IDisposable
     private void Open()
     {
         CreateForOwnerOnly(options.StorePath);
-        var address = new SqliteConnectionStringBuilder { DataSource = options.StorePath, Pooling = false, DefaultTimeout = LockWaitSeconds };
-        connection = new SqliteConnection(address.ToString());
+        var address = new SqliteConnectionStringBuilder { DataSource = options.StorePath, Pooling = false };
+        connection = new SqliteConnection(address.ToString()) { DefaultTimeout = LockWaitSeconds };
         connection.Open();
 
         // Checked before anything is written, so that a damaged or foreign file stays as it was found.
         if (Text("PRAGMA quick_check(1)") != "ok")
             throw new IOException("Its integrity check failed.");
-        var version = Number("SELECT iif(user_version = 0 AND EXISTS (SELECT 1 FROM sqlite_schema), -1, user_version) FROM pragma_user_version");
+        var version = Number(
+            "SELECT iif(user_version = 0 AND EXISTS (SELECT 1 FROM sqlite_schema), -1, user_version) FROM pragma_user_version");
         if (version is not (0 or Schema.Version))
             throw new IOException("It was written by another program or a newer version of the game.");
 

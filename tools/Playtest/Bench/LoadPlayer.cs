@@ -73,7 +73,8 @@ internal sealed class LoadPlayer(int number)
             client.GetRows(table.Name).Json["rows"] is JsonArray and [var row] && int.Parse((string)row!["column0"]!["N"]!) >= lastSaved);
     }
 
-    private static string Insert(BackendClient client, string table, JsonObject row) => (string?)client.InsertRow(table, row).Json["inDate"] ?? "";
+    private static string Insert(BackendClient client, string table, JsonObject row) =>
+        (string?)client.InsertRow(table, row).Json["inDate"] ?? "";
 
     private static JsonObject Row(int columns, int value) =>
         new(Enumerable.Range(0, columns).Select(index => KeyValuePair.Create($"column{index}", (JsonNode?)value)));
