@@ -138,7 +138,21 @@ public sealed partial class CInGameDataManager : Component
     private void onSaveFailed(PlayerTable table, Reply reply)
     {
         noteFailure($"Saving \"{table.name}\"", reply);
+        if (App.HasQuit)
+            return;
+
         game.isPopupClose = false;
+        CUIManager.Instance.onStopIndigator();
+        if (table == userInfo && reply.StatusCode is "401" or "503")
+        {
+            game.isConnect = false;
+            CPopupManager.Instance.openPopup<COneButtonPopup>(CUIManager.Instance.popupOverlayTrs, "OneButtonPopup")
+                .onUpdateInfo(ServiceNotice.withCause(ServiceNotice.KoreanReconnectText, reply), App.Quit, false);
+        }
+        else
+        {
+            CToastPopup.show(ServiceNotice.withCause(text("Save_Fail_Notice"), reply));
+        }
     }
 
     private void noteFailure(string what, Reply reply)

@@ -7,8 +7,10 @@ public static class PopupTemplates
 
     public static readonly IReadOnlyDictionary<string, Func<CBasicPopup>> byName = new Dictionary<string, Func<CBasicPopup>>
     {
+        ["CouponPopup"] = () => new CCouponPopup(),
         ["LoginOneButtonPopup"] = () => new COneButtonPopup(1000),
         ["OneButtonPopup"] = () => new COneButtonPopup(1000),
+        ["SignInSheet"] = () => new SignInSheet(),
         ["SmallOneButtonPopup"] = () => new COneButtonPopup(760),
         ["ToastPopup"] = () => new CToastPopup(),
     };

@@ -35,6 +35,7 @@ public static partial class Theme
     public static readonly Color Health = Color.Hex(0xFF4560);
     public static readonly Color Countdown = Color.Hex(0xFFA52E);
 
+    public static readonly TextStyle Logo = new(150, Gold, Ink);
     public static readonly TextStyle Title = new(48, Color.White, Ink);
     public static readonly TextStyle Heading = new(36, Color.White, Ink);
     public static readonly TextStyle Tab = new(31, Color.White, Ink);

@@ -1,0 +1,162 @@
+using Triworld.Backend;
+using static Triworld.Services.ServiceNotice;
+
+namespace Triworld.Online;
+
+/// <summary>Brings the player from the title to a signed-in account, and hands over to the table loader.</summary>
+public sealed partial class CBackendManager(TitleScreen screen) : Component
+{
+    private const string GuestSecretSetting = "GUEST_SECRET";
+    private const float RetryGap = 3;
+    private const float SignInTimeLimit = 60;
+    private const int GuestLoginTries = 3;
+
+    /// <summary>A sign-in is under way or has succeeded; no other can start.</summary>
+    public bool isLogin { get; private set; }
+
+    /// <summary>The id of this device's guest account.</summary>
+    public static string loginKey => Host.device.uniqueId;
+
+    private static string guestSecret => Application.Current.Settings.getOrCreateSecret(GuestSecretSetting);
+
+    /// <summary>Whether this device has a guest account. If so, it is signed in afterwards.</summary>
+    public static bool isCustomUser() => guestLogin().IsSuccess;
+
+    public void onClickCustomLogin()
+    {
+        if (beginAttempt())
+            After(0.1f, signUp);
+    }
+
+    /// <summary>The hand-over after any sign-in.</summary>
+    public void onConnectLogin(bool islogin)
+    {
+        screen.steadyLoadingText();
+        if (!islogin)
+            return;
+
+        After(SignInTimeLimit, () => failStart());
+        refreshToken();
+    }
+
+    protected override void OnStart() => startClient();
+
+    private static Reply guestLogin() => Host.service.Login(loginKey, guestSecret, "Login");
+
+    private void startClient()
+    {
+        var timeLimit = After(SignInTimeLimit, () => showReconnect());
+        Host.service.Initialize(reply =>
+        {
+            timeLimit.Stop();
+            if (reply.IsSuccess)
+            {
+                onClientReady();
+            }
+            else if (Host.service.IsReachable)
+            {
+                App.Log.Warning($"The service could not be started: {reply}");
+                showReconnect(reply);
+            }
+            else
+            {
+                // Game time stands still until the service can be reached.
+                screen.showStatus(pick("서버의 응답을 기다리고 있습니다...", "Waiting for the server to answer..."));
+                After(0.5f, startClient);
+            }
+        });
+    }
+
+    private void onClientReady()
+    {
+        CGameUtils.isServerStatus();
+        CGameUtils.isClinetVersion();
+        screen.steadyLoadingText();
+        if (!CGameManager.Instance.isClientUpdate && !isShown)
+            initGoogle(mayAsk: false);
+    }
+
+    private bool beginAttempt()
+    {
+        if (isLogin)
+            return false;
+        isLogin = true;
+        screen.showSigningIn();
+        return true;
+    }
+
+    private void failAttempt(Reply failure)
+    {
+        App.Log.Warning($"The sign-in failed: {failure}");
+        endAttempt(withCause(pick("로그인하지 못했습니다. 다시 시도해 주세요.", "The sign-in failed. Please try again."), failure));
+    }
+
+    private void endAttempt(string message)
+    {
+        isLogin = false;
+        screen.offerSignIn(message);
+    }
+
+    private void signUp()
+    {
+        var (id, secret) = (loginKey, guestSecret);
+
+        // An account whose credential never reached the disk could not be opened again.
+        var reply = App.Settings.Save()
+            ? Host.service.SignUp(id, secret, "SignUp")
+            : Reply.Failure(503, "The settings cannot be written.", ErrorCodes.StoreFull);
+        CGameManager.Instance.isFirstLogin = reply.IsSuccess;
+        if (reply.IsSuccess || reply.StatusCode == "409")
+            logIn(GuestLoginTries);
+        else
+            failAttempt(reply);
+    }
+
+    private void logIn(int triesLeft)
+    {
+        var reply = guestLogin();
+        App.Log.Info($"Guest login succeeded: {reply.IsSuccess}");
+        if (reply.IsSuccess)
+            onConnectLogin(true);
+        else if (triesLeft > 1)
+            After(RetryGap, () => logIn(triesLeft - 1));
+        else
+            failAttempt(reply);
+    }
+
+    private void refreshToken()
+    {
+        if (Host.service.CheckToken().Message != "Success" && Host.service.RefreshToken() is { IsSuccess: false } failure)
+        {
+            if (failure.ErrorCode is not ("408" or "502"))
+                After(RetryGap, refreshToken);
+            else if (!CGameManager.Instance.isClientUpdate)
+                failStart(failure);
+            return;
+        }
+
+        StopAllRoutines();
+        var country = Host.service.GetCountry();
+        if (country.IsSuccess)
+        {
+            startLoading(country.Json.text("country") == "KR" ? "KR" : "US");
+        }
+        else if (country.StatusCode == "404")
+        {
+            var nation = Host.device.isKorean ? "KR" : "US";
+            Host.service.SetCountry(nation);
+            startLoading(nation);
+        }
+        else
+        {
+            failAttempt(country);
+        }
+    }
+
+    private static void startLoading(string nation)
+    {
+        var game = CGameManager.Instance;
+        (game.userId, game.nationType, game.loginType) = (loginKey, nation, LoginType.name);
+        game.setGameDataInit();
+    }
+}

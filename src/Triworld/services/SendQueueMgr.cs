@@ -1,0 +1,112 @@
+namespace Triworld.Services;
+
+/// <summary>The application's lifecycle: the service's answers, loss of the network, the back key, pausing and quitting.</summary>
+public sealed class SendQueueMgr : Component, IUpdatable
+{
+    /// <summary>No frame takes this long, not even one that waits for the service: the machine has slept.</summary>
+    private static readonly TimeSpan SleepGap = TimeSpan.FromSeconds(30);
+
+    private DateTimeOffset lastFrameAt;
+    private bool bPaused;
+
+    private static CGameManager game => CGameManager.Instance;
+
+    private bool isGameScene => App.Scene.Name == SceneName.Game;
+
+    /// <summary>The store, once play has begun. Before that there is nothing to save, and the time away has yet to be paid.</summary>
+    private CInGameDataManager? store => isGameScene && CInGameDataManager.Instance is { isReady: true } ready ? ready : null;
+
+    public void Update()
+    {
+        watchForSleep();
+        Host.service.Poll();
+        watchNetwork();
+        if (App.Input.IsBackHeld)
+            onBackKey();
+    }
+
+    protected override void OnCreate()
+    {
+        App.KeepScreenAwake = true;
+        lastFrameAt = Host.device.clock.GetUtcNow();
+    }
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused)
+            store?.saveTimeOfLeaving();
+        else if (bPaused)
+            onResume();
+        bPaused = paused;
+    }
+
+    protected override void OnQuit()
+    {
+        // A game that is closed while minimised was left when it was minimised, and saved then.
+        if (!bPaused)
+            store?.saveTimeOfLeaving();
+        else
+            store?.onUpdateOfflineTime(false);
+    }
+
+    private void onResume()
+    {
+        lastFrameAt = Host.device.clock.GetUtcNow();
+        if (store is not null && game.userLevel > 0)
+            game.refreshServerDateTime(null);
+    }
+
+    private void watchForSleep()
+    {
+        var now = Host.device.clock.GetUtcNow();
+        if (now - lastFrameAt > SleepGap)
+        {
+            store?.saveTimeOfLeaving();
+            onResume();
+        }
+        lastFrameAt = now;
+    }
+
+    private void watchNetwork()
+    {
+        var isReachable = Host.service.IsReachable;
+        if (isReachable && game.isNetwork)
+            return;
+
+        App.Time.Scale = isReachable ? 1 : 0;
+        game.isNetwork = isReachable;
+    }
+
+    private void onBackKey()
+    {
+        var registered = CPopupManager.Instance.dicPopups.Values;
+        var top = App.FindAll<CBasicPopup>().LastOrDefault(popup => popup.IsLive && registered.Contains(popup));
+        if (top is null)
+            askToQuit();
+        else if (top.isOpened())
+            top.onBackKey();
+    }
+
+    private void askToQuit()
+    {
+        if (store is not { } saves || CPopupManager.Instance.isOpenPopup)
+            return;
+
+        playVoice(VoiceSound.quip_popup);
+        saves.onUpdateUserInfo(false, () => saves.saveTimeOfLeaving(() =>
+            CPopupManager.Instance.openPopup<COneButtonPopup>(CUIManager.Instance.popupOverlayTrs, "OneButtonPopup")
+                .onUpdateInfo(text("Game_End_Notice"), logOutAndQuit, true)));
+
+        // The hero has fought on behind the notice, and nothing can be saved after the logout.
+        void logOutAndQuit() => saves.saveTimeOfLeaving(() =>
+        {
+            if (!Host.service.Logout().IsSuccess)
+            {
+                toast("Request_Fail_Notice");
+                return;
+            }
+            playVoice(VoiceSound.quip);
+            App.Quit();
+        });
+    }
+}

@@ -1,0 +1,45 @@
+using Triworld.Backend;
+
+namespace Triworld.Services;
+
+/// <summary>
+/// The notices that end the game when the service fails it. They can come before the string table is loaded, so their texts
+/// stand here in both languages.
+/// </summary>
+public static class ServiceNotice
+{
+    public const string KoreanReconnectText = "서버 통신이 원활하지 않으니 재접속 부탁드립니다.";
+
+    private const string PopupName = "LoginOneButtonPopup";
+
+    public static bool isShown => CPopupManager.Instance.isOpened(PopupName);
+
+    /// <summary>One of two fixed texts, by the device's language.</summary>
+    public static string pick(string korean, string english) => Host.device.isKorean ? korean : english;
+
+    /// <summary>Shows a notice over everything, whose button quits.</summary>
+    public static void show(string text, bool mayDismiss = false) =>
+        CPopupManager.Instance.openPopup<COneButtonPopup>(CGameUtils.popuptrs, PopupName)
+            .onUpdateInfo(text, Application.Current.Quit, mayDismiss);
+
+    public static void showReconnect(Reply? failure = null) =>
+        show(withCause(pick(KoreanReconnectText, "Server communication is not smooth, so please reconnect."), failure));
+
+    /// <summary>Gives up on a start: the next one downloads the tables anew. A forced update has its own notice up already.</summary>
+    public static void failStart(Reply? failure = null)
+    {
+        TableCache.invalidate();
+        if (!CGameManager.Instance.isClientUpdate)
+            showReconnect(failure);
+    }
+
+    /// <summary>Adds what the player can do something about, when the failure lies with the store or the game's own files.</summary>
+    public static string withCause(string text, Reply? failure) => failure?.ErrorCode switch
+    {
+        ErrorCodes.StoreLocked => text + pick("\n다른 프로그램이 저장 파일을 사용하고 있습니다.", "\nAnother program is using the save file."),
+        ErrorCodes.StoreFull => text + pick("\n디스크에 남은 공간이 없습니다.", "\nThere is no space left on the disk."),
+        ErrorCodes.StoreDamaged => text + pick("\n저장 파일이 손상되어 사용할 수 없습니다.", "\nThe save file is damaged and cannot be used."),
+        ErrorCodes.BrokenContent => text + pick("\n게임 데이터가 손상되었습니다.", "\nThe game's data is damaged."),
+        _ => text,
+    };
+}
