@@ -6,6 +6,7 @@ namespace Triworld.Data;
 public sealed class TableCache(string filePath)
 {
     private const string VersionSetting = "Version";
+    private const string SourceSetting = "TABLE_SOURCE";
     private const string Head = "{\"rows\":";
 
     /// <summary>The data version of the cached tables: 0 when they are not to be trusted, null before the first download.</summary>
@@ -15,6 +16,15 @@ public sealed class TableCache(string filePath)
 
     /// <summary>Makes the next start download the tables again.</summary>
     public static void invalidate() => setVersion(0);
+
+    /// <summary>Each service counts its data versions by itself, so tables that were cached from another say nothing about its own.</summary>
+    public static void bindTo(string serviceAddress, bool isServiceNew)
+    {
+        if (!isServiceNew && settings.GetString(SourceSetting) == serviceAddress)
+            return;
+        settings.SetString(SourceSetting, serviceAddress);
+        invalidate();
+    }
 
     public static void setVersion(int dataVersion)
     {

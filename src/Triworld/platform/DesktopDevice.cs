@@ -16,10 +16,14 @@ public class DesktopDevice(string filesFolder, bool isKorean, TimeProvider clock
 
     public string pushToken => "desktop-" + uniqueId;
 
+    /// <summary>The address, if it is an http or https one.</summary>
+    public static Uri? toWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" ? address : null;
+
     public void openPage(string address)
     {
         // The shell would just as readily run a program or open a local file.
-        if (Uri.TryCreate(address, UriKind.Absolute, out var page) && page.Scheme is "http" or "https")
+        if (toWebAddress(address) is { } page)
             browse(page);
         else
             Application.Current.Log.Warning($"Not a web address, so not opened: {address}");

@@ -1,3 +1,5 @@
+using Triworld.Backend;
+
 namespace Triworld.Platform;
 
 /// <summary>The folder with one player's settings, table cache, log and embedded service. One running game holds it at a time.</summary>
@@ -14,7 +16,15 @@ public sealed class Profile : IDisposable
         createPrivateFolder(cacheFolder);
 
         // The system releases the lock with the process, so a crash leaves nothing to clean up.
-        lockFile = new FileStream(Path.Combine(folder, "game.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        var lockPath = Path.Combine(folder, "game.lock");
+        try
+        {
+            lockFile = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException exception) when (File.Exists(lockPath))
+        {
+            throw new IOException($"Another game is running on the profile {folder}. Close it, or give this one its own with --profile.", exception);
+        }
     }
 
     public static string defaultFolder => Path.Combine(
@@ -28,7 +38,7 @@ public sealed class Profile : IDisposable
 
     public string logFile => Path.Combine(folder, "game.log");
 
-    public string serviceFile => Path.Combine(folder, "service.db");
+    public string serviceFile => Path.Combine(folder, ServiceOptions.FileName);
 
     public void Dispose() => lockFile.Dispose();
 

@@ -6,6 +6,7 @@ public static class TourCommand
     /// <summary>Each stop starts a game of its own and clicks its way to its screens.</summary>
     private static readonly Dictionary<string, Action<Tour>> Stops = new()
     {
+        ["title"] = TitleTour.Walk,
     };
 
     /// <param name="folder">Where the pictures go.</param>

@@ -34,7 +34,9 @@ public sealed class CLoginManager(Action logOut) : CBasicView
 
     protected override Widget Layout()
     {
-        connectButtons.Children = [connectButton("Google", Theme.Teal), connectButton("Apple", Theme.Violet), connectButton("Facebook", Theme.Blue)];
+        connectButtons.Add(connectButton("Google", Theme.Teal));
+        connectButtons.Add(connectButton("Apple", Theme.Violet));
+        connectButtons.Add(connectButton("Facebook", Theme.Blue));
         return well(
             new Row
             {

@@ -1,0 +1,49 @@
+using Triworld.Backend;
+using Triworld.Engine;
+using Triworld.Online;
+using Triworld.UiKit;
+
+namespace Triworld.Playtest;
+
+/// <summary>A new player's way from the title into play, and the notices that can end it.</summary>
+public static class TitleTour
+{
+    public static void Walk(Tour tour)
+    {
+        using var game = TestGame.Fresh(new GameOptions { Korean = tour.IsKorean });
+        game.Launch();
+        game.Run(0.5);
+        tour.Picture(game, "Title");
+
+        game.Click("Apple");
+        game.Run(0.5);
+        tour.Picture(game, "SignInSheet");
+        game.Press(Key.Back);
+        game.Run(0.5);
+        tour.Picture(game, "Title-cancelled");
+
+        game.SignInAsGuest();
+        game.Run(12);
+        tour.Picture(game, "Title-loading");
+
+        game.RunUntil(() => game.All<CNickNamePopup>().Any());
+        game.Run(0.5);
+        game.Type(game.First<TextField>(), tour.IsKorean ? "달리는용사" : "Runner");
+        tour.Picture(game, "NickNamePopup");
+        game.Click(game.Text("UI_OK"));
+        for (var picture = 1; tour.IsKorean && picture <= 4; picture++)
+        {
+            game.Run(0.5);
+            tour.Picture(game, $"CutScenePopup-{picture}");
+            game.HoldAt(game.First<CCutScenePopup>().ScreenBounds.Center);
+        }
+        game.RunUntil(() => game.IsPlaying);
+
+        game.Close();
+        game.Service.Operator.SetStatus(ServerStatus.Maintenance);
+        game.Launch();
+        game.RunUntil(() => game.All<COneButtonPopup>().Any());
+        game.Run(0.5);
+        tour.Picture(game, "LoginOneButtonPopup");
+    }
+}
