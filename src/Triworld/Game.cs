@@ -46,7 +46,7 @@ public static class Game
 
     private static Scene gameScene()
     {
-        var scene = new Scene(SceneName.Game) { new CUIManager() };
+        var scene = new Scene(SceneName.Game) { new FieldScene(), new CUIManager() };
         scene.AddComponent(new CMainCamera());
         scene.AddComponent(new CInGameDataManager());
         return scene;

@@ -1,6 +1,7 @@
 global using System.Collections;
 global using System.Numerics;
 global using GameUtils;
+global using Triworld.Combat;
 global using Triworld.Data;
 global using Triworld.Engine;
 global using Triworld.Model;

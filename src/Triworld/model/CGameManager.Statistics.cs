@@ -21,6 +21,8 @@ public sealed partial class CGameManager
     /// <summary>Recomputes every statistic. Call it after changing anything that they depend on.</summary>
     public void onUpdateBattleStatus()
     {
+        enablePet();
+        player.redress();
         onUpdateBiggeUpgrade();
         onUpdateAttackSpeed();
         onUpdateMoveSpeed();
@@ -56,6 +58,9 @@ public sealed partial class CGameManager
         murimAttackSpeed = boosted(attackSpeed + costumeMurimAttackSpeed);
         fantasyAttackSpeed = boosted(attackSpeed + costumeFantasyAttackSpeed);
         contemporaryAttackSpeed = boosted(attackSpeed + costumeContemporaryAttackSpeed);
+        player.addMurimAttackSpeed(murimAttackSpeed);
+        player.addFantasyAttackSpeed(fantasyAttackSpeed);
+        player.addContemporaryAttackSpeed(contemporaryAttackSpeed);
 
         float boosted(float speed) => speed + speed * relic + speed * buffAttackSpeedMulti;
     }
@@ -67,39 +72,48 @@ public sealed partial class CGameManager
         moveSpeed = getPetAbility(PetSkillType.Pet2_MoveSpeed) * speed
             + (speed + speed * getRelicPassive(Relic.MoveSpeed))
             + speed * buffMoveSpeedMulti;
+        mapManager.setGroundMoveSpeed(moveSpeed);
+        player.addCharacterMoveSpeed(moveSpeed);
     }
 
     public void onUpdateAttackDamage()
     {
         attackDamage = levelAttackDamage + getCharStatLevelAttack() + getRelicPassive(Relic.Attack);
-        (murimAttackDamage, sammihoPercent) = worldAttack(RandomType.Murim, weaponMurimAttackDamage, out _);
-        (fantasyAttackDamage, phoenixPercent) = worldAttack(RandomType.Fantasy, weaponFantasyAttackDamage, out _);
-        (contemporaryAttackDamage, miniRobotPercent) = worldAttack(RandomType.Contemporary, weaponContemporaryAttackDamage, out _);
+        (murimAttackDamage, sammihoPercent) = worldAttack(RandomType.Murim, weaponMurimAttackDamage, out player.murimDamageStep1);
+        (fantasyAttackDamage, phoenixPercent) = worldAttack(RandomType.Fantasy, weaponFantasyAttackDamage, out player.fantasyDamageStep1);
+        (contemporaryAttackDamage, miniRobotPercent) =
+            worldAttack(RandomType.Contemporary, weaponContemporaryAttackDamage, out player.contemporaryDamageStep1);
+        player.addMurimAttack(murimAttackDamage);
+        player.addFantasyAttack(fantasyAttackDamage);
+        player.addContemporaryAttack(contemporaryAttackDamage);
     }
 
     public void onUpdateCrytical()
     {
-        cryticalIncrease1 = getCharStatLevelById(CharStat.CriticalDamage) * 0.01;
-        cryticalIncrease2 = getCharStatLevelById(CharStat.CriticalDamage + 1) * 0.01;
-        cryticalIncrease3 = getCharStatLevelById(CharStat.CriticalDamage + 2) * 0.01;
-        cryticalIncrease4 = getCharStatLevelById(CharStat.CriticalDamage + 3) * 0.01;
-        cryticalIncrease5 = getCharStatLevelById(CharStat.CriticalDamage + 4) * 0.01;
-        cryticalIncrease6 = getCharStatLevelById(CharStat.CriticalDamage + 5) * 0.01;
+        player.criticalIncrease1 = cryticalIncrease1 = getCharStatLevelById(CharStat.CriticalDamage) * 0.01;
+        player.criticalIncrease2 = cryticalIncrease2 = getCharStatLevelById(CharStat.CriticalDamage + 1) * 0.01;
+        player.criticalIncrease3 = cryticalIncrease3 = getCharStatLevelById(CharStat.CriticalDamage + 2) * 0.01;
+        player.criticalIncrease4 = cryticalIncrease4 = getCharStatLevelById(CharStat.CriticalDamage + 3) * 0.01;
+        player.criticalIncrease5 = cryticalIncrease5 = getCharStatLevelById(CharStat.CriticalDamage + 4) * 0.01;
+        player.criticalIncrease6 = cryticalIncrease6 = getCharStatLevelById(CharStat.CriticalDamage + 5) * 0.01;
+        player.addEtcCriticalIncrease(getRelicPassive(Relic.CriticalDamage) + 1 + getPetAbility(PetSkillType.Pet2_CriticalDamage)
+            + getRandomEffect(SetOption.CriticalDamage) + necklaceCritical);
     }
 
     public void onUpdateCryticalPercent()
     {
-        cryticalPercent1 = getCharStatLevelById(CharStat.CriticalRate);
-        cryticalPercent2 = getCharStatLevelById(CharStat.CriticalRate + 1);
-        cryticalPercent3 = getCharStatLevelById(CharStat.CriticalRate + 2);
-        cryticalPercent4 = getCharStatLevelById(CharStat.CriticalRate + 3);
-        cryticalPercent5 = getCharStatLevelById(CharStat.CriticalRate + 4);
-        cryticalPercent6 = getCharStatLevelById(CharStat.CriticalRate + 5);
+        player.criticalPercent1 = cryticalPercent1 = getCharStatLevelById(CharStat.CriticalRate);
+        player.criticalPercent2 = cryticalPercent2 = getCharStatLevelById(CharStat.CriticalRate + 1);
+        player.criticalPercent3 = cryticalPercent3 = getCharStatLevelById(CharStat.CriticalRate + 2);
+        player.criticalPercent4 = cryticalPercent4 = getCharStatLevelById(CharStat.CriticalRate + 3);
+        player.criticalPercent5 = cryticalPercent5 = getCharStatLevelById(CharStat.CriticalRate + 4);
+        player.criticalPercent6 = cryticalPercent6 = getCharStatLevelById(CharStat.CriticalRate + 5);
     }
 
     public void onUpdateWinRate()
     {
         winRate = getPetAbility(PetSkillType.Pet1_WinRate) * 100 + BaseWinRate + getSkillPassive(SkillType.PomriSkill_401) * 100;
+        player.addCharacterWinRate(winRate);
     }
 
     /// <summary>A critical hit with the bonuses of its world. Here the skill, the set and the set's option count twice.</summary>

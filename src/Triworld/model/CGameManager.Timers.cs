@@ -22,6 +22,7 @@ public sealed partial class CGameManager
     public void onGameReady()
     {
         isConnect = true;
+        onEnterWorldStage();
         if (constData.Event_Visible == 0)
             updateHotTime(serverDate);
         requestNotice();
@@ -49,6 +50,8 @@ public sealed partial class CGameManager
     private void addPlayTimers()
     {
         var store = CInGameDataManager.Instance;
+        var beeMinutes = CGameUtils.getParseToIntList(constData.DeliveryPomri_CoolTime, '/');
+        every("PomriBee", App.Random.Next(beeMinutes[0], beeMinutes[1]) * 60, () => !isDungeon, () => pomriBee.onMovePlay());
         every("EventTime", GameClockStep, () => constData.Event_Visible == 0, advanceGameClock);
         every("UserInfo", 303, () => !isPopupClose && isNetwork, () => store.onUpdateUserInfo(false));
         every("AccessToeken", 400, () => isQuiet, () => Host.service.CheckToken(onTokenChecked));

@@ -61,7 +61,7 @@ public sealed partial class CGameManager
         settleWorldFight(isdead);
         if (deleytime > 0)
         {
-            CAchievementManager.Instance.setAchievementPlusCount(AchievementKey.StageProgress, 1);
+            CAchievementManager.Instance.setAchievementPlusCount(AchievementKey.StageProgress, 1, true);
 
             // The story is told by the beaten boss, so its row stays until then.
             if (!hasStory) resetStageInfo();

@@ -90,7 +90,7 @@ public sealed partial class CGameManager
 
     private static void payKill(double exp, double gold, int gems, int stageStep)
     {
-        CAchievementManager.Instance.setAchievementPlusCount(AchievementKey.KillEnemy, 1);
+        CAchievementManager.Instance.setAchievementPlusCount(AchievementKey.KillEnemy, 1, true);
         CUIManager.Instance.onUpdateUserGoods(_exp: exp, _gold: gold, _gem: gems, _stage: stageStep);
     }
 }

@@ -70,6 +70,7 @@ public sealed partial class CUIManager
             game.userGem += level.Reward_Value;
         else if (level.Reward_Type == "Gold")
             game.userGold += level.Reward_Value;
+        game.player.onPlayLevelUp();
         showLevelUp();
     }
 

@@ -86,6 +86,7 @@ public sealed partial class CInGameDataManager
 
         CRankManager.Instance.initRealTimeRankList();
         CRankManager.Instance.onUpdateAllRanking();
+        game.player.resetCostome();
         CAchievementManager.Instance.onUpdateGuideQuest();
         foreach (var row in game.dicAchievementDatasById.Values)
             CAchievementManager.Instance.setAchievementPlusCount(row.Achievement, 0, true);
