@@ -14,6 +14,7 @@ public static partial class Theme
 
     public static readonly Color Gold = Color.Hex(0xFFC83C);
     public static readonly Color Cream = Color.Hex(0xFFF3D6);
+    public static readonly Color Parchment = Color.Hex(0xF5D79A);
     public static readonly Color Gain = Color.Hex(0x9CF56A);
     public static readonly Color TooDear = Color.Hex(0xFF6060);
     public static readonly Color Soft = Color.Hex(0xD6D2F5);

@@ -10,7 +10,6 @@ public sealed partial class CUIManager
     {
         get
         {
-            var game = CGameManager.Instance;
             var level = game.currentLevelData;
             double reachedAt = game.dicLevelDatasById.GetValueOrDefault(level.LevelTable_Id - 1)?.Exp ?? 0;
             return (game.userExp - reachedAt) / (level.Exp - reachedAt);
@@ -25,12 +24,11 @@ public sealed partial class CUIManager
         double _Attribute_Stone_1 = 0, double _Attribute_Stone_2 = 0, double _Attribute_Stone_3 = 0, double _Option_Stone_1 = 0,
         double _Skill_Stone = 0, double _Accessories_Stone = 0, bool isupdate = true)
     {
-        var game = CGameManager.Instance;
         game.userExp += _exp;
         game.userGem += _gem;
         game.userGold += _gold;
         game.userLevel += _charlevel;
-        stepStage(game, _stage);
+        stepStage(_stage);
         game.Attribute_Stone_1 += _Attribute_Stone_1;
         game.Attribute_Stone_2 += _Attribute_Stone_2;
         game.Attribute_Stone_3 += _Attribute_Stone_3;
@@ -39,7 +37,7 @@ public sealed partial class CUIManager
         game.duelBridge_Stone += _Accessories_Stone;
 
         while (game.currentLevelData.Exp <= game.userExp && game.userLevel < game.dicLevelDatasById.Count)
-            levelUp(game);
+            levelUp();
         game.levelAttackDamage = game.currentLevelData.Attack;
         game.onUpdateBattleStatus();
         showGoods(_exp, _gold, _gem);
@@ -50,7 +48,7 @@ public sealed partial class CUIManager
             onEnableNoticeIcon("Pass", true);
     }
 
-    private static void stepStage(CGameManager game, int step)
+    private static void stepStage(int step)
     {
         // A lost challenge at the frontier gives back the stage that it had stepped up to.
         if (step < 0 && game.currentStageId == game.stageID)
@@ -59,7 +57,7 @@ public sealed partial class CUIManager
         game.stageID = Math.Max(game.stageID, game.currentStageId);
     }
 
-    private void levelUp(CGameManager game)
+    private void levelUp()
     {
         game.userLevel++;
         CAchievementManager.Instance.onUpdateGuideQuest();
@@ -73,10 +71,4 @@ public sealed partial class CUIManager
         game.player.onPlayLevelUp();
         showLevelUp();
     }
-
-    /// <summary>Draws the level, its bar and the balances, and pops up each delta that is not 0.</summary>
-    partial void showGoods(double exp, double gold, double gem);
-
-    /// <summary>Plays the voice, ends the low-level event when it is outgrown, and rebuilds the skill bar.</summary>
-    partial void showLevelUp();
 }

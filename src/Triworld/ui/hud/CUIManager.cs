@@ -17,9 +17,20 @@ public sealed partial class CUIManager : SceneCanvas
 
     public readonly CIndigatorManager indigator = new();
 
-    public CUIManager() => Children = [UiParentObj, rewrdPopupTrs, popupTrs, popupOverlayTrs, indigator];
+    public CUIManager() => Children = [UiParentObj, skipButton, fadeSprite, rewrdPopupTrs, popupTrs, indigator, wifiObj, popupOverlayTrs];
 
     public static CUIManager Instance => Application.Current.FindOrCreate<CUIManager>("Canvas");
+
+    private static CGameManager game => CGameManager.Instance;
+
+    /// <summary>The main screen's start of play, once the player's state has been loaded.</summary>
+    public void onInitUI()
+    {
+        nameText.Text = game.nickName;
+        onUpdateSkill();
+        StartRoutine(onPlaySkillTimer());
+        showEvents();
+    }
 
     public void onStartIndigator(Action? callback = null, float time = 0) => indigator.onStartIndigator(callback, time);
 

@@ -1,0 +1,103 @@
+namespace Triworld.Ui;
+
+// What the menu buttons open.
+public sealed partial class CUIManager
+{
+    private const int RankingLength = 100;
+
+    public void onClickStageMovePopup() => openPopup("StageMovePopup");
+
+    public void onClickAttributePopup() => openPopup("AttributePopup");
+
+    public void onClickBossInfoPopup() => openPopup("BossInfoPopup");
+
+    public void onClickAchievementPopup() => openPopup("AchievementPopup");
+
+    public void onClickCharInfoPopup() => openPopup("CharInfoPopup");
+
+    public void onClickOptionPopup() => openPopup("OptionPopup");
+
+    public void onClickPostButton() => openPopup("PostPopup");
+
+    public void onClickDungeonConnetButton() => openPopup("DungeonConnetPopup");
+
+    public void onClickPetButton() => openPopup("PetPopup");
+
+    public void onClickRelicButton() => openPopup("RelicPopup");
+
+    public void onClickCharManagerButton() => openPopup("CharManagerPopup");
+
+    public void onClickEquipmentButton() => openPopup("EquipmentPopup");
+
+    public void onClickShopButton() => openDailyPopup("ShopPopup");
+
+    public void onClickPassPopup() => openDailyPopup("PassPopup");
+
+    public void onClickEventPopup() => openDailyPopup("EventPopup");
+
+    public void onClickEventShopPopup() => openDailyPopup("EventShopPopup");
+
+    public void onClickAttendancePopup() => openDailyPopup("AttendancePopup");
+
+    /// <summary>Fetches the three rankings and the player's own lines, one after another, and then opens them.</summary>
+    public void onClickRankingPopup()
+    {
+        onStartIndigator();
+        (game.liStageRankData, game.liGiantRankData, game.liDamageRankData) = ([], [], []);
+        var ranks = CRankManager.Instance;
+        ranks.onUpdateAllRanking();
+
+        var steps = new Queue<Action>();
+        fetchTop(Ranking.Giant, lines => game.liGiantRankData = lines);
+        fetchTop(Ranking.Stage, lines => game.liStageRankData = lines);
+        fetchTop(Ranking.Damage, lines => game.liDamageRankData = lines);
+        fetchOwn(Ranking.Stage, line => game.myStageRankData = line);
+        fetchOwn(Ranking.Giant, line => game.myGiantRankData = line);
+        fetchOwn(Ranking.Damage, line => game.myDamageRankData = line);
+        steps.Enqueue(() =>
+        {
+            onStopIndigator();
+            openPopup("RankingPopup");
+        });
+        steps.Dequeue()();
+
+        void fetchTop(Ranking ranking, Action<List<CRankData>> keep) =>
+            steps.Enqueue(() => ranks.loadRealTimeRankRange(ranks.tableOf(ranking), RankingLength, keep + (_ => steps.Dequeue()())));
+
+        void fetchOwn(Ranking ranking, Action<CRankData?> keep) =>
+            steps.Enqueue(() => ranks.loadMyRealTimeRank(ranks.tableOf(ranking), keep + (_ => steps.Dequeue()())));
+    }
+
+    /// <summary>Opens a menu screen once the service has said that it is open, and saves the user info behind it.</summary>
+    public void openPopup(string name)
+    {
+        if (game.isInDungeon)
+        {
+            toast("Battle_Cannot_Notice");
+            return;
+        }
+        playSound(EffectSound.click);
+        onStartIndigator();
+        game.isPopupClose = true;
+        game.isServerConnet(mayPlay =>
+        {
+            if (!mayPlay) return;
+            CPopupManager.Instance.openPopup(popupTrs, name);
+            CInGameDataManager.Instance.onUpdateUserInfo(false, () => game.isPopupClose = false);
+
+            // The mailbox stops the indicator itself, when its mail has come.
+            if (name != "PostPopup") onStopIndigator();
+        }, failed: () =>
+        {
+            onStopIndigator();
+            game.isPopupClose = false;
+            toast("Service_No_Answer");
+        });
+    }
+
+    /// <summary>Opens a screen that shows what a new day resets.</summary>
+    private void openDailyPopup(string name)
+    {
+        openPopup(name);
+    }
+}

@@ -1,0 +1,52 @@
+namespace Triworld.Ui;
+
+// The few lines that a beaten boss speaks.
+public sealed partial class CUIManager
+{
+    private const float SecondsPerLine = 3;
+
+    private readonly Widget skipButton = new() { Active = false };
+    private Routine? storyRoutine;
+
+    private static StoryScene story => FieldScene.Instance.story;
+
+    /// <param name="lines">The story's lines, joined by commas.</param>
+    /// <param name="callback">Runs once, when the story has ended or been skipped.</param>
+    public void onPlayStory(string lines, Action callback)
+    {
+        actStoryEventListener = callback;
+        UiParentObj.Active = false;
+        skipButton.Active = story.storyObj.Active = true;
+        story.enemyImage.Sprite = sprite("Enemy", game.dicEnemyDatasById[game.currentStageData.Enemy_Id].Res_Name);
+        storyRoutine = StartRoutine(tell(lines.Split(',')));
+    }
+
+    public void onClickStroySkip()
+    {
+        if (storyRoutine is not { IsRunning: true }) return;
+        storyRoutine.Stop();
+        skipButton.Active = false;
+        closeStory();
+    }
+
+    private IEnumerator tell(string[] lines)
+    {
+        foreach (var line in lines)
+        {
+            story.storyText.Text = line;
+            yield return CGameUtils.cachedWait(SecondsPerLine);
+        }
+        if (!game.isInDungeon) closeStory();
+    }
+
+    private void closeStory()
+    {
+        UiParentObj.Active = true;
+        story.storyObj.TweenScale(0, 0.2f).OnComplete(() =>
+        {
+            skipButton.Active = story.storyObj.Active = false;
+            story.storyObj.Scale = Vector2.One;
+            actStoryEventListener?.Invoke();
+        });
+    }
+}
