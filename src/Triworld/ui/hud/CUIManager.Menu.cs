@@ -71,7 +71,7 @@ public sealed partial class CUIManager
     /// <summary>Opens a menu screen once the service has said that it is open, and saves the user info behind it.</summary>
     public void openPopup(string name)
     {
-        if (game.isInDungeon)
+        if (game.isDungeon)
         {
             toast("Battle_Cannot_Notice");
             return;
@@ -91,7 +91,7 @@ public sealed partial class CUIManager
         {
             onStopIndigator();
             game.isPopupClose = false;
-            toast("Service_No_Answer");
+            toast("Request_Fail_Notice");
         });
     }
 

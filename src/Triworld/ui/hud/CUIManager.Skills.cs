@@ -47,7 +47,7 @@ public sealed partial class CUIManager
     {
         if (skillIn(num) == 0)
         {
-            if (game.isInDungeon) toast("Battle_Cannot_Notice");
+            if (game.isDungeon) toast("Battle_Cannot_Notice");
             else CPopupManager.Instance.openPopup(popupTrs, "CharManagerPopup")?.onEnableView(SkillTab);
             return;
         }

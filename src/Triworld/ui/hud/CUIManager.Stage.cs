@@ -62,7 +62,7 @@ public sealed partial class CUIManager
         if (isFadeIn || game.player.enemyData is not { } enemy) return;
         onEnableHp(false);
         onStopBossTimer();
-        if (game.isInDungeon)
+        if (game.isDungeon)
         {
             giveUp(enemy);
             return;

@@ -8,7 +8,7 @@ public sealed partial class CUIManager
     private readonly Widget skipButton = new() { Active = false };
     private Routine? storyRoutine;
 
-    private static StoryScene story => FieldScene.Instance.story;
+    private static StoryBubble storyObj => FieldScene.Instance.storyObj;
 
     /// <param name="lines">The story's lines, joined by commas.</param>
     /// <param name="callback">Runs once, when the story has ended or been skipped.</param>
@@ -16,8 +16,8 @@ public sealed partial class CUIManager
     {
         actStoryEventListener = callback;
         UiParentObj.Active = false;
-        skipButton.Active = story.storyObj.Active = true;
-        story.enemyImage.Sprite = sprite("Enemy", game.dicEnemyDatasById[game.currentStageData.Enemy_Id].Res_Name);
+        skipButton.Active = storyObj.Active = true;
+        storyObj.enemyImage.Sprite = sprite("Enemy", game.dicEnemyDatasById[game.currentStageData.Enemy_Id].Res_Name);
         storyRoutine = StartRoutine(tell(lines.Split(',')));
     }
 
@@ -33,19 +33,19 @@ public sealed partial class CUIManager
     {
         foreach (var line in lines)
         {
-            story.storyText.Text = line;
+            storyObj.storyText.Text = line;
             yield return CGameUtils.cachedWait(SecondsPerLine);
         }
-        if (!game.isInDungeon) closeStory();
+        if (!game.isDungeon) closeStory();
     }
 
     private void closeStory()
     {
         UiParentObj.Active = true;
-        story.storyObj.TweenScale(0, 0.2f).OnComplete(() =>
+        storyObj.TweenScale(0, 0.2f).OnComplete(() =>
         {
-            skipButton.Active = story.storyObj.Active = false;
-            story.storyObj.Scale = Vector2.One;
+            skipButton.Active = storyObj.Active = false;
+            storyObj.Scale = Vector2.One;
             actStoryEventListener?.Invoke();
         });
     }

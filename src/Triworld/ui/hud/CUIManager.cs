@@ -17,7 +17,7 @@ public sealed partial class CUIManager : SceneCanvas
 
     public readonly CIndigatorManager indigator = new();
 
-    public CUIManager() => Children = [UiParentObj, skipButton, fadeSprite, rewrdPopupTrs, popupTrs, indigator, wifiObj, popupOverlayTrs];
+    public CUIManager() => Children = [UiParentObj, skipButton, fadeSprite, rewrdPopupTrs, popupTrs, popupOverlayTrs, indigator, wifiObj];
 
     public static CUIManager Instance => Application.Current.FindOrCreate<CUIManager>("Canvas");
 
