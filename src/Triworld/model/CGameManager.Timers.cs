@@ -23,10 +23,12 @@ public sealed partial class CGameManager
     {
         isConnect = true;
         onEnterWorldStage();
+        CUIManager.Instance.onInitUI();
         if (constData.Event_Visible == 0)
             updateHotTime(serverDate);
         requestNotice();
         addPlayTimers();
+        CUIManager.Instance.onPlayFadeInOut();
     }
 
     /// <summary>Calls back with true when play may go on, and with false when a maintenance sends the player away.</summary>
@@ -78,6 +80,7 @@ public sealed partial class CGameManager
     {
         var isHot = now.Hour >= constData.Hot_Time_Start && now.Hour < constData.Hot_Time_End && CGameUtils.isWeekEvent(now);
         constData.Hot_Time_Exp = constData.Hot_Time_Gold = isHot ? 1 : 0;
+        CUIManager.Instance.onEnableEventIcon(isHot);
     }
 
     private void requestNotice() => Host.service.GetNotice(reply =>
@@ -86,7 +89,7 @@ public sealed partial class CGameManager
             return;
         var text = reply.Text.Length < NoticeHead + NoticeTail ? "" : reply.Text[NoticeHead..^NoticeTail];
         var parts = text.Replace("\\n", "\n").Split('&');
-        App.Log.Info(nationType == "KR" || parts.Length < 2 ? parts[0] : parts[1]);
+        CUIManager.Instance.onUpdateNotice(nationType == "KR" || parts.Length < 2 ? parts[0] : parts[1]);
     });
 
     private void onTokenChecked(Reply reply)

@@ -75,6 +75,8 @@ public sealed class SendQueueMgr : Component, IUpdatable
 
         App.Time.Scale = isReachable ? 1 : 0;
         game.isNetwork = isReachable;
+        if (isGameScene)
+            CUIManager.Instance.onEnableWifi(!isReachable);
     }
 
     private void onBackKey()

@@ -57,7 +57,22 @@ public sealed partial class TestGame
         Run(0.8);
         if (!options.KeepsStartPopups)
             CPopupManager.Instance.allClosePopup();
-        Run(0.2);
+        Run(0.3);
+    }
+
+    /// <summary>Clicks a button and waits until the popup that it opens is at rest.</summary>
+    public T Open<T>(string button, Node? within = null) where T : CBasicPopup
+    {
+        Click(button, within);
+        RunUntil(() => All<T>().Any(popup => !popup.isAnimating()) && !Hud.indigator.Active, 5);
+        return First<T>();
+    }
+
+    /// <summary>Clicks a popup's close button and waits until it is gone.</summary>
+    public void Dismiss(CBasicPopup popup)
+    {
+        Click("Close", popup);
+        RunUntil(() => !popup.Active, 5);
     }
 
     /// <summary>Goes the long way once, up to the first frame of the game scene: every later game starts from a copy.</summary>

@@ -6,6 +6,7 @@ public static class TourCommand
     /// <summary>Each stop starts a game of its own and clicks its way to its screens.</summary>
     private static readonly Dictionary<string, Action<Tour>> Stops = new()
     {
+        ["main"] = MainScreenStop.Walk,
         ["title"] = TitleTour.Walk,
     };
 
