@@ -51,5 +51,10 @@ public sealed partial class JsonHandler
         screen.cutScenePopup.onUpdateInfo(loadGameScene);
     }
 
-    private void loadGameScene() => App.LoadScene(SceneName.Game);
+    private void loadGameScene()
+    {
+        // A toast that is still up would go with the scene, and leave the registry believing that a popup is open.
+        CPopupManager.Instance.allClosePopup();
+        App.LoadScene(SceneName.Game);
+    }
 }

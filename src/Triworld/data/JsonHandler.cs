@@ -78,11 +78,8 @@ public sealed partial class JsonHandler(TitleScreen screen) : Component
             return;
         }
 
-        load(name, () =>
-        {
-            cache.write(name, reply.Text);
-            return reply.Text;
-        });
+        if (attempt(name, ErrorCodes.StoreFull, () => cache.write(name, reply.Text)))
+            attempt(name, ErrorCodes.BrokenContent, () => setJsonInit(name, reply.Text));
         if (loadingProgress < TableHandlers.jsonTables.Count || isLoading || hasFailed)
             return;
         TableCache.setVersion(dataVersion);
@@ -93,34 +90,38 @@ public sealed partial class JsonHandler(TitleScreen screen) : Component
     {
         foreach (var name in tableNames)
         {
-            load(name, () => cache.read(name));
+            attempt(name, ErrorCodes.BrokenContent, () => setJsonInit(name, cache.read(name)));
             yield return Wait.Seconds(CacheReadGap);
         }
         if (!hasFailed)
             scheduleHandOver(PauseAfterCacheRead);
     }
 
-    private void load(string name, Func<string> getAnswer)
+    /// <summary>Fails the load when the work meets a faulty table, or a file that cannot be used for the reason given.</summary>
+    private bool attempt(string name, string causeOfFileFault, Action work)
     {
         try
         {
-            using var rows = JsonDocument.Parse(TableCache.rowsOf(name, getAnswer()));
-            setJsonInit(name, rows.RootElement);
+            work();
+            return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
-            fail($"The table \"{name}\" could not be loaded: {exception.Message}");
+            var cause = fault is JsonException or FormatException ? ErrorCodes.BrokenContent : causeOfFileFault;
+            fail($"The table \"{name}\" could not be loaded: {fault.Message}", Reply.Failure(500, fault.Message, cause));
+            return false;
         }
     }
 
-    private void setJsonInit(string name, JsonElement rows)
+    private void setJsonInit(string name, string answer)
     {
+        using var rows = JsonDocument.Parse(TableCache.rowsOf(name, answer));
         App.Log.Info("ready loaded table name : " + name);
         var total = TableHandlers.jsonTables.Count;
         var text = loadingStr + string.Format("({0}/{1})", loadingProgress, total);
         screen.showProgress(text, (float)++loadingProgress / total);
         if (name.StartsWith(dev, StringComparison.Ordinal))
-            handlers.file(name[dev.Length..], TableRow.fromJson(name, rows));
+            handlers.file(name[dev.Length..], TableRow.fromJson(name, rows.RootElement));
     }
 
     private IEnumerator onLoadingTimer()

@@ -37,7 +37,7 @@ public static class ServiceNotice
     public static string withCause(string text, Reply? failure) => failure?.ErrorCode switch
     {
         ErrorCodes.StoreLocked => text + pick("\n다른 프로그램이 저장 파일을 사용하고 있습니다.", "\nAnother program is using the save file."),
-        ErrorCodes.StoreFull => text + pick("\n디스크에 남은 공간이 없습니다.", "\nThere is no space left on the disk."),
+        ErrorCodes.StoreFull => text + pick("\n디스크가 가득 찼거나 쓸 수 없습니다.", "\nThe disk is full or cannot be written."),
         ErrorCodes.StoreDamaged => text + pick("\n저장 파일이 손상되어 사용할 수 없습니다.", "\nThe save file is damaged and cannot be used."),
         ErrorCodes.BrokenContent => text + pick("\n게임 데이터가 손상되었습니다.", "\nThe game's data is damaged."),
         _ => text,

@@ -4,7 +4,7 @@ using static Triworld.Services.ServiceNotice;
 namespace Triworld.Online;
 
 /// <summary>Brings the player from the title to a signed-in account, and hands over to the table loader.</summary>
-public sealed partial class CBackendManager(TitleScreen screen) : Component
+public sealed class CBackendManager(TitleScreen screen) : Component
 {
     private const string GuestSecretSetting = "GUEST_SECRET";
     private const float RetryGap = 3;
@@ -14,13 +14,20 @@ public sealed partial class CBackendManager(TitleScreen screen) : Component
     /// <summary>A sign-in is under way or has succeeded; no other can start.</summary>
     public bool isLogin { get; private set; }
 
+    /// <summary>The answer to the last guest login.</summary>
+    public Reply backendReturnObject { get; private set; } = Reply.NoAnswer;
+
+    public CGoogleConnect googleConnect => field ??= new CGoogleConnect(this);
+
+    public CAppleConnect appleConnect => field ??= new CAppleConnect(this);
+
     /// <summary>The id of this device's guest account.</summary>
     public static string loginKey => Host.device.uniqueId;
 
     private static string guestSecret => Application.Current.Settings.getOrCreateSecret(GuestSecretSetting);
 
     /// <summary>Whether this device has a guest account. If so, it is signed in afterwards.</summary>
-    public static bool isCustomUser() => guestLogin().IsSuccess;
+    public bool isCustomUser() => (backendReturnObject = Host.service.Login(loginKey, guestSecret, "Login")).IsSuccess;
 
     public void onClickCustomLogin()
     {
@@ -39,9 +46,29 @@ public sealed partial class CBackendManager(TitleScreen screen) : Component
         refreshToken();
     }
 
-    protected override void OnStart() => startClient();
+    /// <summary>False when another sign-in has started already.</summary>
+    public bool beginAttempt()
+    {
+        if (isLogin)
+            return false;
+        isLogin = true;
+        screen.showSigningIn();
+        return true;
+    }
 
-    private static Reply guestLogin() => Host.service.Login(loginKey, guestSecret, "Login");
+    public void failAttempt(Reply failure)
+    {
+        App.Log.Warning($"The sign-in failed: {failure}");
+        endAttempt(withCause(pick("로그인하지 못했습니다. 다시 시도해 주세요.", "The sign-in failed. Please try again."), failure));
+    }
+
+    public void endAttempt(string message)
+    {
+        isLogin = false;
+        screen.offerSignIn(message);
+    }
+
+    protected override void OnStart() => startClient();
 
     private void startClient()
     {
@@ -73,28 +100,7 @@ public sealed partial class CBackendManager(TitleScreen screen) : Component
         CGameUtils.isClinetVersion();
         screen.steadyLoadingText();
         if (!CGameManager.Instance.isClientUpdate && !isShown)
-            initGoogle(mayAsk: false);
-    }
-
-    private bool beginAttempt()
-    {
-        if (isLogin)
-            return false;
-        isLogin = true;
-        screen.showSigningIn();
-        return true;
-    }
-
-    private void failAttempt(Reply failure)
-    {
-        App.Log.Warning($"The sign-in failed: {failure}");
-        endAttempt(withCause(pick("로그인하지 못했습니다. 다시 시도해 주세요.", "The sign-in failed. Please try again."), failure));
-    }
-
-    private void endAttempt(string message)
-    {
-        isLogin = false;
-        screen.offerSignIn(message);
+            googleConnect.initGoogle();
     }
 
     private void signUp()
@@ -114,14 +120,14 @@ public sealed partial class CBackendManager(TitleScreen screen) : Component
 
     private void logIn(int triesLeft)
     {
-        var reply = guestLogin();
-        App.Log.Info($"Guest login succeeded: {reply.IsSuccess}");
-        if (reply.IsSuccess)
+        var isSuccess = isCustomUser();
+        App.Log.Info($"Guest login succeeded: {isSuccess}");
+        if (isSuccess)
             onConnectLogin(true);
         else if (triesLeft > 1)
             After(RetryGap, () => logIn(triesLeft - 1));
         else
-            failAttempt(reply);
+            failAttempt(backendReturnObject);
     }
 
     private void refreshToken()

@@ -123,8 +123,8 @@ public sealed class TitleScreen : SceneCanvas
                         Children =
                         [
                             signInButton(pick("게스트", "Guest"), "Icon_Guest", Theme.Blue, backend.onClickCustomLogin),
-                            signInButton("Google", "Icon_Google", Theme.Teal, () => backend.initGoogle(mayAsk: true)),
-                            signInButton("Apple", "Icon_Ios", Theme.Violet, backend.InitApple),
+                            signInButton("Google", "Icon_Google", Theme.Teal, backend.googleConnect.onClickGoogle),
+                            signInButton("Apple", "Icon_Ios", Theme.Violet, backend.appleConnect.InitApple),
                         ],
                     },
                 ],
