@@ -5,6 +5,7 @@ using Triworld.Model;
 using Triworld.Online;
 using Triworld.Platform;
 using Triworld.Ui;
+using Triworld.UiKit;
 
 namespace Triworld.Playtest;
 
@@ -17,11 +18,10 @@ public sealed partial class TestGame : Driver
     private readonly PlayClock serviceClock = new();
     private Profile? profile;
     private BackendClient? client;
-    private Action<CGameManager>? seed;
 
     private TestGame(GameOptions options)
     {
-        (this.options, seed) = (options, options.Seed);
+        (this.options, Seed) = (options, options.Seed);
         Service = options.Service ?? new GameService(new ServiceOptions(Path.Combine(Folder, ServiceOptions.FileName))
         {
             ContentFolder = Content.folder,
@@ -49,6 +49,9 @@ public sealed partial class TestGame : Driver
     /// <summary>The web pages that the game has opened.</summary>
     public List<string> OpenedPages { get; } = [];
 
+    /// <summary>Runs once, when the player's state is next loaded and before play starts on it.</summary>
+    public Action<CGameManager>? Seed { get; set; }
+
     /// <summary>The device's clock.</summary>
     public PlayClock Clock { get; } = new();
 
@@ -60,12 +63,22 @@ public sealed partial class TestGame : Driver
 
     public bool IsPlaying => App.Scene.Name == SceneName.Game && Store.isReady;
 
+    /// <summary>The text of the one-button notice on top, if one is shown.</summary>
+    public string? Notice => All<COneButtonPopup>().LastOrDefault()?.contentText.Text;
+
+    /// <summary>The text of the toast, if it is shown.</summary>
+    public string? Toast => All<CToastPopup>().LastOrDefault()?.contentText.Text;
+
     /// <summary>The string table's text for a key.</summary>
     public string Text(string key, params ReadOnlySpan<object?> values) =>
         values.IsEmpty ? Model.dicString[key] : Model.dicString.format(key, values);
 
     /// <summary>What the service holds in a column of the player's row, as text.</summary>
-    public string Stored(string table, string column) => client!.GetRows(table).rows()[0][column]!.AsObject()[0]!.ToString();
+    public string Stored(string table, string column) => Stored(table)[column];
+
+    /// <summary>Every column of the player's row, as text.</summary>
+    public Dictionary<string, string> Stored(string table) =>
+        client!.GetRows(table).rows()[0].ToDictionary(column => column.Key, column => column.Value!.AsObject()[0]!.ToString());
 
     /// <summary>Starts the program on this profile, and leaves it at its first frame.</summary>
     public void Launch()
@@ -135,7 +148,7 @@ public sealed partial class TestGame : Driver
         Requests.Add(request);
         if (request.Call == Call.InsertLog)
         {
-            (var change, seed) = (seed, null);
+            (var change, Seed) = (Seed, null);
             change?.Invoke(Model);
         }
         return null;

@@ -1,0 +1,98 @@
+using Triworld.Backend;
+using Triworld.Engine;
+using Triworld.Platform;
+using Triworld.Playtest;
+using Triworld.Services;
+using Triworld.UiKit;
+
+namespace Triworld.Tests;
+
+public class PlayTimerTests
+{
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 9)]
+    public void TheServerTimeRunsOnBetweenRequestsAndNoCallbackIsDropped(bool korean, int zone)
+    {
+        using var game = TestGame.Play(korean: korean);
+        game.Run(20);
+        game.RunUntil(() => !game.Model.isServerConnect);
+        game.Requests.Clear();
+        var calls = 0;
+
+        var now = game.Model.getServerDateTime(() => calls++);
+        Assert.Equal(game.Clock.GetUtcNow().DateTime.AddHours(zone), now, TimeSpan.FromSeconds(0.1));
+        game.Model.getServerDateTime(() => calls++);
+        game.Run(5);
+        game.Model.getServerDateTime(() => calls++);
+
+        Assert.Equal(3, calls);
+        Assert.Single(game.Requests, request => request.Call == Call.GetServerTime);
+    }
+
+    [Fact]
+    public void TheHotTimeEndsByTheGameClock()
+    {
+        using var game = TestGame.Returning();
+        game.Seed = model => (model.constData.Hot_Time_End, model.constData.Hot_Time_Start, model.constData.Hot_Time_Day) = (4, 3, "0,0,1,0,0,0,0");
+        game.PassTime(TimeSpan.FromMinutes(59));
+        game.Restart();
+
+        game.Run(30);
+        Assert.Equal((1, 1), (game.Model.constData.Hot_Time_Exp, game.Model.constData.Hot_Time_Gold));
+        game.Run(30);
+        Assert.Equal((0, 0), (game.Model.constData.Hot_Time_Exp, game.Model.constData.Hot_Time_Gold));
+    }
+
+    [Fact]
+    public void ASignInElsewhereEndsTheGame()
+    {
+        using var game = TestGame.Play();
+        using var elsewhere = new BackendClient(new EmbeddedTransport(game.Service));
+        elsewhere.Login(Host.device.uniqueId, game.App.Settings.GetString("GUEST_SECRET"), "Login");
+
+        Expire(game, "AccessToeken");
+
+        Assert.Equal((game.Text("Another_Dvice_Login"), 0), (game.Notice, game.App.Time.Scale));
+        game.Click("OK");
+        Assert.True(game.App.HasQuit);
+    }
+
+    [Theory]
+    [InlineData("Hero", false)]
+    [InlineData("Other", true)]
+    public void AMaintenanceSendsAwayAllButTheOperators(string operatorNickname, bool isKicked)
+    {
+        using var game = TestGame.Play(new GameOptions { Build = TestGame.Content.build with { operatorNicknames = [operatorNickname] } });
+        game.Service.Operator.SetStatus(ServerStatus.Maintenance);
+
+        Expire(game, "ServerStatus");
+        Assert.Contains(TestGame.Content.build.forumPage.other, game.Notice);
+        Assert.Contains(game.Text("Game_End_20S_Notice"), game.Texts);
+        game.Press(Key.Back);
+        game.Run(17);
+        Assert.Equal((false, isKicked), (game.App.HasQuit, CPopupManager.Instance.isOpened("LoginOneButtonPopup")));
+        game.Run(3);
+
+        Assert.Equal(isKicked, game.App.HasQuit);
+    }
+
+    [Fact]
+    public void AComingMaintenanceSavesAndAsksThePlayerToLeave()
+    {
+        using var game = TestGame.Play();
+        game.Service.Operator.SetStatus(ServerStatus.MaintenanceSoon);
+        game.Model.pomriCoin = 12;
+
+        Expire(game, "ServerStatus");
+
+        Assert.StartsWith("The maintenance will start after a while.", game.Notice);
+        Assert.Equal(("12", 0), (game.Stored("userinfo", "pomricoin"), game.App.Settings.GetInt("Version")));
+    }
+
+    private static void Expire(TestGame game, string timer)
+    {
+        CTimeManager.Instance.addRemainTime(timer, 1 - CTimeManager.Instance.getRemainTime(timer));
+        game.Run(1.6);
+    }
+}

@@ -1,0 +1,64 @@
+using Triworld.Backend;
+using Triworld.Engine;
+using Triworld.Online;
+using Triworld.Playtest;
+using Triworld.UiKit;
+
+namespace Triworld.Tests;
+
+public class NicknameAndCouponTests
+{
+    [Fact]
+    public void ANicknameCountsOnlyOnceTheServiceHasCreatedIt()
+    {
+        using var other = TestGame.Play();
+        using var game = TestGame.Fresh(new GameOptions { Service = other.Service });
+        game.Launch();
+        game.SignInAsGuest();
+        game.RunUntil(() => game.All<CNickNamePopup>().Any());
+        game.Press(Key.Back);
+        game.Faults.Fail(Call.CreateNickname, once: true);
+
+        (string Name, string Key)[] refusals =
+        [
+            ("", "Nickname_Input"), ("a_b", "Nickname_Cannot_Use_Notice"), ("ElevenChars", "Nickname_Longer_Max_Notice"),
+            ("Hero", "Nickname_Exist_Desc"), ("Second", "Request_Fail_Notice"),
+        ];
+        foreach (var (name, key) in refusals)
+        {
+            Submit(game, name);
+            Assert.Equal((game.Text(key), ""), (game.Toast, game.Model.nickName));
+        }
+
+        Submit(game, "Second");
+        game.RunUntil(() => game.IsPlaying);
+        Assert.Equal("Second", game.Model.nickName);
+    }
+
+    [Fact]
+    public void ACouponPaysWhatItsMessageSaysAndOnlyOnce()
+    {
+        using var game = TestGame.Play();
+        game.Service.Operator.CreateCoupon("GIFT", [new(ItemType.Goods, 10, 500), new(ItemType.Weapon, 1005, 3)]);
+        CPopupManager.Instance.openPopup(game.Hud.popupOverlayTrs, "CouponPopup");
+
+        Submit(game, "");
+        Assert.Equal(game.Text("Enter_Coupon_Desc"), game.Toast);
+        Submit(game, "GIFT");
+        Assert.Matches("^.+ 500/.+ 3$", game.Toast);
+        game.Run(1);
+        Submit(game, "GIFT");
+        Assert.Matches("^[^./]+$", game.Toast);
+
+        game.Kill();
+        game.Restart();
+        Assert.Equal((500, 3, 1), (game.Model.pomriCoin, game.Model.dicWeaponHaveById[1005], game.Model.dicWeaponLevelById[1005]));
+    }
+
+    private static void Submit(TestGame game, string text)
+    {
+        game.First<TextField>().Text = text;
+        game.Press(Key.Enter);
+        game.Run(0.1);
+    }
+}

@@ -1,0 +1,203 @@
+using Triworld.Backend;
+using Triworld.Engine;
+using Triworld.Online;
+using Triworld.Platform;
+using Triworld.Playtest;
+
+namespace Triworld.Tests;
+
+public class SignInTests
+{
+    private const string Reconnect = "Server communication is not smooth, so please reconnect.";
+
+    [Theory]
+    [InlineData(false, "Runner", "US")]
+    [InlineData(true, "열글자를다채운닉네임", "KR")]
+    public void ANewPlayerGoesFromTheTitleIntoPlayAndComesBackByTheCache(bool korean, string nickname, string nation)
+    {
+        using var game = TestGame.Play(new GameOptions { Korean = korean, Nickname = nickname });
+        Assert.Equal(44, game.Requests.Count(request => request.Call == Call.GetTable));
+        game.Requests.Clear();
+
+        game.Restart();
+
+        Assert.Equal((nickname, nation, korean ? "확인" : "OK"), (game.Model.nickName, game.Model.nationType, game.Text("UI_OK")));
+        Assert.Single(game.Requests, request => request.Call == Call.GetTable);
+        Assert.Empty(game.Warnings);
+    }
+
+    [Theory]
+    [InlineData("Google", "GOOGLE")]
+    [InlineData("Apple", "APPLE")]
+    public void AFederatedSignInTakesOverTheGuestAndAsksOnlyOnce(string provider, string stored)
+    {
+        using var game = Title();
+        game.Click(provider);
+        game.Run(0.5);
+        game.Press(Key.Back);
+        game.Run(0.5);
+        Assert.Contains("The sign-in was cancelled.", game.Texts);
+
+        // With the guest unknown for the moment, an account of its own would hide the guest's progress for good.
+        game.Faults.Fail(Call.Login, once: true);
+        game.Click(provider);
+        game.Run(0.5);
+        game.Click("Continue");
+        game.Run(0.5);
+        Assert.Contains("The sign-in failed. Please try again.", game.Texts);
+        Assert.False(game.App.Settings.Has("LOGIN_TYPE"));
+
+        game.Click(provider);
+        game.RunUntil(() => game.IsPlaying);
+        Assert.Equal(("Hero", stored), (game.Model.nickName, game.App.Settings.GetString("LOGIN_TYPE")));
+
+        game.Close();
+        game.Launch();
+        game.Run(0.1);
+        if (provider == "Apple")
+            game.Click(provider);
+        game.RunUntil(() => game.IsPlaying);
+        Assert.Equal(("Hero", provider), (game.Model.nickName, game.Model.loginType));
+    }
+
+    [Fact]
+    public void AnIdentityWithAnAccountOfItsOwnEntersThatAccountAndCannotBeLinked()
+    {
+        using var game = TestGame.Fresh();
+        game.Launch();
+        game.Run(0.1);
+        game.Click("Apple");
+        game.Run(0.5);
+        game.Click("Continue");
+        Assert.True(Host.service.CreateNickname("Elder").IsSuccess);
+
+        game.Restart();
+        Assert.Equal("Hero", game.Model.nickName);
+        game.Hud.Add(new CLoginManager(() => { }));
+        game.First<CLoginManager>().onClickPlatformConnect("Apple");
+        Assert.Equal((game.Text("Account_Link_Taken"), ""), (game.Toast, game.App.Settings.GetString("LOGIN_TYPE")));
+
+        game.Close();
+        game.Launch();
+        game.Run(0.1);
+        game.Click("Apple");
+        game.RunUntil(() => game.IsPlaying);
+        Assert.Equal("Elder", game.Model.nickName);
+    }
+
+    [Fact]
+    public void AGuestLinksTheAccountFromItsPanel()
+    {
+        using var game = TestGame.Play();
+        var panel = game.Hud.Add(new CLoginManager(() => { }).At(Anchor.Center).Sized(1000));
+        Assert.Contains(CBackendManager.loginKey, game.Texts);
+
+        game.Click("Link Facebook");
+        Assert.Equal("There is no Facebook sign-in in this game.", game.Toast);
+        game.Click("Link Google");
+        game.Run(0.5);
+        game.Click("Continue");
+
+        Assert.Equal(["Google", game.Text("Logout")], game.All<Label>(panel).Select(label => label.Text));
+        game.Restart();
+        Assert.Equal(("Hero", "Google"), (game.Model.nickName, game.Model.loginType));
+    }
+
+    [Theory]
+    [InlineData(Call.SignUp)]
+    [InlineData(Call.Login)]
+    [InlineData(Call.GetCountry)]
+    public void AFailedGuestSignInBringsThePanelBack(Call call)
+    {
+        using var game = Title();
+        game.Faults.Fail(call);
+        game.Click("Guest");
+        game.RunUntil(() => game.Texts.Contains("The sign-in failed. Please try again."), 10);
+
+        game.Faults.Clear();
+        game.EnterPlay();
+    }
+
+    [Theory]
+    [InlineData(502, 1)]
+    [InlineData(500, 61)]
+    public void ATokenThatCannotBeRefreshedEndsInTheReconnectNotice(int status, int seconds)
+    {
+        using var game = Title();
+        game.Faults.Fail(Call.CheckToken, 401);
+        game.Faults.Fail(Call.RefreshToken, status);
+
+        game.Click("Guest");
+        game.Run(seconds - 1);
+        Assert.Null(game.Notice);
+        game.Run(1);
+
+        Assert.Equal((Reconnect, 0), (game.Notice, game.App.Settings.GetInt("Version")));
+    }
+
+    [Fact]
+    public void ADamagedStoreIsNamedAndLeftAsItIs()
+    {
+        using var game = TestGame.Returning();
+        var store = Path.Combine(game.Folder, ServiceOptions.FileName);
+        var damaged = new string('?', 8192);
+        File.WriteAllText(store, damaged);
+
+        game.Launch();
+        game.Run(0.5);
+
+        Assert.Equal(Reconnect + "\nThe save file is damaged and cannot be used.", game.Notice);
+        game.Click("OK");
+        Assert.True(game.App.HasQuit);
+        Assert.Equal(damaged, File.ReadAllText(store));
+    }
+
+    [Fact]
+    public void TheTitleWaitsForAServerThatDoesNotAnswerYet()
+    {
+        using var game = TestGame.Returning();
+        game.Faults.IsOffline = true;
+        game.Launch();
+        game.Run(100);
+        Assert.Contains("Waiting for the server to answer...", game.Texts);
+
+        game.Faults.IsOffline = false;
+        game.Run(1);
+        game.EnterPlay();
+    }
+
+    [Theory]
+    [InlineData("2.2.4", true, true)]
+    [InlineData("2.3", true, true)]
+    [InlineData("2.2.3", true, false)]
+    [InlineData("2.1.9", true, false)]
+    [InlineData("3.0.0", false, false)]
+    public void OnlyAForcedNewerVersionSendsThePlayerToTheStore(string latest, bool isForced, bool isSent)
+    {
+        using var game = TestGame.Returning();
+        game.Service.Operator.SetLatestVersion(Version.Parse(latest), isForced);
+        game.Launch();
+        game.Run(0.5);
+
+        game.Click(isSent ? "OK" : "Guest");
+
+        Assert.Equal(isSent, game.App.HasQuit);
+        Assert.Equal(isSent ? [TestGame.Content.build.storePage] : [], game.OpenedPages);
+    }
+
+    [Fact]
+    public void AProfileServesOneGameAtATime()
+    {
+        using var game = Title();
+
+        Assert.StartsWith("Another game is running", Assert.Throws<IOException>(() => new Profile(game.Folder)).Message);
+    }
+
+    private static TestGame Title()
+    {
+        var game = TestGame.Returning();
+        game.Launch();
+        game.Run(0.1);
+        return game;
+    }
+}

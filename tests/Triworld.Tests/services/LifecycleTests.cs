@@ -1,0 +1,101 @@
+using GameUtils;
+using Triworld.Backend;
+using Triworld.Engine;
+using Triworld.Playtest;
+using Triworld.UiKit;
+
+namespace Triworld.Tests;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void ClosingTheWindowSavesWhateverPopupIsOpen()
+    {
+        using var game = TestGame.Play();
+        CPopupManager.Instance.openPopup(game.Hud.popupTrs, "CouponPopup");
+        game.Run(20);
+        (game.Model.pomriCoin, game.Model.dicPetSkillLevelById[1001]) = (12, 3);
+
+        game.Close();
+
+        Assert.Equal(("12", "3"), (game.Stored("userinfo", "pomricoin"), game.Stored("PetInfo", "petskill_1001")));
+        AssertLastSeen(game, game.Clock.GetUtcNow().DateTime);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesThePopupOnTopAndThenAsksToQuit()
+    {
+        using var game = TestGame.Play();
+        var popups = CPopupManager.Instance;
+        var notice = popups.openPopup<COneButtonPopup>(game.Hud.popupOverlayTrs, "SmallOneButtonPopup");
+        var coupon = popups.openPopup(game.Hud.popupTrs, "CouponPopup")!;
+        notice.onUpdateInfo("Answer me.", null, false);
+        Back();
+        Assert.True(notice.isOpened() && coupon.isOpened());
+
+        game.Click("OK", notice);
+        game.Run(0.5);
+        Back();
+        Assert.False(coupon.isOpened());
+        Back();
+        Assert.Equal(game.Text("Game_End_Notice"), game.Notice);
+        Back();
+        Assert.Null(game.Notice);
+
+        Back();
+        game.Model.pomriCoin = 12;
+        game.Click("OK");
+        Assert.True(game.App.HasQuit);
+        game.Restart();
+        Assert.Equal(12, game.Model.pomriCoin);
+
+        void Back()
+        {
+            game.Press(Key.Back);
+            game.Run(0.5);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterMinimisingOrSleepTheTimeAwayIsKnown(bool isMinimised)
+    {
+        using var game = TestGame.Play();
+        game.Run(5);
+        var leftAt = game.Clock.GetUtcNow().DateTime;
+        game.Faults.Stall(Call.GetServerTime);
+
+        game.App.SetPaused(isMinimised);
+        game.PassTime(TimeSpan.FromHours(2));
+        game.App.SetPaused(false);
+        game.Step();
+        AssertLastSeen(game, leftAt);
+
+        game.Faults.Clear();
+        game.Step();
+        Assert.Equal(leftAt.AddHours(2), game.Model.getServerDateTime(), TimeSpan.FromSeconds(1));
+    }
+
+    [Fact]
+    public void WithoutTheNetworkTimeStandsStillAndSavesWait()
+    {
+        using var game = TestGame.Play();
+        game.Faults.IsOffline = true;
+        game.Step();
+        var (stoppedAt, calledBack) = (game.App.Time.Now, false);
+        game.Model.pomriCoin = 12;
+        game.Store.onUpdateUserInfo(false, () => calledBack = true);
+        game.Run(5);
+        Assert.Equal((stoppedAt, true), (game.App.Time.Now, calledBack));
+
+        game.Faults.IsOffline = false;
+        game.Run(1);
+        Assert.Equal("0", game.Stored("userinfo", "pomricoin"));
+        game.Run(303);
+        Assert.Equal("12", game.Stored("userinfo", "pomricoin"));
+    }
+
+    private static void AssertLastSeen(TestGame game, DateTime moment) =>
+        Assert.Equal(moment, CGameUtils.parseDateText(game.Stored("OfflineTime", "offlineTime")), TimeSpan.FromSeconds(1.1));
+}
