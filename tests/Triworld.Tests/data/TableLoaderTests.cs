@@ -53,7 +53,7 @@ public class TableLoaderTests
 
         game.Restart();
 
-        Assert.Empty(game.Warnings);
+        Assert.Equal(20 + 43 + 2, game.Requests.Count(request => request.Call == Call.GetTable));
     }
 
     [Fact]

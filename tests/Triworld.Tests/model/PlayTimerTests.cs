@@ -92,7 +92,9 @@ public class PlayTimerTests
 
     private static void Expire(TestGame game, string timer)
     {
-        CTimeManager.Instance.addRemainTime(timer, 1 - CTimeManager.Instance.getRemainTime(timer));
+        var skipped = CTimeManager.Instance.getRemainTime(timer) - 1;
+        CTimeManager.Instance.addRemainTime(timer, -skipped);
         game.Run(1.6);
+        CTimeManager.Instance.addRemainTime(timer, skipped);
     }
 }

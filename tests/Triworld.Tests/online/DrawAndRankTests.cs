@@ -84,7 +84,7 @@ public class DrawAndRankTests
 
         game.Store.onUpdateInsertLog(kind);
 
-        var logged = JsonNode.Parse(game.Service.Operator.ReadLogs(kind: kind, limit: 1)[0].Columns)!.AsObject();
+        var logged = JsonNode.Parse(game.Service.Operator.ReadLogs("Hero", kind, limit: 1)[0].Columns)!.AsObject();
         Assert.Equal(count, logged.Count);
         Assert.True(logged.ContainsKey(one));
     }

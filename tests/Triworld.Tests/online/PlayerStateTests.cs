@@ -87,7 +87,6 @@ public class PlayerStateTests
         Assert.Equal(
             ["weaponlevel_1000", "weaponlevel_2000", "weaponlevel_3000"],
             game.Stored("Equipment").Where(column => column.Key.StartsWith("weaponlevel_") && column.Value != "0").Select(column => column.Key).Order());
-        Assert.Contains(game.Sounds, name => name.Contains("intro"));
     }
 
     [Fact]

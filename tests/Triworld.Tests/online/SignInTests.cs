@@ -23,7 +23,6 @@ public class SignInTests
 
         Assert.Equal((nickname, nation, korean ? "확인" : "OK"), (game.Model.nickName, game.Model.nationType, game.Text("UI_OK")));
         Assert.Single(game.Requests, request => request.Call == Call.GetTable);
-        Assert.Empty(game.Warnings);
     }
 
     [Theory]

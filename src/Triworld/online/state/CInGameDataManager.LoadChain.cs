@@ -23,6 +23,11 @@ public sealed partial class CInGameDataManager
             table(onUpdateSetInfo), table(onUpdatePassReward), table(onUpdateOfflineTime), onUpdateDamageRanking, onUpdateStageRanking,
             table(onUpdateSkillInfo), onUpdateDamageRanking2, table(onUpdateMileage), table(onUpdateDuelBridgeInfo),
             table(onUpdatePassReward2), table(onUpdateSetInfo2),
+            next =>
+            {
+                onUpdateInsertLog("UserInfo");
+                next();
+            },
         ];
         StartRoutine(runInOrder(steps, _callback));
 
@@ -64,7 +69,6 @@ public sealed partial class CInGameDataManager
                 yield break;
             }
         }
-        onUpdateInsertLog("UserInfo");
         done?.Invoke();
     }
 
