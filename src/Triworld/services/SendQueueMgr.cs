@@ -52,7 +52,7 @@ public sealed class SendQueueMgr : Component, IUpdatable
     private void onResume()
     {
         lastFrameAt = Host.device.clock.GetUtcNow();
-        if (store is not null && game.userLevel > 0)
+        if (isGameScene)
             game.refreshServerDateTime(null);
     }
 
@@ -91,7 +91,7 @@ public sealed class SendQueueMgr : Component, IUpdatable
 
     private void askToQuit()
     {
-        if (store is not { } saves || CPopupManager.Instance.isOpenPopup)
+        if (store is not { } saves)
             return;
 
         playVoice(VoiceSound.quip_popup);

@@ -8,6 +8,7 @@ public static class TourCommand
     {
         ["main"] = MainScreenStop.Walk,
         ["title"] = TitleTour.Walk,
+        ["account"] = TitleTour.WalkAccount,
     };
 
     /// <param name="folder">Where the pictures go.</param>
