@@ -9,6 +9,7 @@ public static class TourCommand
         ["main"] = MainScreenStop.Walk,
         ["title"] = TitleTour.Walk,
         ["account"] = TitleTour.WalkAccount,
+        ["field"] = FieldTour.Walk,
     };
 
     /// <param name="folder">Where the pictures go.</param>

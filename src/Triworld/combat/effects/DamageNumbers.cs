@@ -6,7 +6,8 @@ public sealed class DamageNumbers : Node
     public const int PoolSize = 31;
 
     // Numbers that are in the air together take different lanes, so that each can be read.
-    private static readonly Vector2[] lanes = [new(0, 0), new(1.1f, 0.75f), new(-1.2f, 0.85f), new(1.5f, -0.6f), new(-0.1f, 1.5f), new(-1.1f, -0.7f)];
+    private static readonly Vector2[] lanes =
+        [new(0, 0), new(0.3f, 1.5f), new(2.5f, -0.7f), new(-2.2f, 1.3f), new(2.8f, 1.9f), new(0.4f, -1.5f)];
 
     private static readonly Color[] criticalColors =
         [Color.Hex(0x808080), Color.Hex(0x00FF00), Color.Hex(0x00FFFF), Color.Hex(0xFFFF00), Color.Hex(0xFF0000), Color.Hex(0xFF00FF)];

@@ -11,7 +11,7 @@ public abstract partial class CEnemyBase : IUpdatable
 
     // Above these heights from the ground, the bar and the numbers would run into the HUD.
     private const float HighestBar = 6.2f, HighestNumber = 4.3f;
-    private const float Recoil = 0.16f, Bob = 0.035f;
+    private const float BossHalfWidth = 2, Recoil = 0.16f, Bob = 0.035f;
 
     public readonly Node charObj = new("Figure");
     public readonly SpriteNode charcterSprite = new() { Position = new Vector2(0, -MiddleHeight) };
@@ -29,7 +29,7 @@ public abstract partial class CEnemyBase : IUpdatable
     private readonly FieldEffect slashEffect = new("slash"), hitEffect = new("hit"), criticalEffect = new("critical");
     private readonly FieldEffect[] attackEffects;
     private readonly SpriteNode shadow = FieldArt.shadow(width: 1);
-    private readonly Node barAnchor = new(), ground = new("Ground"), hitPoint = new("Hit point");
+    private readonly Node stance = new(), barAnchor = new(), ground = new("Ground"), hitPoint = new("Hit point");
     private float flinch;
 
     protected CEnemyBase()
@@ -49,7 +49,9 @@ public abstract partial class CEnemyBase : IUpdatable
         foreach (var effect in (FieldEffect[])[.. attackEffects, deadEffect, goldEffect]) ground.Add(effect);
         foreach (var effect in (FieldEffect[])[slashEffect, hitEffect, criticalEffect]) hitPoint.Add(effect);
         ground.Add(hitPoint);
-        Children = [charObj, ground, damageParent];
+        stance.Add(charObj);
+        stance.Add(ground);
+        Children = [stance, damageParent];
     }
 
     public SpriteNode infinityIcon => timeObj.infinityIcon;
@@ -91,17 +93,18 @@ public abstract partial class CEnemyBase : IUpdatable
         charObj.Scale = new Vector2(size);
         ground.Position = new Vector2(layout.X, -SlotHeight);
 
-        // Tall creatures are broad too.
+        // Tall creatures are broad too; a slight one steps closer, into the reach of the sword.
         var height = currentEnemyData.Hp_Bar_Height;
         var halfWidth = height * 0.42f;
+        stance.Position = new Vector2((halfWidth * size - BossHalfWidth) * 0.7f, 0);
         shadow.Scale = FieldArt.shadowScale(halfWidth * 2);
         hitPoint.Position = new Vector2(-halfWidth * size * 0.7f, Math.Min(height * size * 0.55f, 1.8f));
 
         var (barScale, barY, numberScale) = layout.fit(size);
-        barAnchor.Position = new Vector2(0, Math.Min(height + 0.6f, HighestBar / size) - MiddleHeight - EnemyLayout.BarY);
+        barAnchor.Position = new Vector2(halfWidth * 0.25f, Math.Min(height + 0.6f, HighestBar / size) - MiddleHeight - EnemyLayout.BarY);
         (timeObj.Position, timeObj.Scale, timeObj.fill, timeObj.Active) = (new Vector2(0, barY), new Vector2(barScale), 1, false);
         damageParent.Scale = new Vector2(numberScale);
-        damageParent.Position = ground.Position + new Vector2(-2.1f, Math.Min(height * size + 1.2f, HighestNumber) - DamageNumber.StartY);
+        damageParent.Position = ground.Position + new Vector2(-2.3f, Math.Min(height * size + 1.2f, HighestNumber) - DamageNumber.StartY);
 
         charcterSprite.Active = true;
         slashEffect.Active = hitEffect.Active = criticalEffect.Active = false;

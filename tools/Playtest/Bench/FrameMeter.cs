@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using Triworld.Engine;
+
+namespace Triworld.Playtest;
+
+/// <summary>Steps and draws an application, and keeps the time and the allocations of each frame.</summary>
+public sealed class FrameMeter(Application app, Renderer renderer)
+{
+    private readonly List<double> milliseconds = [];
+    private long bytes;
+
+    public double Median => Percentile(50);
+
+    public double BytesPerFrame => (double)bytes / milliseconds.Count;
+
+    public void Measure(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var (allocated, start) = (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
+            app.Step();
+            renderer.Render();
+            var time = Stopwatch.GetElapsedTime(start);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            milliseconds.Add(time.TotalMilliseconds);
+        }
+    }
+
+    /// <summary>Forgets the frames so far, such as those in which code was compiled and pictures were first drawn.</summary>
+    public void Reset()
+    {
+        milliseconds.Clear();
+        bytes = 0;
+    }
+
+    public override string ToString() => FormattableString.Invariant($"median {Median:0.00} ms, 99th percentile {Percentile(99):0.00} ms");
+
+    private double Percentile(int percent) => milliseconds.Order().ElementAt(milliseconds.Count * percent / 100);
+}
