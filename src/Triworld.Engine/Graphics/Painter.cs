@@ -49,6 +49,7 @@ internal sealed class Painter : IDisposable
 
     private readonly RasterCache cache = new();
     private readonly SKPaint paint = new();
+    private readonly PixelTarget blitter = new();
     private readonly Stack<Rect> outerClips = [];
     private SKSurface target = null!;
     private SKCanvas canvas = null!;
@@ -90,6 +91,8 @@ internal sealed class Painter : IDisposable
             canvas.DrawImage(raster.Image, MathF.Round(m.M31) + raster.Pixels.X, MathF.Round(m.M32) + raster.Pixels.Y, default(SKSamplingOptions), paint);
             return;
         }
+        var isCutOut = m.M12 != 0 || m.M21 != 0 || key.Drawing is Sprite { IsPart: true };
+        if (isCutOut && blitter.TryDraw(IsInLayer ? layer! : target, clip, raster.Image!, raster.FromPixels * m, at.Alpha)) return;
         canvas.SetMatrix(m.ToSkia());
         canvas.DrawImage(raster.Image, raster.Bounds.ToSkia(), Smooth, paint);
         canvas.ResetMatrix();
@@ -143,6 +146,7 @@ internal sealed class Painter : IDisposable
         DropLayer();
         cache.Dispose();
         paint.Dispose();
+        blitter.Dispose();
     }
 
     private static Rect Snap(Rect area, in Placement at)

@@ -30,6 +30,9 @@ internal sealed class Raster(RasterKey key, SKImage image, Vector2 origin)
     /// <summary>Where the pixels lie, from the drawing's pivot.</summary>
     public Rect Pixels { get; } = new(origin.X, origin.Y, image.Width, image.Height);
 
+    /// <summary>From the image's pixels to the drawing's units.</summary>
+    public Matrix3x2 FromPixels => Matrix3x2.CreateScale(Bounds.Size / Pixels.Size) with { Translation = new Vector2(Bounds.X, Bounds.Y) };
+
     public long LastUsed { get; set; }
 
     public long Bytes => (long)(Pixels.Width * Pixels.Height) * 4;

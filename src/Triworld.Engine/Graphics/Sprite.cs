@@ -20,7 +20,7 @@ public sealed partial class Sprite : IDrawing
 
     internal Sprite(string path, Func<XElement> read, bool cropped = false)
     {
-        Path = path;
+        (Path, IsPart) = (path, cropped);
         this.read = read;
         recording = new(() => Record(read(), cropped));
         parts = new(CutParts);
@@ -31,6 +31,9 @@ public sealed partial class Sprite : IDrawing
 
     /// <summary>Its frame around the pivot.</summary>
     public Rect Bounds => recording.Value.Bounds;
+
+    /// <summary>Whether it is cut from a larger drawing, and so has a clear rim.</summary>
+    internal bool IsPart { get; }
 
     /// <summary>The top-level group with this id, as a picture of its own whose pivot is the group's origin.</summary>
     public Sprite? Part(string id) => parts.Value.GetValueOrDefault(id);

@@ -53,7 +53,7 @@ public class HitTests
             (skin.Have_Effect, skin.Effect_Value, model.dicShopLevelById[skin.SkinShop_Id]) = (HaveEffect.FinalDamage, 0.5f, 1);
 
             var ability = model.dicPetSkillDatasBySkillId[(int)PetSkillType.Pet3_EnemyHpDown];
-            (ability.Skill_Value, ability.Increase_Value, model.dicPetSkillLevelById[ability.PetSkill_Id]) = (0.5f, 0.125f, 1);
+            (ability.Skill_Value, ability.Skill_Increase_Value, model.dicPetSkillLevelById[ability.PetSkill_Id]) = (0.5f, 0.125f, 1);
 
             var set = model.equipedSetMurim = model.dicSetEffectDatasById.Keys.First();
             model.dicRandomEffectDatasById[901] = new() { RandomEffect = SetOption.BossHpDown, RandomEffect_Val = 0.5f };

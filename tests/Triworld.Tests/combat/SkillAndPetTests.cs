@@ -86,7 +86,7 @@ public class SkillAndPetTests
         var model = duel.Model;
         Assert.False(model.phoenix.Active);
         var attack = model.dicPetSkillDatasBySkillId[(int)PetSkillType.Pet1_Attack];
-        (attack.Skill_Cooltime, attack.Skill_Value, attack.Increase_Value) = (5, 1, 1);
+        (attack.Skill_Cooltime, attack.Skill_Value, attack.Skill_Increase_Value) = (5, 1, 1);
         (model.dicPetById[(int)PetId.Phoenix], model.dicPetLevelById[(int)PetId.Phoenix]) = (2, 1);
         model.onUpdateBattleStatus();
         model.resetPetEnemy();
