@@ -45,6 +45,8 @@ public sealed class Application
 
     public ArtLibrary Art { get; }
 
+    public Preloader Preloader { get; } = new();
+
     public InputRouter Input { get; }
 
     public Mixer Mixer { get; } = new();

@@ -55,6 +55,7 @@ public sealed class Renderer(Application app) : IDisposable
         painter.BeginFrame(surface, new Rect(corner.X, corner.Y, app.Screen.Width, app.Screen.Height));
         app.Guard(static view => view.Renderer.DrawScene(view.Corner), (Renderer: this, Corner: corner));
         painter.EndFrame();
+        app.Preloader.Start();
     }
 
     private void DrawScene(Vector2 corner)

@@ -38,8 +38,11 @@ public sealed partial class Sprite : IDrawing
     /// <summary>The top-level group with this id, as a picture of its own whose pivot is the group's origin.</summary>
     public Sprite? Part(string id) => parts.Value.GetValueOrDefault(id);
 
-    /// <summary>Reads the picture now, on any thread, so that showing it later holds up no frame.</summary>
-    public void Preload() => _ = recording.Value;
+    /// <summary>Reads the picture or its parts now, on any thread, so that showing it later holds up no frame.</summary>
+    public void Preload(bool inParts = false)
+    {
+        foreach (var picture in inParts ? parts.Value.Values.ToArray() : [this]) _ = picture.recording.Value;
+    }
 
     public override string ToString() => Path;
 

@@ -52,6 +52,7 @@ public class Figure : Node, IUpdatable
     /// <summary>Takes every part from one drawing, but for those that <see cref="Attach"/> gave a picture of their own.</summary>
     public void Dress(Sprite? design)
     {
+        App.Preloader.AddParts(design);
         for (var i = 0; i < slots.Length; i++)
         {
             if (!slots[i].IsWhole) slots[i].Picture = design;

@@ -31,6 +31,7 @@ public sealed partial class CGameManager
     public void onPlayRun()
     {
         player.onPlayRun();
+        player.preloadGear();
         (currentField as ScrollingField)?.isRun = true;
     }
 

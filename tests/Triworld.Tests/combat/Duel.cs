@@ -71,12 +71,13 @@ public sealed class Duel : IDisposable
     public List<string> Watch(double seconds)
     {
         List<string> shown = [];
-        HashSet<DamageNumber> before = [];
+        Dictionary<DamageNumber, float> heights = [];
         for (var frame = 0; frame <= seconds * 60; frame++)
         {
-            var now = Enemy.damageParent.damageTexts.Where(number => number.Active).ToHashSet();
-            shown.AddRange(now.Except(before).Select(number => number.Text));
-            before = now;
+            // A label that has sunk has been taken for a new number.
+            var floating = Enemy.damageParent.damageTexts.Where(number => number.Active).ToList();
+            shown.AddRange(floating.Where(number => number.Position.Y < heights.GetValueOrDefault(number, 99)).Select(number => number.Text));
+            heights = floating.ToDictionary(number => number, number => number.Position.Y);
             Game.Step();
         }
         return shown;

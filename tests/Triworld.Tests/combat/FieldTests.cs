@@ -17,6 +17,7 @@ public class FieldTests
             model.dicStageDatasById[1].Enemy_Hp = 1;
         });
         var (hero, field) = (game.Model.player, game.Model.worldManager);
+        game.Model.onStartStageMove();
         for (var i = 0; i < fights; i++)
         {
             var beaten = hero.enemyData;

@@ -63,7 +63,7 @@ public static class FightBench
     private static TestGame Start(int stage)
     {
         var game = TestGame.Play(Veteran.At(stage));
-        //game.Hud.onClickSkillAutoButton();
+        game.Hud.onClickSkillAutoButton();
         return game;
     }
 

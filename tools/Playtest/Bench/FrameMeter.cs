@@ -15,15 +15,15 @@ public sealed class FrameMeter(Application app, Renderer renderer)
 
     public void Measure(int frames)
     {
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
         for (var i = 0; i < frames; i++)
         {
-            var (allocated, start) = (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
+            var start = Stopwatch.GetTimestamp();
             app.Step();
             renderer.Render();
-            var time = Stopwatch.GetElapsedTime(start);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-            milliseconds.Add(time.TotalMilliseconds);
+            milliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+        bytes += GC.GetTotalAllocatedBytes(precise: true) - allocated;
     }
 
     /// <summary>Forgets the frames so far, such as those in which code was compiled and pictures were first drawn.</summary>

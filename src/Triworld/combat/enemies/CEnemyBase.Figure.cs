@@ -60,6 +60,8 @@ public abstract partial class CEnemyBase : IUpdatable
     {
         idleSprite = FieldArt.sprite("Enemy", name);
         hitSprite = FieldArt.sprite("Enemy", name + "_H");
+        App.Preloader.Add(idleSprite);
+        App.Preloader.Add(hitSprite);
         showPose(isHit: false);
     }
 

@@ -30,6 +30,7 @@ public abstract class FieldManager : Node
         // A field without pictures has nothing to show while the screen darkens.
         if (preMap.Length == 0) scenery.show(data.Map_Img);
         preMap = data.Map_Img;
+        scenery.preload(preMap);
         CUIManager.Instance.onPlayFadeInOut(() => scenery.show(preMap));
     }
 

@@ -29,9 +29,15 @@ public sealed class Scenery : Node
     public void show(string name)
     {
         map = name;
-        var sky = CAssetBundleManager.Instance.getAssetSprite("Background", name);
-        var ground = CAssetBundleManager.Instance.getAssetSprite("Background", name + "_B");
+        var (sky, ground) = picturesOf(name);
         for (var i = 0; i < Tiles; i++) (skyBgs[i].Sprite, bottomBgs[i].Sprite) = (sky, ground);
+    }
+
+    public void preload(string name)
+    {
+        var (sky, ground) = picturesOf(name);
+        App.Preloader.Add(sky);
+        App.Preloader.Add(ground);
     }
 
     /// <summary>Puts the layers at their origin, with the first tile under the hero.</summary>
@@ -49,6 +55,9 @@ public sealed class Scenery : Node
         groundBackGround.Position = other.groundBackGround.Position;
         for (var i = 0; i < Tiles; i++) (skyObjs[i].Position, groundObjs[i].Position) = (other.skyObjs[i].Position, other.groundObjs[i].Position);
     }
+
+    private static (Sprite? Sky, Sprite? Ground) picturesOf(string map) =>
+        (FieldArt.sprite("Background", map), FieldArt.sprite("Background", map + "_B"));
 
     private static SpriteNode[] pictures(Vector2 corner) => [.. Enumerable.Range(0, Tiles).Select(_ => new SpriteNode { Position = corner })];
 }

@@ -53,6 +53,15 @@ public sealed class CPlayer : CPlayerBase
             }));
     }
 
+    /// <summary>Has the gear of all three attributes read ahead, since the hero changes between them in the middle of a fight.</summary>
+    public void preloadGear()
+    {
+        foreach (var costume in (ReadOnlySpan<int>)[game.equipedCostumeFantasy, game.equipedCostumeMurim, game.equipedCostumeContemporary])
+            App.Preloader.AddParts(FieldArt.sprite("Hero", $"{costume}"));
+        foreach (var weapon in (ReadOnlySpan<int>)[game.equipedWeaponFantasy, game.equipedWeaponMurim, game.equipedWeaponContemporary])
+            App.Preloader.Add(FieldArt.sprite("Sword", $"{weapon}"));
+    }
+
     public void onPlayLevelUp() => levelUpEffect?.play();
 
     private Tween resize(float scale, float y, Vector2 bar)
