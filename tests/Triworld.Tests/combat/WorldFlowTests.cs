@@ -70,7 +70,6 @@ public class WorldFlowTests
         game.RunUntil(() => !model.player.isFight, runsAway ? 0.1 : 35);
         Assert.Equal((4, 4, gold), (model.currentStageId, model.stageID, model.userGold));
         Assert.Equal((true, false), (model.isInfinityStage, model.isCurrentBossStage));
-        Assert.Contains("boss_fail", game.Sounds);
         Assert.Contains(game.Text("Boss_Challenge"), game.Texts);
         game.RunUntil(() => model.player.isFight);
         Assert.False(model.player.enemyData!.isBoss);

@@ -17,15 +17,15 @@ public static class FieldTour
 
         using var game = TestGame.Play(Veteran.At(TigerStage), tour.IsKorean);
         var boss = game.Model.enemyObj;
+        game.Click("Auto");
         game.Model.pomriBee.onMovePlay();
         game.RunUntil(() => game.Model.player.isFight);
-        boss.currentHp = boss.enemyHp = game.Model.player.heldDamage * 400;
+        boss.currentHp = boss.enemyHp = game.Model.player.heldDamage * 2000;
         game.Run(9);
         RunToHit(game);
         tour.Picture(game, "Field-party");
 
-        game.Model.isBigger = true;
-        game.Model.player.onPlayBigger();
+        game.Click("Giant");
         game.Run(2);
         tour.Picture(game, "Field-giant");
 
