@@ -196,6 +196,7 @@ public sealed class Application
 
     private void SwitchScene()
     {
+        Log.Info($"Loading {nextScene}");
         var build = scenes[nextScene!];
         nextScene = null;
         Scene.Destroy();

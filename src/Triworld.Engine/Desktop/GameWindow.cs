@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 
@@ -41,6 +42,9 @@ public sealed class GameWindow : IDisposable
     {
         using var renderer = new Renderer(app);
         using var speaker = new Speaker(app.Mixer);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, CloseOnSignal);
         var events = new WindowEvents(app, surface);
         var clock = Stopwatch.StartNew();
         var due = 0.0;
@@ -70,5 +74,12 @@ public sealed class GameWindow : IDisposable
     {
         surface.Dispose();
         SDL_Quit();
+    }
+
+    /// <summary>Ctrl+C, a closed terminal or a shutdown ends the game as closing its window does, so that it saves.</summary>
+    private static unsafe void CloseOnSignal(PosixSignalContext signal)
+    {
+        var quit = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_QUIT };
+        signal.Cancel = SDL_PushEvent(&quit);
     }
 }

@@ -8,6 +8,11 @@ public sealed class CEquipmentItem : CBasicItem
     private const string GlowingGrades = "SGLUR";
     private const float DrawnSize = 120;
 
+    // How much of the tile each kind of picture covers at scale 1.
+    private const float ItemShare = 0.85f;
+    private const float GoodsShare = 1.3f;
+    private const float AdShare = 0.37f;
+
     public readonly Image weaponImage = new();
     public readonly Image edgeImage = new();
     public readonly Image attributeIconImage = new();
@@ -30,7 +35,7 @@ public sealed class CEquipmentItem : CBasicItem
         [
             particles,
             edgeImage,
-            weaponImage.Inset(10 * unit),
+            weaponImage,
             gradeTag.At(Anchor.TopLeft, unit),
             attributeIconImage.Sized(40 * unit, 40 * unit).At(Anchor.TopRight, -4 * unit),
             countText.At(Anchor.BottomRight, (9 * unit, 6 * unit)),
@@ -53,17 +58,16 @@ public sealed class CEquipmentItem : CBasicItem
         bool isgotcha = false, bool isscale = false, bool isupper = false)
     {
         var badge = attribute switch { "Murim" => "fox", "Fantasy" => "bird", "Contemporary" => "robot", _ => "" };
-        var (folder, frame, scale) = attribute switch
+        var (folder, frame, share, scale) = attribute switch
         {
-            _ when badge.Length > 0 => ("Equipment", null, 1),
-            "Accessory" => ("Accessory", null, 0.8f),
-            "Treasure" => ("Relic", isupper ? UpperFrame : PlainFrame, isscale ? 1 : 0.8f),
-
-            // The goods' pictures fill their frames as the others do, so they need less shrinking than a coin drawn to the edge.
-            _ => ("Icon", (string?)PlainFrame, isscale || attribute == "Ad" ? 0.9f : 0.75f),
+            _ when badge.Length > 0 => ("Equipment", null, ItemShare, 1),
+            "Accessory" => ("Accessory", null, ItemShare, 0.8f),
+            "Treasure" => ("Relic", isupper ? UpperFrame : PlainFrame, ItemShare, isscale ? 1 : 0.8f),
+            "Ad" => ("Icon", PlainFrame, AdShare, 2),
+            _ => ("Icon", (string?)PlainFrame, GoodsShare, isscale ? 1 : 0.5f),
         };
         weaponImage.Sprite = sprite(folder, resource);
-        weaponImage.Scale = new Vector2(scale);
+        weaponImage.Sized(Width * share, Height * share).Scale = new Vector2(scale);
         edgeImage.Sprite = sprite("UI", frame ?? CGameUtils.getGradeResName(grade));
         gradeTag.Active = frame is null && grade.Length > 0;
         gradeText.Text = grade;
