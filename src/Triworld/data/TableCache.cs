@@ -17,7 +17,7 @@ public sealed class TableCache(string filePath)
     /// <summary>Makes the next start download the tables again.</summary>
     public static void invalidate() => setVersion(0);
 
-    /// <summary>Each service counts its data versions by itself, so tables that were cached from another say nothing about its own.</summary>
+    /// <summary>Each service counts its data versions by itself, so tables cached from another one cannot be trusted.</summary>
     public static void bindTo(string serviceAddress, bool isServiceNew)
     {
         if (!isServiceNew && settings.GetString(SourceSetting) == serviceAddress)

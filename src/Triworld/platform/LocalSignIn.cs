@@ -12,7 +12,7 @@ public sealed class LocalSignIn : ISignIn
         if (settings.Has(key))
             done(identity());
         else if (mayAsk)
-            CPopupManager.Instance.openPopup<SignInSheet>(SceneCanvas.current, "SignInSheet").ask(provider, agrees => done(agrees ? identity() : null));
+            sheet().ask(provider, agrees => done(agrees ? identity() : null));
         else
             done(null);
 
@@ -23,4 +23,6 @@ public sealed class LocalSignIn : ISignIn
             return settings.Save() ? secret : null;
         }
     }
+
+    private static SignInSheet sheet() => CPopupManager.Instance.openPopup<SignInSheet>(SceneCanvas.current, "SignInSheet");
 }

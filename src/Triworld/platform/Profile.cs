@@ -23,7 +23,8 @@ public sealed class Profile : IDisposable
         }
         catch (IOException exception) when (File.Exists(lockPath))
         {
-            throw new IOException($"Another game is running on the profile {folder}. Close it, or give this one its own with --profile.", exception);
+            var message = $"Another game is running on the profile {folder}. Close it, or give this one its own with --profile.";
+            throw new IOException(message, exception);
         }
     }
 

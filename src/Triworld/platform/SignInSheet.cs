@@ -16,7 +16,8 @@ public sealed class SignInSheet : CBasicPopup
         titleText.Text = pick($"{provider} 로그인", $"{provider} Sign-In");
         contentText.Text = pick(
             $"실제 {provider} 계정에는 연결하지 않습니다.\n이 컴퓨터에만 저장되는 계정을 만들고,\n다음부터는 묻지 않고 그 계정으로 로그인합니다.",
-            $"This does not contact {provider} and needs no password.\nIt makes an account that is kept on this computer only,\nand uses it from now on without asking.");
+            $"This does not contact {provider} and needs no password.\n"
+                + "It makes an account that is kept on this computer only,\nand uses it from now on without asking.");
     }
 
     public override void onBackKey() => answer(false);

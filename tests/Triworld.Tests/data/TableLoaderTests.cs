@@ -35,7 +35,8 @@ public class TableLoaderTests
     public void ABrokenAnswerFailsTheDownload(Call call, string sound, string broken, int seconds)
     {
         using var game = TestGame.Fresh();
-        game.Faults.Intercept = request => request.Call == call ? Reply.Success(game.Service.Handle(request).Text.Replace(sound, broken)) : null;
+        game.Faults.Intercept = request =>
+            request.Call == call ? Reply.Success(game.Service.Handle(request).Text.Replace(sound, broken)) : null;
 
         AssertFailsToStart(game, seconds);
 

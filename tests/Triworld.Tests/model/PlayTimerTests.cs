@@ -34,7 +34,8 @@ public class PlayTimerTests
     public void TheHotTimeEndsByTheGameClock()
     {
         using var game = TestGame.Returning();
-        game.Seed = model => (model.constData.Hot_Time_End, model.constData.Hot_Time_Start, model.constData.Hot_Time_Day) = (4, 3, "0,0,1,0,0,0,0");
+        game.Seed = model =>
+            (model.constData.Hot_Time_Start, model.constData.Hot_Time_End, model.constData.Hot_Time_Day) = (3, 4, "0,0,1,0,0,0,0");
         game.PassTime(TimeSpan.FromMinutes(59));
         game.Restart();
 
@@ -42,6 +43,38 @@ public class PlayTimerTests
         Assert.Equal((1, 1), (game.Model.constData.Hot_Time_Exp, game.Model.constData.Hot_Time_Gold));
         game.Run(30);
         Assert.Equal((0, 0), (game.Model.constData.Hot_Time_Exp, game.Model.constData.Hot_Time_Gold));
+    }
+
+    [Theory]
+    [InlineData(false, "Two\nlines")]
+    [InlineData(true, "두\n줄")]
+    public void TheNoticeIsShownInTheNationsLanguage(bool korean, string shown)
+    {
+        using var game = TestGame.Play(korean: korean);
+        game.Service.Operator.SetNotice(new Bilingual("두\n줄", "Two\nlines"));
+        Expire(game, "Notice");
+        Assert.Contains(shown, game.Texts);
+
+        game.Faults.Intercept = request => request.Call == Call.GetNotice ? Reply.Success("{}") : null;
+        Expire(game, "Notice");
+        Assert.DoesNotContain(shown, game.Texts);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 2)]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 1, 0)]
+    public void EveryEventPopupThatIsDueOpensAtTheStart(int eventVisible, int hiddenForToday, int opened)
+    {
+        using var game = TestGame.Play(model =>
+        {
+            (model.constData.Event_Visible, model.isAttend) = (eventVisible, false);
+            model.App.Settings.SetInt("EVENTPOPUP", hiddenForToday);
+        });
+
+        // Each opening asks for the service's status, and so does the title.
+        Assert.Equal(opened + 1, game.Requests.Count(request => request.Call == Call.GetServerStatus));
+        Assert.False(game.Hud.indigator.Active);
     }
 
     [Fact]

@@ -54,13 +54,15 @@ public class DrawAndRankTests
     [InlineData(true, 502, 12f, 101, 3.12)]
     public void TheStartOfPlayRanksThePlayer(bool korean, int stage, float giantTime, double stageScore, double giantScore)
     {
-        using var game = TestGame.Play(model => (model.stageID, model.giantDungeonId, model.giantDungeonTime) = (stage, 4, giantTime), korean);
+        using var game = TestGame.Play(
+            model => (model.stageID, model.giantDungeonId, model.giantDungeonTime) = (stage, 4, giantTime), korean);
         List<CRankData> top = [];
 
         CRankManager.Instance.loadRealTimeRankRange(korean ? "ranking_giant" : "ranking_giant_global", 100, lines => top = lines);
         game.Step();
 
-        Assert.Equal(("Hero", stageScore, 1), (game.Model.myStageRankData!.Nickname, game.Model.myStageRankData.Score, game.Model.myStageRankData.Rank));
+        var own = game.Model.myStageRankData!;
+        Assert.Equal(("Hero", stageScore, 1), (own.Nickname, own.Score, own.Rank));
         Assert.Equal(giantScore, Assert.Single(top).Score);
         Assert.Null(game.Model.myDamageRankData);
     }

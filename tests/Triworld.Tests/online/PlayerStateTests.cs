@@ -86,7 +86,8 @@ public class PlayerStateTests
         Assert.Equal(42 + 1, game.Stored("userinfo").Count);
         Assert.Equal(
             ["weaponlevel_1000", "weaponlevel_2000", "weaponlevel_3000"],
-            game.Stored("Equipment").Where(column => column.Key.StartsWith("weaponlevel_") && column.Value != "0").Select(column => column.Key).Order());
+            game.Stored("Equipment").Where(column => column.Key.StartsWith("weaponlevel_") && column.Value != "0")
+                .Select(column => column.Key).Order());
     }
 
     [Fact]
@@ -164,7 +165,8 @@ public class PlayerStateTests
         game.Restart();
         game.Faults.Intercept = null;
         Assert.Equal("0", game.Stored("GiantInfo", "giantstep_2"));
-        Assert.Equal(["0", "3", "0"], ((string[])["Halloween_9101", "Halloween_1", "package_2901"]).Select(name => game.Stored("ShopInfo", name)));
+        var shop = game.Stored("ShopInfo");
+        Assert.Equal(("0", "3", "0"), (shop["Halloween_9101"], shop["Halloween_1"], shop["package_2901"]));
 
         game.Model.dicShopLevelById[Product.RemoveAds] = 1;
         game.Store.onUpdateShopInfo(false);
@@ -219,9 +221,11 @@ public class PlayerStateTests
     private static void Write(TestGame game, string table, JsonObject columns) =>
         Assert.True(Host.service.UpdateRows([new RowUpdate(table, game.Stored(table, "inDate"), columns)]).IsSuccess);
 
-    private static string[] TablesOf(Request request) => [.. JsonNode.Parse(request.Body)!["rows"]!.AsArray().Select(row => (string)row!["table"]!)];
+    private static string[] TablesOf(Request request) =>
+        [.. JsonNode.Parse(request.Body)!["rows"]!.AsArray().Select(row => (string)row!["table"]!)];
 
-    private static string[] Describe(CGameManager model) => [.. SavedFields.Select(field => $"{field.Name} {JsonSerializer.Serialize(field.GetValue(model))}")];
+    private static string[] Describe(CGameManager model) =>
+        [.. SavedFields.Select(field => $"{field.Name} {JsonSerializer.Serialize(field.GetValue(model))}")];
 
     /// <summary>Gives the value, or everything within it, a content that nothing else has.</summary>
     private static object Scramble(object value, ref int next)

@@ -13,7 +13,8 @@ public sealed partial class TestGame
     private static readonly Lazy<Dictionary<string, byte[]>> KoreanProfile = new(() => RecordProfile(korean: true));
 
     /// <summary>A new player, a second into play, with no popup open.</summary>
-    public static TestGame Play(Action<CGameManager>? seed = null, bool korean = false) => Play(new GameOptions { Seed = seed, Korean = korean });
+    public static TestGame Play(Action<CGameManager>? seed = null, bool korean = false) =>
+        Play(new GameOptions { Seed = seed, Korean = korean });
 
     public static TestGame Play(GameOptions options)
     {

@@ -4,6 +4,7 @@ namespace Triworld.Online;
 public sealed partial class CInGameDataManager
 {
     private const float StepTimeLimit = 60;
+    private const float EventPopupDelay = 0.5f;
 
     /// <summary>The player's state is loaded and play has begun.</summary>
     public bool isReady { get; private set; }
@@ -96,5 +97,20 @@ public sealed partial class CInGameDataManager
             CAchievementManager.Instance.setAchievementPlusCount(row.Achievement, 0, true);
 
         hud.onStopIndigator();
+        if (App.Settings.GetInt("EVENTPOPUP") != 0 || (game.constData.Event_Visible != 1 && game.constData.Event_Shop_Visible != 1))
+            return;
+
+        // Not as the indicator's own callback, which any popup that opens meanwhile would cancel.
+        hud.onStartIndigator();
+        After(EventPopupDelay, openEventPopups);
+    }
+
+    private static void openEventPopups()
+    {
+        CUIManager.Instance.onStopIndigator();
+        if (game.constData.Event_Visible == 1)
+            CUIManager.Instance.onClickEventPopup();
+        if (game.constData.Event_Shop_Visible == 1)
+            CUIManager.Instance.onClickEventShopPopup();
     }
 }

@@ -80,8 +80,9 @@ public sealed class PlayerTable(string name, Func<CGameManager, ColumnList> decl
         _ => JsonValue.Create((string)value),
     };
 
-    private static object read(JsonObject row, PlayerColumn column) => !row.ContainsKey(column.name) ? column.initial : column.initial switch
+    private static object read(JsonObject row, PlayerColumn column) => column.initial switch
     {
+        _ when !row.ContainsKey(column.name) => column.initial,
         int => row.number(column.name),
         bool => bool.Parse(row.get(column.name, "BOOL")),
         _ => row.text(column.name),

@@ -1,6 +1,6 @@
 namespace Triworld.Online;
 
-/// <summary>Runs savers one after another behind the loading indicator. A failed save ends the chain, and tells the player itself.</summary>
+/// <summary>Runs savers one after another behind the loading indicator. A failed save ends the chain and tells the player.</summary>
 public static class SaveChain
 {
     /// <summary>What a popup's close button does. After a failure the popup stays open, so that the player can try again.</summary>

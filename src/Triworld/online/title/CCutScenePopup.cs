@@ -41,7 +41,7 @@ public sealed class CCutScenePopup : CBasicPopup
 
     private void showPicture()
     {
-        cutSceneImage.Sprite = App.Art.Find("Texture/cutscene" + index);
+        cutSceneImage.Sprite = sprite("Texture", "cutscene" + index);
         storyText.Text = text("CutScene_" + index);
         pageText.Text = $"{index} / {Pictures}";
     }

@@ -24,7 +24,7 @@ public sealed class TitleScreen : SceneCanvas
 
         bgButton = new Clickable(onClickOpenLoginPopup);
         loginPanel = signInPanel().At(Anchor.Bottom, (0, 0, 0, 44));
-        loginBgObj = new Image(App.Art.Find("Texture/" + pick("titleKR", "titleEN")))
+        loginBgObj = new Image(sprite("Texture", pick("titleKR", "titleEN")))
         {
             Fit = ImageFit.Cover,
             Children =
