@@ -7,7 +7,7 @@ public sealed class DamageNumbers : Node
 
     // Numbers that are in the air together take different lanes, so that each can be read.
     private static readonly Vector2[] lanes =
-        [new(0, 0), new(0.3f, 1.5f), new(2.5f, -0.7f), new(-2.2f, 1.3f), new(2.8f, 1.9f), new(0.4f, -1.5f)];
+        [new(0, 0), new(0.5f, 1.35f), new(3.4f, -0.5f), new(-2.4f, 1.1f), new(0.6f, -1.4f), new(3.6f, -1.9f)];
 
     private static readonly Color[] criticalColors =
         [Color.Hex(0x808080), Color.Hex(0x00FF00), Color.Hex(0x00FFFF), Color.Hex(0xFFFF00), Color.Hex(0xFF0000), Color.Hex(0xFF00FF)];

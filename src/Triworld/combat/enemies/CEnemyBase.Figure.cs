@@ -10,7 +10,7 @@ public abstract partial class CEnemyBase : IUpdatable
     public const float SlotHeight = MiddleHeight - EnemyLayout.RestHeight;
 
     // Above these heights from the ground, the bar and the numbers would run into the HUD.
-    private const float HighestBar = 6.2f, HighestNumber = 4.3f;
+    private const float HighestBar = 6.2f, HighestNumber = 3.9f;
     private const float BossHalfWidth = 2, Recoil = 0.16f, Bob = 0.035f;
 
     public readonly Node charObj = new("Figure");

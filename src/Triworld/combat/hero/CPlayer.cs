@@ -9,7 +9,7 @@ public sealed class CPlayer : CPlayerBase
     private const float BodyScale = 0.45f, BodyY = -0.76f, GiantScale = 0.8f, GiantY = -0.25f;
     private const float FeetY = (BodyY - GiantY) / (GiantScale - BodyScale);
 
-    private static readonly Vector2 barPosition = new(-0.2f, 4.8f), giantBarPosition = new(-3.1f, 6.6f);
+    private static readonly Vector2 barPosition = new(-0.2f, 4.8f), giantBarPosition = new(3.5f, 6.5f);
 
     /// <summary>The body, which the giant power-up scales.</summary>
     public readonly Node charTrs = new("Body") { Position = new Vector2(0, BodyY), Scale = new Vector2(BodyScale) };
