@@ -21,13 +21,16 @@ public sealed class TurnedPictureTests : IDisposable
             </svg>
             """);
         var log = new Log();
-        var app = new Application(log, new SettingsStore(null, log), new Random(1), new ArtLibrary(folder.FullName)) { Screen = new(320, 180) };
+        var app = new Application(log, new SettingsStore(null, log), new Random(1), new ArtLibrary(folder.FullName));
+        app.Screen = new ScreenSize(320, 180);
         var place = new Vector2(x, x / 2);
-        app.Scene.Add(new SpriteNode(app.Art.Find("Test/flag")) { Angle = angle, Scale = new Vector2(scaleX, 1), Position = place, Alpha = alpha });
+        var flag = app.Art.Find("Test/flag");
+        app.Scene.Add(new SpriteNode(flag) { Angle = angle, Scale = new Vector2(scaleX, 1), Position = place, Alpha = alpha });
         using var renderer = new Renderer(app);
         renderer.Render();
 
-        var toPicture = Matrix3x2.CreateTranslation(-place) * Matrix3x2.CreateRotation(-float.DegreesToRadians(angle)) * Matrix3x2.CreateScale(1 / scaleX, 1);
+        var toPicture = Matrix3x2.CreateTranslation(-place) * Matrix3x2.CreateRotation(-float.DegreesToRadians(angle))
+            * Matrix3x2.CreateScale(1 / scaleX, 1);
         var full = (int)(255 * alpha);
         for (var pixel = 0; pixel < 320 * 180; pixel++)
         {

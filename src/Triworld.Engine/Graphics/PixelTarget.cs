@@ -55,7 +55,8 @@ internal sealed unsafe class PixelTarget : IDisposable
         target.Dispose();
     }
 
-    /// <summary>Narrows a run of steps to those whose place, and the pixel after it, lie in the source. It is exact: nothing else guards the reads.</summary>
+    /// <summary>Narrows a run of steps to those whose place, and the pixel after it, lie in the source.</summary>
+    /// <remarks>It must be exact: nothing else guards the reads.</remarks>
     private static void KeepInside(long start, long step, int size, ref long first, ref long end)
     {
         var last = ((long)(size - 1) << FractionBits) - 1;

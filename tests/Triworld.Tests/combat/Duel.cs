@@ -76,7 +76,8 @@ public sealed class Duel : IDisposable
         {
             // A label that has sunk has been taken for a new number.
             var floating = Enemy.damageParent.damageTexts.Where(number => number.Active).ToList();
-            shown.AddRange(floating.Where(number => number.Position.Y < heights.GetValueOrDefault(number, 99)).Select(number => number.Text));
+            var launched = floating.Where(number => number.Position.Y < heights.GetValueOrDefault(number, float.MaxValue));
+            shown.AddRange(launched.Select(number => number.Text));
             heights = floating.ToDictionary(number => number, number => number.Position.Y);
             Game.Step();
         }

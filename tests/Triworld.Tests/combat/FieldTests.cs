@@ -86,7 +86,8 @@ public class FieldTests
     {
         using var game = TestGame.Play();
         var (model, bee) = (game.Model, game.Model.pomriBee);
-        if (!byClick) model.dicShopLevelById[model.liMinimiShopDatas.First(row => row.Have_Effect == HaveEffect.AutoCollect).MinimiShop_Id] = 1;
+        var courier = model.liMinimiShopDatas.First(row => row.Have_Effect == HaveEffect.AutoCollect);
+        model.dicShopLevelById[courier.MinimiShop_Id] = byClick ? 0 : 1;
         bee.onMovePlay();
         game.Run(5);
         Assert.True(bee.isPlay);

@@ -109,7 +109,8 @@ public class HitTests
         for (var i = 0; i < 50; i++)
         {
             hero.onUpdateRandomType(enemy, 10);
-            Assert.Equal((winner, true, $"{((int)winner + 1) * 1000}"), (hero.currentRandomType, hero.auraEffect!.Active, hero.costumeName));
+            Assert.Equal((winner, true), (hero.currentRandomType, hero.auraEffect!.Active));
+            Assert.Equal($"{((int)winner + 1) * 1000}", hero.costumeName);
         }
 
         (hero.winPercent, duel.Model.costumeFixId) = (-1, 8001);

@@ -11,7 +11,7 @@ public static class FightBench
     private const int Second = GameTime.FramesPerSecond;
 
     /// <summary>A stage whose enemy outlasts the measurement, and one whose enemies fall within a few seconds.</summary>
-    private const int EndlessStage = 901, FarmedStage = 201;
+    private const int EndlessStage = 971, FarmedStage = 201;
 
     /// <summary>A minute of fighting at 1280 × 720 on the raster path, against the floor: the two scrolling layers alone.</summary>
     public static void Drawn(BenchReport report)

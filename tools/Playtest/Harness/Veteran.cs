@@ -25,7 +25,10 @@ public static class Veteran
             (model.dicCharStatById[CharStat.CriticalRate + tier], model.dicCharStatById[CharStat.CriticalDamage + tier]) = (100, 10);
 
         foreach (var pet in model.dicPetDatasById.Keys)
-            (model.dicPetById[pet], model.dicPetLevelById[pet], model.dicPetSkillLevelById[pet + 1]) = (pet == (int)PetId.MiniRobot ? 1 : 2, 10, 1);
+        {
+            model.dicPetById[pet] = pet == (int)PetId.MiniRobot ? 1 : 2;
+            (model.dicPetLevelById[pet], model.dicPetSkillLevelById[pet + 1]) = (10, 1);
+        }
 
         model.liSkillApply.Clear();
         model.liSkillApply.AddRange(ActiveSkills);

@@ -21,8 +21,9 @@ public sealed class AttributeBar : Node
     /// <param name="usualScale">The scale at which it has its intended size.</param>
     public AttributeBar(float usualScale)
     {
-        SortingOrder = FieldLayout.BarOrder;
-        var track = new Widget { Skin = Theme.BarTrack, Width = 116, Height = 26, Position = new Vector2(0.3f, 0), Children = [timerImage] };
+        (SortingOrder, Scale) = (FieldLayout.BarOrder, new Vector2(usualScale));
+        var track = new Widget { Skin = Theme.BarTrack, Width = 116, Height = 26, Position = new Vector2(0.3f, 0) };
+        track.Add(timerImage);
         Add(new Node { Scale = new Vector2(1 / usualScale), Children = [track, randomIcon, infinityIcon] });
         show(RandomType.Fantasy);
     }

@@ -5,7 +5,8 @@ public sealed class FieldEffect : Figure
 {
     private const string ClipName = "play";
 
-    public FieldEffect(string name) : base(Application.Current.Art.FindRig($"Effect/{name}"), Application.Current.Art.Find($"Effect/{name}"))
+    public FieldEffect(string name)
+        : base(Application.Current.Art.FindRig($"Effect/{name}"), Application.Current.Art.Find($"Effect/{name}"))
     {
         Name = name;
         Active = false;

@@ -18,7 +18,8 @@ public abstract partial class CEnemyBase : IUpdatable
     public readonly AttributeBar timeObj = new(EnemyLayout.BarScale);
     public readonly DamageNumbers damageParent = new();
     public readonly FieldEffect deadEffect = new("death"), goldEffect = new("gold");
-    public readonly FieldEffect phoenixEffect = new("pet_phoenix"), sammihoEffect = new("pet_sammiho"), minirobotEffect = new("pet_minirobot");
+    public readonly FieldEffect phoenixEffect = new("pet_phoenix"), sammihoEffect = new("pet_sammiho");
+    public readonly FieldEffect minirobotEffect = new("pet_minirobot");
     public readonly FieldEffect skillEffect102 = new("skill_102"), skillEffect202 = new("skill_202"), skillEffect302 = new("skill_302");
     public readonly FieldEffect skillEffect103 = new("skill_103"), skillEffect203 = new("skill_203"), skillEffect303 = new("skill_303");
     public Sprite? idleSprite, hitSprite;

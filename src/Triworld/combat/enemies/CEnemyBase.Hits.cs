@@ -128,7 +128,7 @@ public abstract partial class CEnemyBase
         isSetUpAgain = false;
     }
 
-    /// <summary>The second half, after the model was told. A stage that starts over may by then have put this slot ahead of the hero.</summary>
+    /// <summary>The second half, after the model was told. A stage that starts over may have set this enemy up again.</summary>
     protected void leaveField()
     {
         currentHp = enemyHp;

@@ -8,7 +8,7 @@ public sealed class CMapManager : Node
         [MAPTYPE.WORLD] = new CWorldMapManager(),
     };
 
-    /// <summary>A still copy of the last field's scenery, for the moments when no field is shown: a story, or the fade into a dungeon.</summary>
+    /// <summary>A still copy of the last field's scenery, shown while no field is: during a story, or the fade into a dungeon.</summary>
     private readonly Scenery backdrop = new() { Active = false };
 
     public CMapManager() : base("Maps") => Children = [backdrop, .. mapObjs.Values];

@@ -79,7 +79,8 @@ public sealed class CPomriBee : Node
         var since = lastTapTest;
         lastTapTest = App.Time.RealNow;
         if (CPopupManager.Instance.isOpenPopup || input.LastFieldPress is not { } press) return false;
-        return (press.RealTime > since && isUnder(press.Pixel)) || (input.IsPointerHeld && isUnder(input.Pointer) && input.WidgetAt(input.Pointer) is null);
+        return (press.RealTime > since && isUnder(press.Pixel))
+            || (input.IsPointerHeld && isUnder(input.Pointer) && input.WidgetAt(input.Pointer) is null);
     }
 
     private bool isUnder(Vector2 pixel) => Vector2.Distance(App.Scene.Camera.ScreenToWorld(pixel, App.Screen), WorldPosition) < TapRadius;

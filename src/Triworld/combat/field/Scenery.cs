@@ -53,11 +53,13 @@ public sealed class Scenery : Node
         show(other.map);
         skyBackGround.Position = other.skyBackGround.Position;
         groundBackGround.Position = other.groundBackGround.Position;
-        for (var i = 0; i < Tiles; i++) (skyObjs[i].Position, groundObjs[i].Position) = (other.skyObjs[i].Position, other.groundObjs[i].Position);
+        for (var i = 0; i < Tiles; i++)
+            (skyObjs[i].Position, groundObjs[i].Position) = (other.skyObjs[i].Position, other.groundObjs[i].Position);
     }
 
     private static (Sprite? Sky, Sprite? Ground) picturesOf(string map) =>
         (FieldArt.sprite("Background", map), FieldArt.sprite("Background", map + "_B"));
 
-    private static SpriteNode[] pictures(Vector2 corner) => [.. Enumerable.Range(0, Tiles).Select(_ => new SpriteNode { Position = corner })];
+    private static SpriteNode[] pictures(Vector2 corner) =>
+        [.. Enumerable.Range(0, Tiles).Select(_ => new SpriteNode { Position = corner })];
 }

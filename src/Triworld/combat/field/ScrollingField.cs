@@ -100,6 +100,7 @@ public abstract class ScrollingField : FieldManager
         if (posIndex < Lengths + Scenery.Tiles) return;
         posIndex -= Lengths;
         distance += Lengths * FieldLayout.TileLength;
-        for (var place = posIndex - Scenery.Tiles; place < posIndex; place++) tiles[place % Scenery.Tiles].Position = Scenery.tilePosition(place);
+        for (var place = posIndex - Scenery.Tiles; place < posIndex; place++)
+            tiles[place % Scenery.Tiles].Position = Scenery.tilePosition(place);
     }
 }

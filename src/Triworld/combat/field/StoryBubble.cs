@@ -22,7 +22,8 @@ public sealed class StoryBubble : Node
             Position = middle,
             Children = [storyText],
         };
-        var tail = new SpriteNode(FieldArt.sprite("UI", "BubbleTail")) { Position = middle + new Vector2(90, -BubbleHeight / 2) / Camera.PixelsPerUnit };
+        var tail = new SpriteNode(FieldArt.sprite("UI", "BubbleTail"));
+        tail.Position = middle + new Vector2(90, -BubbleHeight / 2) / Camera.PixelsPerUnit;
         Children = [FieldArt.shadow(width: 4), enemyImage, new Node { SortingOrder = FieldLayout.TextOrder, Children = [bubble, tail] }];
     }
 }

@@ -32,7 +32,7 @@ public sealed class CPlayer : CPlayerBase
         hero.feet.Add(FieldArt.shadow(width: 2.6f));
         hero.auraEffect = hero.feet.Add(new FieldEffect("aura") { SortingOrder = FieldLayout.HeroOrder - 1 });
         hero.levelUpEffect = hero.feet.Add(new FieldEffect("levelup"));
-        hero.timeObj = hero.Add(new AttributeBar(AttributeBar.HeroScale) { Position = barPosition, Scale = new Vector2(AttributeBar.HeroScale) });
+        hero.timeObj = hero.Add(new AttributeBar(AttributeBar.HeroScale) { Position = barPosition });
 
         var dust = hero.feet.Add(new FieldEffect("dust") { Position = new Vector2(-0.6f, 0), SortingOrder = FieldLayout.HeroOrder - 1 });
         hero.game.actRunEventListener += isRunning => dust.Active = isRunning;

@@ -11,7 +11,8 @@ public sealed class HeroPreview : Widget
     public HeroPreview(float height = FigureHeight)
     {
         (Width, Height) = (height, height);
-        player = Add(new CPlayer { Position = new Vector2(0, -height / 2 / Camera.PixelsPerUnit), Scale = new Vector2(height / FigureHeight) });
+        player = Add(new CPlayer { Position = new Vector2(0, -height / 2 / Camera.PixelsPerUnit) });
+        player.Scale = new Vector2(height / FigureHeight);
         player.resetCostome();
         player.resetWeapon();
     }

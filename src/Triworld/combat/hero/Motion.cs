@@ -21,5 +21,6 @@ public static class Motion
         .. Follower,
     ];
 
-    private static AnimatorState strike(string clip, params string[] flags) => new(clip, flags) { SpeedValue = AttackSpeed, Group = "strike" };
+    private static AnimatorState strike(string clip, params string[] flags) =>
+        new(clip, flags) { SpeedValue = AttackSpeed, Group = "strike" };
 }
