@@ -7,7 +7,7 @@ public sealed class LifeCycleTests : Stage
     private readonly List<string> calls = [];
 
     [Fact]
-    public void A_tree_is_created_whole_before_any_of_it_is_enabled_and_sleeps_with_its_root()
+    public void ATreeIsCreatedWholeBeforeAnyOfItIsEnabledAndSleepsWithItsRoot()
     {
         var root = new Node { Active = false };
         root.AddComponent(new Spy("a", calls));
@@ -29,7 +29,7 @@ public sealed class LifeCycleTests : Stage
     }
 
     [Fact]
-    public void A_scene_load_ends_the_old_scene_but_not_what_was_kept()
+    public void ASceneLoadEndsTheOldSceneButNotWhatWasKept()
     {
         var gone = App.FindOrCreate<Ticker>("gone");
         var kept = App.Scene.Add(new Node()).AddComponent(new Spy("kept", calls));
@@ -48,7 +48,7 @@ public sealed class LifeCycleTests : Stage
     [InlineData(1f, 500)]
     [InlineData(0.5f, 250)]
     [InlineData(0f, 0)]
-    public void Fixed_steps_follow_game_time_and_frames_do_not(float scale, int steps)
+    public void FixedStepsFollowGameTimeAndFramesDoNot(float scale, int steps)
     {
         var ticker = App.FindOrCreate<Ticker>("ticker");
         App.Time.Scale = scale;
@@ -61,7 +61,7 @@ public sealed class LifeCycleTests : Stage
     [InlineData(0.05f, 3)]
     [InlineData(0.2f, 12)]
     [InlineData(1.2f, 72)]
-    public void A_repeated_wait_never_drifts(float seconds, int frames)
+    public void ARepeatedWaitNeverDrifts(float seconds, int frames)
     {
         var turns = 0;
         App.Scene.StartRoutine(Repeat());
@@ -75,7 +75,7 @@ public sealed class LifeCycleTests : Stage
     }
 
     [Fact]
-    public void Stopped_time_holds_game_waits_only_and_a_sleeping_owner_ends_its_routines()
+    public void StoppedTimeHoldsGameWaitsOnlyAndASleepingOwnerEndsItsRoutines()
     {
         var sleeper = App.Scene.Add(new Node());
         App.Scene.StartRoutine(Note(Wait.Seconds(0.1f), "game"));
@@ -99,7 +99,7 @@ public sealed class LifeCycleTests : Stage
     }
 
     [Fact]
-    public void An_exception_is_logged_with_its_stack_and_the_rest_goes_on()
+    public void AnExceptionIsLoggedWithItsStackAndTheRestGoesOn()
     {
         App.Scene.After(0.1f, () => throw new InvalidOperationException("broken"));
         App.Scene.After(0.1f, () => calls.Add("next"));

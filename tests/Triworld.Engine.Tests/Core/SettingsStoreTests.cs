@@ -5,7 +5,7 @@ public sealed class SettingsStoreTests : Stage
     private string SettingsFile => Path.Combine(Folder, "settings.json");
 
     [Fact]
-    public void Changes_reach_the_file_by_themselves()
+    public void ChangesReachTheFileByThemselves()
     {
         var settings = new SettingsStore(SettingsFile, Log);
         var app = new Application(Log, settings, new Random(1), App.Art);
@@ -22,7 +22,7 @@ public sealed class SettingsStoreTests : Stage
     [InlineData("{\"BGM\": \"0.")]
     [InlineData("[1]")]
     [InlineData("{\"BGM\": {}}")]
-    public void A_damaged_file_is_set_aside_and_never_overwritten(string damaged)
+    public void ADamagedFileIsSetAsideAndNeverOverwritten(string damaged)
     {
         foreach (var copy in new[] { 1, 2 })
         {
@@ -35,7 +35,7 @@ public sealed class SettingsStoreTests : Stage
     }
 
     [Fact]
-    public void A_failed_write_leaves_the_old_file_and_is_made_up_for()
+    public void AFailedWriteLeavesTheOldFileAndIsMadeUpFor()
     {
         var settings = new SettingsStore(SettingsFile, Log);
         settings.SetInt("Version", 1);

@@ -22,7 +22,7 @@ public sealed class DrawingTests : Stage
     }
 
     [Fact]
-    public void Variants_recolour_and_show_layers_and_the_field_sorts_them_through_the_camera()
+    public void VariantsRecolourAndShowLayersAndTheFieldSortsThemThroughTheCamera()
     {
         App.Scene.Add(new SpriteNode(art.Find("Test/blue_H")) { Position = new Vector2(1, 1), SortingOrder = 1 });
         App.Scene.Add(new SpriteNode(art.Find("Test/box")) { Position = new Vector2(1, 1), Scale = new Vector2(2) });
@@ -31,7 +31,7 @@ public sealed class DrawingTests : Stage
     }
 
     [Fact]
-    public void A_figure_hangs_each_part_on_its_bone()
+    public void AFigureHangsEachPartOnItsBone()
     {
         var rig = Rig.Parse("""
             {
@@ -47,7 +47,7 @@ public sealed class DrawingTests : Stage
     }
 
     [Fact]
-    public void An_image_fills_greys_and_fades_with_its_group()
+    public void AnImageFillsGreysAndFadesWithItsGroup()
     {
         var image = new Image(art.Find("Test/box")) { Width = 200, Height = 200, FillAmount = 0.5f };
         var group = Canvas.Add(new Widget { image });
@@ -60,7 +60,7 @@ public sealed class DrawingTests : Stage
     }
 
     [Fact]
-    public void A_rare_syllable_is_drawn_though_the_round_font_leaves_it_blank()
+    public void ARareSyllableIsDrawnThoughTheRoundFontLeavesItBlank()
     {
         Canvas.Add(new Label("똠", new TextStyle(100, Color.White, Color.Clear)));
         Assert.Contains(Color.White, Pixels([.. Enumerable.Range(490, 100).Select(y => (960, y))]));

@@ -14,7 +14,7 @@ public sealed class MotionTests : Stage
         """);
 
     [Fact]
-    public void A_tween_starts_from_the_value_that_it_finds_after_its_delay()
+    public void ATweenStartsFromTheValueThatItFindsAfterItsDelay()
     {
         var node = App.Scene.Add(new Node());
         var done = 0;
@@ -28,7 +28,7 @@ public sealed class MotionTests : Stage
     }
 
     [Fact]
-    public void A_sequence_runs_its_parts_in_turn_and_in_real_time_when_asked()
+    public void ASequenceRunsItsPartsInTurnAndInRealTimeWhenAsked()
     {
         var node = App.Scene.Add(new Node());
         var seen = Vector2.Zero;
@@ -50,7 +50,7 @@ public sealed class MotionTests : Stage
     [InlineData(0.5f, 10)]
     [InlineData(7, 140)]
     [InlineData(100, 2000)]
-    public void A_clip_raises_every_event_however_fast_it_plays(float speed, int hits)
+    public void AClipRaisesEveryEventHoweverFastItPlays(float speed, int hits)
     {
         var figure = App.Scene.Add(new Figure(Fighter) { Speed = speed });
         var raised = 0;
@@ -61,7 +61,7 @@ public sealed class MotionTests : Stage
     }
 
     [Fact]
-    public void An_animator_finishes_a_swing_before_the_next_but_leaves_the_fight_at_once()
+    public void AnAnimatorFinishesASwingBeforeTheNextButLeavesTheFightAtOnce()
     {
         var figure = App.Scene.Add(new Figure(Fighter));
         var animator = new Animator(figure, new("critical", "isAttack", "isCritical") { Group = "swing" }, new("attack", "isAttack") { Group = "swing" }, new("idle"));

@@ -10,7 +10,7 @@ public sealed class InputTests : Stage
     [InlineData(5, 0, "down up click")]
     [InlineData(40, 0, "down up")]
     [InlineData(5, 500, "down up")]
-    public void Only_a_short_press_that_ends_on_the_button_is_a_click(int frames, float strays, string expected)
+    public void OnlyAShortPressThatEndsOnTheButtonIsAClick(int frames, float strays, string expected)
     {
         Canvas.Add(Button()).HoldSeconds = 0.5f;
         Press(Middle, frames, Middle + new Vector2(strays, 0));
@@ -18,7 +18,7 @@ public sealed class InputTests : Stage
     }
 
     [Fact]
-    public void A_shield_covers_the_whole_screen_but_a_press_under_it_still_gets_its_release()
+    public void AShieldCoversTheWholeScreenButAPressUnderItStillGetsItsRelease()
     {
         var button = Canvas.Add(Button());
         var shield = Canvas.Add(new Widget { Width = 10, Height = 10, Anchor = Anchor.TopLeft, Shields = true, Active = false });
@@ -30,7 +30,7 @@ public sealed class InputTests : Stage
     }
 
     [Fact]
-    public void Dragging_and_the_wheel_scroll_within_the_content_and_click_nothing()
+    public void DraggingAndTheWheelScrollWithinTheContentAndClickNothing()
     {
         var view = Canvas.Add(new ScrollView(Button().Sized(height: 1000)) { Width = 300, Height = 400 });
 
@@ -45,7 +45,7 @@ public sealed class InputTests : Stage
     }
 
     [Fact]
-    public void A_field_composes_Hangul_edits_and_takes_no_more_than_its_limit()
+    public void AFieldComposesHangulEditsAndTakesNoMoreThanItsLimit()
     {
         var style = new TextStyle(30, Color.White, Color.Clear);
         var field = Canvas.Add(new TextField(style, style) { MaxLength = 5 });
@@ -69,7 +69,7 @@ public sealed class InputTests : Stage
     }
 
     [Fact]
-    public void Each_press_of_the_back_key_is_held_for_one_frame()
+    public void EachPressOfTheBackKeyIsHeldForOneFrame()
     {
         App.Input.PressKey(Key.Back);
         App.Input.PressKey(Key.Back);

@@ -5,7 +5,7 @@ public sealed class LayoutTests : Stage
     private static readonly TextStyle Plain = new(30, Color.White, Color.Clear);
 
     [Fact]
-    public void A_row_shares_what_is_left_and_closes_up_when_a_child_is_hidden()
+    public void ARowSharesWhatIsLeftAndClosesUpWhenAChildIsHidden()
     {
         Widget fixedOne = new() { Width = 100, Height = 20 }, single = new() { Grow = 1 }, triple = new() { Grow = 3 };
         Canvas.Add(new Row { Width = 540, Height = 100, Padding = 10, Gap = 10, Anchor = Anchor.TopLeft, Children = [fixedOne, single, triple] });
@@ -16,7 +16,7 @@ public sealed class LayoutTests : Stage
     }
 
     [Fact]
-    public void A_grid_fills_lines_and_the_canvas_scales_with_the_screen()
+    public void AGridFillsLinesAndTheCanvasScalesWithTheScreen()
     {
         var grid = Canvas.Add(new Grid(2) { Width = 210, CellHeight = 50, Gap = 10, Anchor = Anchor.BottomRight, Children = [new Widget(), new Widget(), new Widget()] });
         App.Screen = new ScreenSize(960, 540);
@@ -24,7 +24,7 @@ public sealed class LayoutTests : Stage
     }
 
     [Fact]
-    public void A_label_shrinks_to_its_box_or_wraps_and_makes_its_column_grow()
+    public void ALabelShrinksToItsBoxOrWrapsAndMakesItsColumnGrow()
     {
         const string Text = "똠방각하 runs and fights on his own, stage after stage";
         Label line = new(Text, Plain), wrapped = new(Text, Plain) { Wraps = true };
@@ -38,7 +38,7 @@ public sealed class LayoutTests : Stage
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Markup_counts_only_where_it_is_asked_for(bool markup)
+    public void MarkupCountsOnlyWhereItIsAskedFor(bool markup)
     {
         var tagged = Canvas.Add(new Label("<color=#FF0000>red</color>", Plain) { Markup = markup, Anchor = Anchor.Center });
         var bare = Canvas.Add(new Label("red", Plain) { Anchor = Anchor.Center });

@@ -1,0 +1,95 @@
+using Triworld.Engine;
+using Triworld.Playtest;
+using Triworld.UiKit;
+
+namespace Triworld.Tests.UiKit;
+
+public sealed class PopupTests : IDisposable
+{
+    private readonly TestGame game = TestGame.Play();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void APopupOpensAndClosesOnTimeEvenWhileGameTimeStandsStill()
+    {
+        game.Run(1);
+        game.App.Time.Scale = 0;
+        var popup = OpenNotice();
+        game.Step(26);
+        Assert.Equal(PopupState.Opening, popup.animator.popupState);
+        Assert.True(popup.Scale.X > 1);
+        game.Step();
+        Assert.Equal(PopupState.Open, popup.animator.popupState);
+        Assert.DoesNotContain(game.All<Clickable>(game.Hud.UiParentObj), game.CanReach);
+
+        popup.close();
+        game.Step(5);
+        Assert.True(popup.Active);
+        game.Step();
+        Assert.Equal((false, PopupState.Close), (popup.Active, popup.animator.popupState));
+    }
+
+    [Fact]
+    public void OpeningDuringTheFadeOutCancelsItAndKeepsTheFirstLayer()
+    {
+        var popup = OpenNotice();
+        game.Run(0.5);
+        popup.close();
+        game.Step(3);
+
+        Assert.Same(popup, CPopupManager.Instance.openPopup(game.Hud.popupTrs, "SmallOneButtonPopup"));
+        game.Run(0.5);
+        Assert.Equal((true, 1, PopupState.Open), (popup.Active, popup.Alpha, popup.animator.popupState));
+        Assert.Same(game.Hud.popupOverlayTrs, popup.Parent);
+    }
+
+    [Fact]
+    public void APopupThatWentWithItsSceneIsMadeAgainAndAnUnknownNameOpensNothing()
+    {
+        var first = OpenNotice();
+        first.Destroy();
+        Assert.False(CPopupManager.Instance.isOpened("SmallOneButtonPopup"));
+        Assert.NotSame(first, OpenNotice());
+        Assert.Null(CPopupManager.Instance.openPopup(game.Hud.popupTrs, "NoSuchPopup"));
+    }
+
+    [Fact]
+    public void ADoubleClickOnANoticeRunsItsActionOnce()
+    {
+        var runs = 0;
+        OpenNotice().onUpdateInfo("Sure?", () => runs++, false);
+        game.Run(0.5);
+        var ok = game.Button(game.Text("UI_OK")).ScreenBounds.Center;
+        game.HoldAt(ok);
+        game.HoldAt(ok);
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
+    public void AToastClosesTwoSecondsAfterItsFirstMessageAndShieldsNothing()
+    {
+        CToastPopup.show("first");
+        game.Run(1.5);
+        CToastPopup.show("second");
+        Assert.Equal("second", game.First<CToastPopup>().contentText.Text);
+        Assert.True(game.CanReach(game.Button("Menu_Shop")));
+        game.Run(0.7);
+        Assert.Empty(game.All<CToastPopup>());
+        Assert.False(CPopupManager.Instance.isOpenPopup);
+    }
+
+    [Fact]
+    public void TheIndicatorShieldsTheScreenUntilItsTimeIsUp()
+    {
+        var shop = game.Button("Menu_Shop");
+        var done = false;
+        game.Hud.onStartIndigator(() => done = true, 0.5f);
+        game.Step(29);
+        Assert.Equal((false, false), (done, game.CanReach(shop)));
+        game.Step();
+        Assert.Equal((true, true), (done, game.CanReach(shop)));
+    }
+
+    private COneButtonPopup OpenNotice() => CPopupManager.Instance.openPopup<COneButtonPopup>(game.Hud.popupOverlayTrs, "SmallOneButtonPopup");
+}
