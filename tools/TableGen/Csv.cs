@@ -22,15 +22,18 @@ internal static class Csv
         return rows;
     }
 
-    /// <summary>Writes one line per object; the names of its properties are the columns.</summary>
+    /// <summary>Writes one line per object; the names of its properties are the columns. An array is one row in parts.</summary>
     public static string Write(IEnumerable<object> rows)
     {
         using var writer = Comma.Writer(options => options with { Escape = true }).ToText();
         foreach (var row in rows)
         {
             using var line = writer.NewRow();
-            foreach (var column in row.GetType().GetProperties())
-                line[column.Name].Set(Cell(column.GetValue(row)!));
+            foreach (var part in row as object[] ?? [row])
+            {
+                foreach (var column in part.GetType().GetProperties())
+                    line[column.Name].Set(Cell(column.GetValue(part)!));
+            }
         }
         return writer.ToString().ReplaceLineEndings("\n");
     }
