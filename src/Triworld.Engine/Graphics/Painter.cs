@@ -67,6 +67,7 @@ internal sealed class Painter : IDisposable
         outerClips.Clear();
         canvas.RestoreToCount(1);
         canvas.Clear(SKColors.Black);
+        blitter.Open(surface);
         canvas.Save();
         canvas.ClipRect(picture.ToSkia());
     }
@@ -92,7 +93,11 @@ internal sealed class Painter : IDisposable
             return;
         }
         var isCutOut = m.M12 != 0 || m.M21 != 0 || key.Drawing is Sprite { IsPart: true };
-        if (isCutOut && blitter.TryDraw(IsInLayer ? layer! : target, clip, raster.Image!, raster.FromPixels * m, at.Alpha)) return;
+        if (isCutOut && blitter.IsOpen)
+        {
+            blitter.Draw(raster.Memory, raster.FromPixels * m, at.Alpha, clip);
+            return;
+        }
         canvas.SetMatrix(m.ToSkia());
         canvas.DrawImage(raster.Image, raster.Bounds.ToSkia(), Smooth, paint);
         canvas.ResetMatrix();
@@ -123,6 +128,7 @@ internal sealed class Painter : IDisposable
         layer ??= target.Context is { } gpu ? SKSurface.Create(gpu, true, info) : SKSurface.Create(info);
         canvas = layer.Canvas;
         canvas.Clear(SKColors.Transparent);
+        blitter.Open(layer);
         IsInLayer = true;
     }
 
@@ -133,6 +139,7 @@ internal sealed class Painter : IDisposable
     {
         IsInLayer = false;
         canvas = target.Canvas;
+        blitter.Open(target);
         using var image = layer!.Snapshot();
         SKRect source = SKRectI.Round(area.Intersect(viewport).ToSkia());
         SetAlpha(alpha);

@@ -5,92 +5,125 @@ using SkiaSharp;
 namespace Triworld.Engine;
 
 /// <summary>
-/// The pixels of a raster surface, for drawing turned pictures into. Skia takes 16 ns for each pixel of one, clear or not,
-/// which makes a single cut-out figure several times dearer than the whole scenery; this takes about a tenth of that.
+/// The memory of a raster surface, for drawing turned pictures into. Skia takes 16 ns for each pixel of one, clear or not,
+/// which makes a single cut-out figure ten times as dear as the whole scenery; this takes under 1 ns.
 /// </summary>
 internal sealed unsafe class PixelTarget : IDisposable
 {
-    // Places in the source are fixed-point numbers, and the weights of blending run from 0 to 256.
+    private const int Lanes = 8;
+
+    // Places in a picture are fixed-point numbers, and the weights of blending run from 0 to 256.
     private const int FractionBits = 16;
     private const float One = 1 << FractionBits;
-    private const float SmallestArea = 1e-4f;
+    private const float SmallestArea = 1e-4f, SmallestStep = 1e-6f;
 
-    private readonly SKPixmap source = new(), target = new();
+    private readonly SKPixmap pixmap = new();
+    private uint* first;
+    private int width, height, stride;
 
-    /// <summary>Blends a premultiplied image over a surface, with linear filtering.</summary>
-    /// <param name="surface">Where to draw.</param>
-    /// <param name="clip">The part of it that may change; it must lie inside the surface.</param>
-    /// <param name="image">What to draw. Its outermost half pixel is left out, so its rim should be clear.</param>
-    /// <param name="matrix">From the image's pixels to the surface's.</param>
+    /// <summary>False while the surface is not plain memory in the pictures' format, as on a GPU.</summary>
+    public bool IsOpen => first is not null;
+
+    public void Open(SKSurface surface)
+    {
+        first = null;
+        if (!surface.PeekPixels(pixmap) || pixmap.ColorType != SKColorType.Bgra8888 || pixmap.Width < Lanes) return;
+        first = (uint*)pixmap.GetPixels();
+        (width, height, stride) = (pixmap.Width, pixmap.Height, pixmap.RowBytes / sizeof(uint));
+    }
+
+    /// <summary>Blends a premultiplied picture over the surface, with linear filtering.</summary>
+    /// <param name="picture">What to draw.</param>
+    /// <param name="matrix">From its pixels to the surface's.</param>
     /// <param name="alpha">The opacity.</param>
-    /// <returns>False when the surface is not plain memory in the image's format, and so has been left alone.</returns>
-    public bool TryDraw(SKSurface surface, Rect clip, SKImage image, in Matrix3x2 matrix, float alpha)
-    {
-        if (!surface.PeekPixels(target) || !image.PeekPixels(source) || target.ColorType != source.ColorType) return false;
-        if (!(Math.Abs(matrix.GetDeterminant()) > SmallestArea) || !Matrix3x2.Invert(matrix, out var back)) return true;
-
-        var (from, to) = (source.Info, target.Info);
-        var area = new Rect(0, 0, from.Width, from.Height).Transform(matrix).Intersect(clip).Intersect(new Rect(0, 0, to.Width, to.Height));
-        var (left, width) = ((int)area.X, (int)MathF.Ceiling(area.Right) - (int)area.X);
-        var (stepU, stepV) = ((long)(back.M11 * One), (long)(back.M12 * One));
-        var pixels = (byte*)source.GetPixels();
-        var rows = (byte*)target.GetPixels();
-        var (sourceStride, targetStride, opacity) = (source.RowBytes, target.RowBytes, (ushort)(Math.Min(alpha, 1) * 256));
-        for (var y = (int)area.Y; y < area.Bottom; y++)
-        {
-            var start = (Vector2.Transform(new Vector2(left + 0.5f, y + 0.5f), back) - new Vector2(0.5f)) * One;
-            var (u, v, first, end) = ((long)start.X, (long)start.Y, 0L, (long)width);
-            KeepInside(u, stepU, from.Width, ref first, ref end);
-            KeepInside(v, stepV, from.Height, ref first, ref end);
-            if (first >= end) continue;
-            var row = new Span<uint>((uint*)(rows + y * targetStride) + left + first, (int)(end - first));
-            BlendRow(row, pixels, sourceStride, u + first * stepU, v + first * stepV, stepU, stepV, opacity);
-        }
-        return true;
-    }
-
-    public void Dispose()
-    {
-        source.Dispose();
-        target.Dispose();
-    }
-
-    /// <summary>Narrows a run of steps to those whose place, and the pixel after it, lie in the source.</summary>
-    /// <remarks>It must be exact: nothing else guards the reads.</remarks>
-    private static void KeepInside(long start, long step, int size, ref long first, ref long end)
-    {
-        var last = ((long)(size - 1) << FractionBits) - 1;
-        if (step < 0) (start, step) = (last - start, -step);
-        if (start > last || (start < 0 && step == 0)) end = 0;
-        else if (step > 0)
-        {
-            if (start < 0) first = Math.Max(first, (step - 1 - start) / step);
-            end = Math.Min(end, (last - start) / step + 1);
-        }
-    }
-
+    /// <param name="clip">The part of the surface that may change.</param>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BlendRow(Span<uint> row, byte* pixels, int stride, long u, long v, long stepU, long stepV, ushort opacity)
+    public void Draw(RasterPixels picture, in Matrix3x2 matrix, float alpha, Rect clip)
     {
-        var full = Vector128.Create((ushort)256);
-        for (var x = 0; x < row.Length; x++, u += stepU, v += stepV)
-        {
-            var at = pixels + (v >> FractionBits) * stride + (u >> FractionBits) * sizeof(uint);
-            var (upper, lower) = (Unsafe.ReadUnaligned<ulong>(at), Unsafe.ReadUnaligned<ulong>(at + stride));
-            if ((upper | lower) == 0) continue;
+        if (picture.Width < 2 || picture.Height < 2 || picture.Low.X > picture.High.X) return;
+        if (!(Math.Abs(matrix.GetDeterminant()) > SmallestArea) || !Matrix3x2.Invert(matrix, out var back)) return;
 
-            // A vector holds two neighbouring pixels, a lane for each channel.
-            var (across, down) = (Vector128.Create((ushort)(byte)(u >> 8)), Vector128.Create((ushort)(byte)(v >> 8)));
-            var pair = (Channels(upper) * (full - down) + Channels(lower) * down) >>> 8;
-            var next = Vector128.Shuffle(pair.AsUInt64(), Vector128.Create(1UL, 1UL)).AsUInt16();
-            var color = (pair * (full - across) + next * across) >>> 8;
-            if (opacity < 256) color = (color * opacity) >>> 8;
-            var cover = Vector128.Shuffle(color, Vector128.Create((ushort)3));
-            color += (Channels(row[x]) * (full - cover)) >>> 8;
-            row[x] = Vector128.Narrow(color, color).AsUInt32().ToScalar();
+        var inked = Rect.FromEdges(picture.Low.X, picture.Low.Y, picture.High.X + 1, picture.High.Y + 1);
+        var area = inked.Transform(matrix).Intersect(clip).Intersect(new Rect(0, 0, width, height));
+        var step = new Vector2(back.M11, back.M12);
+        var slopes = RasterPixels.Measures(step);
+        var perMeasure = Vector4.One / Vector4.CopySign(Vector4.Max(Vector4.Abs(slopes), new Vector4(SmallestStep)), slopes);
+        var opacity = (ushort)(Math.Min(alpha, 1) * 256);
+        var (left, right) = (MathF.Floor(area.X), MathF.Ceiling(area.Right));
+        for (var y = (int)area.Y; y < Math.Min(area.Bottom, height); y++)
+        {
+            // The row is cut to the columns that lie between each pair of the octagon's sides.
+            var origin = Vector2.Transform(new Vector2(0.5f, y + 0.5f), back) - new Vector2(0.5f);
+            var measures = RasterPixels.Measures(origin);
+            var (a, b) = ((picture.Low - measures) * perMeasure, (picture.High - measures) * perMeasure);
+            var (enter, leave) = (Vector4.MinNative(a, b), Vector4.MaxNative(a, b));
+            var from = MathF.Ceiling(Highest(enter, left));
+            var to = MathF.Ceiling(-Highest(-leave, -right));
+            if (from < to) BlendRow(first + y * stride, (int)from, Math.Min((int)to, width), picture, origin, step, opacity);
         }
+    }
+
+    public void Dispose() => pixmap.Dispose();
+
+    /// <summary>Blends eight pixels at a time. Every read is clamped into the picture, and every write into the row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BlendRow(uint* row, int from, int to, RasterPixels picture, Vector2 origin, Vector2 step, ushort opacity)
+    {
+        var lastU = Vector256.Create(((picture.Width - 1) << FractionBits) - 1);
+        var lastV = Vector256.Create(((picture.Height - 1) << FractionBits) - 1);
+        var (originU, originV) = (Vector256.Create(origin.X * One), Vector256.Create(origin.Y * One));
+        var (stepU, stepV) = (Vector256.Create(step.X * One), Vector256.Create(step.Y * One));
+        var upper = picture.First;
+        var lower = upper + picture.Stride;
+        for (var x = from; x < to; x += Lanes)
+        {
+            var start = Math.Min(x, width - Lanes);
+            var columns = Vector256.Create(start) + Vector256<int>.Indices;
+            var places = Vector256.ConvertToSingle(columns);
+            var u = Vector256.ClampNative(Vector256.ConvertToInt32Native(originU + places * stepU), Vector256<int>.Zero, lastU);
+            var v = Vector256.ClampNative(Vector256.ConvertToInt32Native(originV + places * stepV), Vector256<int>.Zero, lastV);
+            var offsets = (v >> FractionBits) * picture.Stride + (u >> FractionBits);
+            var (upperLeft, upperRight) = Neighbours(upper, offsets);
+            var (lowerLeft, lowerRight) = Neighbours(lower, offsets);
+
+            var across = BothHalves((u >> 8).AsUInt32() & Vector256.Create(255u));
+            var down = BothHalves((v >> 8).AsUInt32() & Vector256.Create(255u));
+            var isWanted = Vector256.GreaterThanOrEqual(columns, Vector256.Create(x)) & Vector256.LessThan(columns, Vector256.Create(to));
+            var weight = isWanted.AsUInt16() & Vector256.Create(opacity);
+            var blueRed = (Mix(Mix(Even(upperLeft), Even(upperRight), across), Mix(Even(lowerLeft), Even(lowerRight), across), down) * weight) >>> 8;
+            var greenAlpha = (Mix(Mix(upperLeft >>> 8, upperRight >>> 8, across), Mix(lowerLeft >>> 8, lowerRight >>> 8, across), down) * weight) >>> 8;
+
+            var under = Vector256.Load(row + start).AsUInt16();
+            var clear = Vector256.Create((ushort)256) - BothHalves(greenAlpha.AsUInt32() >>> 16);
+            blueRed += (Even(under) * clear) >>> 8;
+            greenAlpha += ((under >>> 8) * clear) >>> 8;
+            (blueRed | (greenAlpha << 8)).AsUInt32().Store(row + start);
+        }
+    }
+
+    /// <summary>The pixels at eight offsets, and the pixel after each.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (Vector256<ushort> Left, Vector256<ushort> Right) Neighbours(uint* pixels, Vector256<int> at)
+    {
+        var a = Vector256.Create(Pair(pixels, at[0]), Pair(pixels, at[1]), Pair(pixels, at[2]), Pair(pixels, at[3]));
+        var b = Vector256.Create(Pair(pixels, at[4]), Pair(pixels, at[5]), Pair(pixels, at[6]), Pair(pixels, at[7]));
+        return (Vector256.Narrow(a, b).AsUInt16(), Vector256.Narrow(a >>> 32, b >>> 32).AsUInt16());
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<ushort> Channels(ulong pixels) => Vector128.WidenLower(Vector128.CreateScalarUnsafe(pixels).AsByte());
+    private static ulong Pair(uint* pixels, int at) => Unsafe.ReadUnaligned<ulong>(pixels + (uint)at);
+
+    /// <summary>The first and third channel of each pixel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<ushort> Even(Vector256<ushort> pixels) => pixels & Vector256.Create((ushort)255);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<ushort> BothHalves(Vector256<uint> values) => (values | (values << 16)).AsUInt16();
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<ushort> Mix(Vector256<ushort> a, Vector256<ushort> b, Vector256<ushort> weight) => ((a << 8) + (b - a) * weight) >>> 8;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Highest(Vector4 values, float least) =>
+        float.MaxNative(float.MaxNative(float.MaxNative(values.X, values.Y), float.MaxNative(values.Z, values.W)), least);
 }

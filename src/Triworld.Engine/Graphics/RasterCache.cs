@@ -33,6 +33,8 @@ internal sealed class Raster(RasterKey key, SKImage image, Vector2 origin)
     /// <summary>From the image's pixels to the drawing's units.</summary>
     public Matrix3x2 FromPixels => Matrix3x2.CreateScale(Bounds.Size / Pixels.Size) with { Translation = new Vector2(Bounds.X, Bounds.Y) };
 
+    public RasterPixels Memory => field ??= new RasterPixels(Image!);
+
     public long LastUsed { get; set; }
 
     public long Bytes => (long)(Pixels.Width * Pixels.Height) * 4;
