@@ -86,10 +86,12 @@ internal sealed class Painter : IDisposable
         raster.LastUsed = cache.Frame;
 
         var m = at.Matrix;
-        SetAlpha(at.Alpha);
         if (Math.Abs(m.M11 - key.Scale.X) + Math.Abs(m.M22 - key.Scale.Y) + Math.Abs(m.M12) + Math.Abs(m.M21) < 0.0005f)
         {
-            canvas.DrawImage(raster.Image, MathF.Round(m.M31) + raster.Pixels.X, MathF.Round(m.M32) + raster.Pixels.Y, default(SKSamplingOptions), paint);
+            var (x, y) = (MathF.Round(m.M31) + raster.Pixels.X, MathF.Round(m.M32) + raster.Pixels.Y);
+            if (blitter.IsOpen && blitter.TryDrawUpright(raster.Memory, (int)x, (int)y, at.Alpha, clip)) return;
+            SetAlpha(at.Alpha);
+            canvas.DrawImage(raster.Image, x, y, default(SKSamplingOptions), paint);
             return;
         }
         var isCutOut = m.M12 != 0 || m.M21 != 0 || key.Drawing is Sprite { IsPart: true };
@@ -98,6 +100,7 @@ internal sealed class Painter : IDisposable
             blitter.Draw(raster.Memory, raster.FromPixels * m, at.Alpha, clip);
             return;
         }
+        SetAlpha(at.Alpha);
         canvas.SetMatrix(m.ToSkia());
         canvas.DrawImage(raster.Image, raster.Bounds.ToSkia(), Smooth, paint);
         canvas.ResetMatrix();

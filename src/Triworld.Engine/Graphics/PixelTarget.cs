@@ -63,6 +63,37 @@ internal sealed unsafe class PixelTarget : IDisposable
         }
     }
 
+    /// <summary>Blends a picture that is neither turned nor scaled, with its top left corner on a pixel.</summary>
+    /// <returns>False, with nothing drawn, when too narrow a strip of it shows.</returns>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool TryDrawUpright(RasterPixels picture, int x, int y, float alpha, Rect clip)
+    {
+        var (left, right) = (Math.Max(Math.Max(x, (int)clip.X), 0), Math.Min(Math.Min(x + picture.Width, (int)clip.Right), width));
+        var (top, bottom) = (Math.Max(Math.Max(y, (int)clip.Y), 0), Math.Min(Math.Min(y + picture.Height, (int)clip.Bottom), height));
+        var count = right - left;
+        if (count < Lanes) return false;
+
+        var weight = Vector256.Create((ushort)(Math.Min(alpha, 1) * 256));
+        var isFresh = Vector256.GreaterThanOrEqual(Vector256<int>.Indices, Vector256.Create(-count & (Lanes - 1)));
+        var opaque = Vector256.Create(0xFF000000);
+        for (var row = top; row < bottom; row++)
+        {
+            var source = picture.First + (row - y) * picture.Stride + (left - x);
+            var target = first + row * stride + left;
+            for (var i = 0; i < count - Lanes; i += Lanes)
+            {
+                var pixels = Vector256.Load(source + i);
+                if (alpha >= 1 && (pixels & opaque) == opaque) pixels.Store(target + i);
+                else BlendOver(target + i, Even(pixels.AsUInt16()), Odd(pixels.AsUInt16()), weight);
+            }
+
+            // The last eight overlap those before them, which must not be blended twice.
+            var last = Vector256.Load(source + count - Lanes).AsUInt16();
+            BlendOver(target + count - Lanes, Even(last), Odd(last), weight & isFresh.AsUInt16());
+        }
+        return true;
+    }
+
     public void Dispose() => pixmap.Dispose();
 
     /// <summary>Blends eight pixels at a time. Every read is clamped into the picture, and every write into the row.</summary>
@@ -75,6 +106,8 @@ internal sealed unsafe class PixelTarget : IDisposable
         var (stepU, stepV) = (Vector256.Create(step.X * One), Vector256.Create(step.Y * One));
         var upper = picture.First;
         var lower = upper + picture.Stride;
+        var strides = Vector256.Create(picture.Stride);
+        var offsets = stackalloc int[Lanes];
         for (var x = from; x < to; x += Lanes)
         {
             var start = Math.Min(x, width - Lanes);
@@ -82,7 +115,7 @@ internal sealed unsafe class PixelTarget : IDisposable
             var places = Vector256.ConvertToSingle(columns);
             var u = Vector256.ClampNative(Vector256.ConvertToInt32Native(originU + places * stepU), Vector256<int>.Zero, lastU);
             var v = Vector256.ClampNative(Vector256.ConvertToInt32Native(originV + places * stepV), Vector256<int>.Zero, lastV);
-            var offsets = (v >> FractionBits) * picture.Stride + (u >> FractionBits);
+            ((v >> FractionBits) * strides + (u >> FractionBits)).Store(offsets);
             var (upperLeft, upperRight) = Neighbours(upper, offsets);
             var (lowerLeft, lowerRight) = Neighbours(lower, offsets);
 
@@ -90,24 +123,31 @@ internal sealed unsafe class PixelTarget : IDisposable
             var down = BothHalves((v >> 8).AsUInt32() & Vector256.Create(255u));
             var isWanted = Vector256.GreaterThanOrEqual(columns, Vector256.Create(x)) & Vector256.LessThan(columns, Vector256.Create(to));
             var weight = isWanted.AsUInt16() & Vector256.Create(opacity);
-            var blueRed = (Mix(Mix(Even(upperLeft), Even(upperRight), across), Mix(Even(lowerLeft), Even(lowerRight), across), down) * weight) >>> 8;
-            var greenAlpha = (Mix(Mix(upperLeft >>> 8, upperRight >>> 8, across), Mix(lowerLeft >>> 8, lowerRight >>> 8, across), down) * weight) >>> 8;
-
-            var under = Vector256.Load(row + start).AsUInt16();
-            var clear = Vector256.Create((ushort)256) - BothHalves(greenAlpha.AsUInt32() >>> 16);
-            blueRed += (Even(under) * clear) >>> 8;
-            greenAlpha += ((under >>> 8) * clear) >>> 8;
-            (blueRed | (greenAlpha << 8)).AsUInt32().Store(row + start);
+            var blueRed = Mix(Mix(Even(upperLeft), Even(upperRight), across), Mix(Even(lowerLeft), Even(lowerRight), across), down);
+            var greenAlpha = Mix(Mix(Odd(upperLeft), Odd(upperRight), across), Mix(Odd(lowerLeft), Odd(lowerRight), across), down);
+            BlendOver(row + start, blueRed, greenAlpha, weight);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void BlendOver(uint* target, Vector256<ushort> blueRed, Vector256<ushort> greenAlpha, Vector256<ushort> weight)
+    {
+        (blueRed, greenAlpha) = ((blueRed * weight) >>> 8, (greenAlpha * weight) >>> 8);
+        var under = Vector256.Load(target).AsUInt16();
+        var clear = Vector256.Create((ushort)256) - BothHalves(greenAlpha.AsUInt32() >>> 16);
+        blueRed += (Even(under) * clear) >>> 8;
+        greenAlpha += (Odd(under) * clear) >>> 8;
+        (blueRed | (greenAlpha << 8)).AsUInt32().Store(target);
     }
 
     /// <summary>The pixels at eight offsets, and the pixel after each.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static (Vector256<ushort> Left, Vector256<ushort> Right) Neighbours(uint* pixels, Vector256<int> at)
+    private static (Vector256<ushort> Left, Vector256<ushort> Right) Neighbours(uint* pixels, int* at)
     {
-        var a = Vector256.Create(Pair(pixels, at[0]), Pair(pixels, at[1]), Pair(pixels, at[2]), Pair(pixels, at[3]));
-        var b = Vector256.Create(Pair(pixels, at[4]), Pair(pixels, at[5]), Pair(pixels, at[6]), Pair(pixels, at[7]));
-        return (Vector256.Narrow(a, b).AsUInt16(), Vector256.Narrow(a >>> 32, b >>> 32).AsUInt16());
+        var even = Vector256.Create(Pair(pixels, at[0]), Pair(pixels, at[2]), Pair(pixels, at[4]), Pair(pixels, at[6]));
+        var odd = Vector256.Create(Pair(pixels, at[1]), Pair(pixels, at[3]), Pair(pixels, at[5]), Pair(pixels, at[7]));
+        var low = Vector256.Create((ulong)uint.MaxValue);
+        return (Vector256.ConditionalSelect(low, even, odd << 32).AsUInt16(), Vector256.ConditionalSelect(low, even >>> 32, odd).AsUInt16());
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -118,10 +158,14 @@ internal sealed unsafe class PixelTarget : IDisposable
     private static Vector256<ushort> Even(Vector256<ushort> pixels) => pixels & Vector256.Create((ushort)255);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<ushort> Odd(Vector256<ushort> pixels) => pixels >>> 8;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<ushort> BothHalves(Vector256<uint> values) => (values | (values << 16)).AsUInt16();
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<ushort> Mix(Vector256<ushort> a, Vector256<ushort> b, Vector256<ushort> weight) => ((a << 8) + (b - a) * weight) >>> 8;
+    private static Vector256<ushort> Mix(Vector256<ushort> a, Vector256<ushort> b, Vector256<ushort> weight) =>
+        ((a << 8) + (b - a) * weight) >>> 8;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Highest(Vector4 values, float least) =>
