@@ -7,6 +7,8 @@ public sealed class TurnedPictureTests : IDisposable
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("triworld-art-");
 
     [Theory]
+    [InlineData(0, 1, 0, 0.5f)]
+    [InlineData(0, 1, 9, 1)]
     [InlineData(30, 1, 0, 1)]
     [InlineData(90, 1, 0, 0.5f)]
     [InlineData(200, -1.5f, 0, 1)]

@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace Triworld.Engine;
 
 /// <summary>
-/// The memory of a raster surface, for drawing turned pictures into. Skia takes 16 ns for each pixel of one, clear or not,
-/// which makes a single cut-out figure ten times as dear as the whole scenery; this takes under 1 ns.
+/// The memory of a raster surface, for blending pictures into. Skia takes 16 ns for each pixel of a turned picture, clear or not,
+/// which makes one cut-out figure ten times as dear as the whole scenery. This takes under 2 ns, and half Skia's time for an upright one.
 /// </summary>
 internal sealed unsafe class PixelTarget : IDisposable
 {
@@ -118,6 +118,7 @@ internal sealed unsafe class PixelTarget : IDisposable
             ((v >> FractionBits) * strides + (u >> FractionBits)).Store(offsets);
             var (upperLeft, upperRight) = Neighbours(upper, offsets);
             var (lowerLeft, lowerRight) = Neighbours(lower, offsets);
+            if ((upperLeft | upperRight | lowerLeft | lowerRight) == Vector256<ushort>.Zero) continue;
 
             var across = BothHalves((u >> 8).AsUInt32() & Vector256.Create(255u));
             var down = BothHalves((v >> 8).AsUInt32() & Vector256.Create(255u));
