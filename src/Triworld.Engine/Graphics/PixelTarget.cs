@@ -148,7 +148,8 @@ internal sealed unsafe class PixelTarget : IDisposable
         var even = Vector256.Create(Pair(pixels, at[0]), Pair(pixels, at[2]), Pair(pixels, at[4]), Pair(pixels, at[6]));
         var odd = Vector256.Create(Pair(pixels, at[1]), Pair(pixels, at[3]), Pair(pixels, at[5]), Pair(pixels, at[7]));
         var low = Vector256.Create((ulong)uint.MaxValue);
-        return (Vector256.ConditionalSelect(low, even, odd << 32).AsUInt16(), Vector256.ConditionalSelect(low, even >>> 32, odd).AsUInt16());
+        var (left, right) = (Vector256.ConditionalSelect(low, even, odd << 32), Vector256.ConditionalSelect(low, even >>> 32, odd));
+        return (left.AsUInt16(), right.AsUInt16());
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
