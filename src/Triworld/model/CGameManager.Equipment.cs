@@ -49,7 +49,8 @@ public sealed partial class CGameManager
         equipedWeaponContemporary = best(liContemporaryWeaponDatas) ?? equipedWeaponContemporary;
         onUpdateWeapon();
 
-        int? best(List<EquipmentData> weapons) => wearable(weapons, dicWeaponLevelById, dicWeaponHaveById).MaxBy(attackOf)?.EquipmentTable_Id;
+        int? best(List<EquipmentData> weapons) =>
+            wearable(weapons, dicWeaponLevelById, dicWeaponHaveById).MaxBy(attackOf)?.EquipmentTable_Id;
     }
 
     /// <summary>Wears the fastest costumes; of equals, the last.</summary>
@@ -129,13 +130,15 @@ public sealed partial class CGameManager
     // The detour through percent changes the last digits in single precision.
     private static float haveShare(float haveEffect, float value) => haveEffect * 100 * (value * 0.01f);
 
-    private static IEnumerable<EquipmentData> wearable(List<EquipmentData> items, Dictionary<int, int> levels, Dictionary<int, int> copies) =>
+    private static IEnumerable<EquipmentData> wearable(
+        List<EquipmentData> items, Dictionary<int, int> levels, Dictionary<int, int> copies) =>
         items.Where(item => copies.ContainsKey(item.EquipmentTable_Id) && levels.GetValueOrDefault(item.EquipmentTable_Id) > 0);
 
     private double attackOf(EquipmentData weapon) =>
         CGameUtils.getCalWeaponAttack(weapon.Attack, weapon.Attack_Rate, dicWeaponLevelById.GetValueOrDefault(weapon.EquipmentTable_Id));
 
-    private float speedOf(EquipmentData costume) => CGameUtils.getCalCostumeSpeed(costume.Speed, costume.Speed_Rate, costumeLevelOf(costume));
+    private float speedOf(EquipmentData costume) =>
+        CGameUtils.getCalCostumeSpeed(costume.Speed, costume.Speed_Rate, costumeLevelOf(costume));
 
     private float attributeAttackOf(EquipmentData costume) => CGameUtils.getCalCostumeAttributeAttack(
         costume.Attribute_Atk, costume.Attribute_Atk * costume.Attribute_Atk_Rate, costumeLevelOf(costume));

@@ -23,7 +23,8 @@ public readonly record struct PassTrack(
     /// <param name="index">One of <see cref="PassIndex"/>.</param>
     public static PassTrack of(CGameManager game, int index)
     {
-        bool isBought = index < game.liPassShopDatas.Count && game.dicShopLevelById.GetValueOrDefault(game.liPassShopDatas[index].Shop_Id) > 0;
+        bool isBought = index < game.liPassShopDatas.Count
+            && game.dicShopLevelById.GetValueOrDefault(game.liPassShopDatas[index].Shop_Id) > 0;
         return index switch
         {
             PassIndex.Kill => new(game.liKillPassDatas, game.dicFreeKillPassById, game.dicChargeKillPassById, isBought, game.passKillCount),

@@ -10,6 +10,12 @@ public static partial class CGameUtils
 
     public static DateTime parseDateText(string text) => DateTime.Parse(text, CultureInfo.InvariantCulture);
 
+    /// <summary>The seconds from the service's now to the moment stored under a settings key; negative once it has passed.</summary>
+    public static double getRemainTime(string key) =>
+        (parseDateText(Application.Current.Settings.GetString(key)) - CGameManager.Instance.getServerDateTime()).TotalSeconds;
+
+    public static DateTime getGoalTime(float seconds) => CGameManager.Instance.getServerDateTime().AddSeconds(seconds);
+
     /// <summary>The next time that the clock strikes the reset hour; a whole day away when it does so now.</summary>
     public static DateTime getCalDayDateTime(int resetHour, DateTime now) => now.AddSeconds(getCalSecond(resetHour, now));
 

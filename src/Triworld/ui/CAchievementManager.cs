@@ -18,8 +18,8 @@ public sealed class CAchievementManager : Component
     public int getAchievementCount(string type) => game.dicAchievementCountById.GetValueOrDefault(type);
 
     /// <summary>The count at which the achievement's next step can be claimed.</summary>
-    public long getNextGoal(AchievementData achievement) =>
-        achievement.Achievement_Val + (long)game.dicAchievementLevelById.GetValueOrDefault(achievement.Achievement) * achievement.Next_Step_Val;
+    public long getNextGoal(AchievementData achievement) => achievement.Achievement_Val
+        + (long)game.dicAchievementLevelById.GetValueOrDefault(achievement.Achievement) * achievement.Next_Step_Val;
 
     /// <summary>Records that count more steps have been claimed.</summary>
     public void resetAchievementCount(string type, int count)
@@ -41,6 +41,8 @@ public sealed class CAchievementManager : Component
             AchievementKey.KillEnemy => countKills(count),
             _ => getAchievementCount(type) + count,
         };
+        if (type == AchievementKey.StageProgress)
+            CInGameDataManager.Instance.onUpdateAchievementInfo(false);
 
         foreach (var achievement in game.dicAchievementDatasById.Values)
         {

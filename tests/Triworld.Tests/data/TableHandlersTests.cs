@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
 using Triworld.Data;
-using Triworld.Model;
+using Triworld.Engine;
 
 namespace Triworld.Tests;
 
-public sealed class TableHandlersTests : ModelTest
+public sealed class TableHandlersTests : EmptyModelTest
 {
     private const string Layout = "Map_Img=m Main_Desc=d Enemy_Id=1 Enemy_Attribute=0 Enemy_Hp=1e30 Enemy_Size=1 Camera_Size=6 "
         + "Stage_Type=Normal Stage_Clear_Limit_Time=30 First_Reward_Cash=9";
@@ -18,7 +18,6 @@ public sealed class TableHandlersTests : ModelTest
 
     private const string ShopRow = Product + " Shop_Id=1 Visible=0 New_Tag=1";
 
-    private readonly CGameManager model = new();
     private readonly TableHandlers handlers;
 
     public TableHandlersTests() => handlers = new TableHandlers(model);
@@ -96,7 +95,8 @@ public sealed class TableHandlersTests : ModelTest
         file("Const", rows);
 
         var values = model.constData;
-        Assert.Equal((19, "37", 49, 54f), (values.RandomEffect_Gotcha_Consume_1, values.Hot_Time_Day, values.AD_Buff_Max, values.Gigantic_AtkUp));
+        Assert.Equal((19, "37"), (values.RandomEffect_Gotcha_Consume_1, values.Hot_Time_Day));
+        Assert.Equal((49, 54f), (values.AD_Buff_Max, values.Gigantic_AtkUp));
         Assert.Throws<TableException>(() => file("Const", rows[..54]));
     }
 
@@ -106,12 +106,13 @@ public sealed class TableHandlersTests : ModelTest
     public void TextsFollowTheNationAndAMissingKeyIsReportedOnce(string nation, string expected)
     {
         using var answer = JsonDocument.Parse("""[{"String_Key":{"S":"gem"},"KR":{"S":" 보석 "},"ENG":{"S":"Gem"}}]""");
+        List<LogLevel> logged = [];
+        app.Log.Written += (level, _) => logged.Add(level);
         model.nationType = nation;
         handlers.file("String", TableRow.fromJson("String", answer.RootElement));
 
         Assert.Equal([expected, "Absent", "Absent"], [model.dicString["gem"], model.dicString["Absent"], model.dicString["Absent"]]);
-        Assert.Contains("Absent", Assert.Single(errors));
-        errors.Clear();
+        Assert.Equal([LogLevel.Error], logged);
     }
 
     /// <summary>Files rows written as "column=cell" pairs; of two cells of one column the later holds.</summary>

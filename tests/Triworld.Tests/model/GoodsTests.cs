@@ -1,3 +1,4 @@
+using Triworld.Backend;
 using Triworld.Data;
 
 namespace Triworld.Tests;
@@ -33,13 +34,14 @@ public sealed class GoodsTests : ModelTest
     [Fact]
     public void TicketsAreWholeAndDoNotWrap()
     {
-        game.duelBridgeDungeonTicket = 1;
+        (game.petDungeonTicket, game.giantDungeonTicket, game.damageDungeonTicket, game.duelBridgeDungeonTicket) = (0, 0, 0, 1);
         game.earnGoodsId(GoodsId.Pet_Ticket, 3, false);
         game.earnGoodsId(GoodsId.Giant_Ticket, 4, false);
         game.earnGoodsId(GoodsId.Damage_Ticket, 5, false);
         game.earnGoodsId(GoodsId.DuelBridge_Ticket, 5e9, false);
 
-        Assert.Equal([3, 4, 5, int.MaxValue], [game.petDungeonTicket, game.giantDungeonTicket, game.damageDungeonTicket, game.duelBridgeDungeonTicket]);
+        Assert.Equal((3, 4, 5), (game.petDungeonTicket, game.giantDungeonTicket, game.damageDungeonTicket));
+        Assert.Equal(int.MaxValue, game.duelBridgeDungeonTicket);
         Assert.Equal((4, 0), (events, game.getGoodsById(GoodsId.Pet_Ticket)));
     }
 
@@ -74,7 +76,9 @@ public sealed class GoodsTests : ModelTest
     [InlineData(2, 1, true, true)]
     public void ThePassDotShowsAReachedTierThatCanBeClaimed(int level, int freeClaimed, bool isBought, bool isLit)
     {
-        game.liPassShopDatas.AddRange(Enumerable.Range(6001, 4).Select(id => new CShopData { Shop_Id = id }));
+        game.liLevelPassDatas.Clear();
+        game.liLevelPass2Datas.Clear();
+        hud.onEnableNoticeIcon("Pass", false);
         game.liLevelPass2Datas.Add(new() { Pass_Id = 9, Finish_Val = 2 });
         (game.userLevel, game.dicFreeLevelPass2ById[9], game.dicShopLevelById[6004]) = (level, freeClaimed, isBought ? 1 : 0);
 
@@ -83,8 +87,32 @@ public sealed class GoodsTests : ModelTest
     }
 
     [Fact]
+    public void GemChangesShareOneLogTenSecondsAfterTheFirst()
+    {
+        play.Requests.Clear();
+        game.earnGoodsId(GoodsId.Cash, 1, isupdate: false);
+        game.earnGoodsId(GoodsId.Gold, 1, isupdate: true);
+        play.Run(2);
+        game.earnGoodsId(GoodsId.Cash, 1, isupdate: true);
+        play.Run(3);
+        game.earnGoodsId(GoodsId.Cash, -1, isupdate: true);
+
+        Assert.Equal([0, 1, 1], new[] { 6.5, 1, 5 }.Select(logsAfter));
+        game.earnGoodsId(GoodsId.Cash, 1, isupdate: true);
+        Assert.Equal(2, logsAfter(10.5));
+
+        int logsAfter(double seconds)
+        {
+            play.Run(seconds);
+            return play.Requests.Count(request => request.Call == Call.InsertLog);
+        }
+    }
+
+    [Fact]
     public void GrantsUnlockAnItemOnceAndCountEveryCopy()
     {
+        game.dicWeaponLevelById.Clear();
+        game.dicWeaponHaveById.Clear();
         (game.dicWeaponLevelById[1], game.dicWeaponHaveById[1]) = (0, 0);
         (game.dicWeaponLevelById[2], game.dicWeaponHaveById[2]) = (9, 2);
         game.getPostItem("Weapon", 1, 3);
@@ -98,12 +126,13 @@ public sealed class GoodsTests : ModelTest
         Assert.Equal(new() { [1] = 3, [2] = 1, [3] = 2 }, game.dicWeaponHaveById);
 
         game.onUpdateTreasure([5, 5]);
-        Assert.Equal((2, 0, true), (game.dicTreasureHaveById[5], game.dicTreasureLevelById.Count, hud.isNoticeIconLit("Relic")));
+        Assert.Equal((2, 0, true), (game.dicTreasureHaveById[5], game.dicTreasureLevelById[5], hud.isNoticeIconLit("Relic")));
     }
 
     [Fact]
     public void AGachaGradeRisesOnceADrawAndStopsAtTheLast()
     {
+        game.dicGotchaGradeById.Clear();
         foreach (int grade in new[] { 1, 2, 3 })
             game.dicGotchaGradeById[grade] = new() { Gotcha_Val = 12 };
 

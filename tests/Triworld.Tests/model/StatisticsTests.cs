@@ -19,6 +19,7 @@ public sealed class StatisticsTests : ModelTest
         Assert.Equal((120 + 40) * 4 * (1 + 0.5 + 0.25) * 2.5, game.murimAttackDamage);
         Assert.Equal(120 * 2.5 * (1 + 0.25) * 2.5, game.contemporaryAttackDamage);
         Assert.Equal((4.125f, 0.75f, 0.25f), (game.phoenixPercent, game.sammihoPercent, game.miniRobotPercent));
+        Assert.Equal((200 * 4, game.fantasyAttackDamage), (game.player.fantasyDamageStep1, game.player.fantasyDamage));
     }
 
     [Fact]
@@ -34,11 +35,15 @@ public sealed class StatisticsTests : ModelTest
     [Fact]
     public void SpeedsChancesAndRewardsAddUp()
     {
-        game.constData = new() { Default_Attack_Speed = 1, Default_Move_Speed = 2, Gigantic_AtkUp = 2, Gigantic_Duration = 8, Gigantic_Cooltime = 64 };
-        game.equipedSetMurim = ownSet(1, level: 2, 0, 0, (SetOption.AttackSpeed, 0.25f), (SetOption.MoveSpeed, 0.5f), (SetOption.Gold, 2));
+        game.constData = new() { Gigantic_AtkUp = 2, Gigantic_Duration = 8, Gigantic_Cooltime = 64 };
+        (game.constData.Default_Attack_Speed, game.constData.Default_Move_Speed) = (1, 2);
+        game.equipedSetMurim = ownSet(1, level: 2, 0, 0,
+            (SetOption.AttackSpeed, 0.25f), (SetOption.MoveSpeed, 0.5f), (SetOption.Gold, 2), (SetOption.CriticalDamage, 2));
         (game.dicCharStatById[CharStat.AttackSpeed], game.dicCharStatById[CharStat.MoveSpeed]) = (1, 2);
         (game.dicCharStatById[CharStat.CriticalRate + 5], game.dicCharStatById[CharStat.CriticalDamage + 1]) = (1, 3);
-        (game.costumeMurimAttackSpeed, game.playthingGoldUp) = (2, 8);
+        (game.costumeMurimAttackSpeed, game.playthingGoldUp, game.necklaceCritical) = (2, 8, 8);
+        ownRelic(Relic.CriticalDamage, 0.5f);
+        ownPetSkill(PetSkillType.Pet2_CriticalDamage, 2);
         (game.buffAttackSpeedMulti, game.buffMoveSpeedMulti, game.buffGoldUpMulti) = (0.5f, 1, 16);
         ownRelic(Relic.AttackSpeed, 0.25f);
         ownRelic(Relic.MoveSpeed, 0.125f);
@@ -50,6 +55,7 @@ public sealed class StatisticsTests : ModelTest
         ownPetSkill(PetSkillType.Pet1_WinRate, 0.25f);
         ownSkill(SkillType.PomriSkill_401, 0.125f);
         ownSkill(SkillType.PomriSkill_402, 2);
+        game.liMinimiShopDatas.Clear();
         game.liMinimiShopDatas.Add(new() { MinimiShop_Id = 7001, Have_Effect = HaveEffect.Gold, Effect_Value = 32 });
         game.liMinimiShopDatas.Add(new() { MinimiShop_Id = 7002, Have_Effect = HaveEffect.Gold, Effect_Value = 64 });
         game.dicShopLevelById[7001] = 1;
@@ -60,19 +66,26 @@ public sealed class StatisticsTests : ModelTest
         Assert.Equal((0, 50, 1.5, 70.5f), (game.cryticalPercent1, game.cryticalPercent6, game.cryticalIncrease2, game.winRate));
         Assert.Equal((3, 10, 56), (game.biggerAttackPercent, game.biggerDuration, game.biggerCoolTime));
         Assert.Equal(1 + 8 + 4 + 2 + 32 + 16, game.goldPercent);
+        Assert.Equal(0.5 + 1 + 2 + 4 + 8, game.player.addCriticalIncrease);
     }
 
     [Fact]
     public void AutoEquipWearsTheBestAndEveryOwnedItemAddsItsShare()
     {
+        game.dicWeaponLevelById.Clear();
+        game.dicCostumeLevelById.Clear();
+        game.dicAccessoryLevelById.Clear();
+        game.liWatchDatas.Clear();
         int[] levels = [3, 1, 0];
         double[] attacks = [100, 200, 9000];
         foreach (int i in new[] { 0, 1, 2 })
         {
-            var item = new EquipmentData { Attack = attacks[i], Attack_Rate = 0.5f, Have_Effect = 0.25f, Attribute_Atk = 2, Attribute_Atk_Rate = 0.5f, Speed = 1 };
+            var item = new EquipmentData { Attack = attacks[i], Attack_Rate = 0.5f, Have_Effect = 0.25f, Speed = 1 };
+            (item.Attribute_Atk, item.Attribute_Atk_Rate) = (2, 0.5f);
             addEquipment(game.liFantasyWeaponDatas, game.liFantasyCostumeDatas, item with { EquipmentTable_Id = 1001 + i }, levels[i]);
-            game.liWatchDatas.Add(game.dicAccessoryDatasById[i + 1] = new() { AccessoryTable_Id = i + 1, Ability_Val = 4, Have_Effect = 0.5f });
-            game.dicAccessoryLevelById[i + 1] = levels[i];
+            var watch = new AccessoryData { AccessoryTable_Id = 91 + i, Ability_Val = 4, Have_Effect = 0.5f };
+            game.liWatchDatas.Add(game.dicAccessoryDatasById[91 + i] = watch);
+            game.dicAccessoryLevelById[91 + i] = levels[i];
         }
         addEquipment(game.liMurimWeaponDatas, game.liMurimCostumeDatas, new() { EquipmentTable_Id = 2000, Attack = 8 }, 0);
         addEquipment(game.liContemporaryWeaponDatas, game.liContemporaryCostumeDatas, new() { EquipmentTable_Id = 3000 }, 1);
@@ -85,7 +98,7 @@ public sealed class StatisticsTests : ModelTest
         game.equipmentAutoAccessory();
 
         // Of equals the first weapon, but the last costume and accessory. A world with no candidate keeps what it wears.
-        Assert.Equal((1001, 1002, 2, 0), (game.equipedWeaponFantasy, game.equipedCostumeFantasy, game.equipedWatch, game.equipedNecklace));
+        Assert.Equal((1001, 1002, 92, 0), (game.equipedWeaponFantasy, game.equipedCostumeFantasy, game.equipedWatch, game.equipedNecklace));
         Assert.Equal((2000, 8 * 1.5), (game.equipedWeaponMurim, game.weaponMurimAttackDamage));
         Assert.Equal((200 + 50 + 50) * 1.5, game.weaponFantasyAttackDamage);
         Assert.Equal(((2 + 1 + 0.5f) * 2, 1), (game.costumeFantasyAttribute, game.costumeFantasyAttackSpeed));
@@ -124,9 +137,10 @@ public sealed class StatisticsTests : ModelTest
         // The Contemporary option is idle, as that world wears no set.
         game.equipedSetFantasy = ownSet(1, level: 2, 0.25f, 0.5f, (SetOption.Attack, 0.25f), (SetOption.ContemporaryAttack, 8));
         game.equipedSetMurim = ownSet(2, level: 4, 0.125f, 0.125f, (SetOption.FantasyAttack, 0.0625f));
-        (game.dicSetSaveById[2], game.dicRandomEffectById2[2], game.dicRandomEffectById[2]) = (1, game.dicRandomEffectById[2], [1]);
+        (game.dicSetSaveById[2], game.dicRandomEffectById2[2], game.dicRandomEffectById[2]) = (1, game.dicRandomEffectById[2], []);
 
         game.upgradeId = 3;
+        game.liUpgradeDatas.Clear();
         game.liUpgradeDatas.Add(new() { Upgrade_Id = 1, Reward_Effect = UpgradeEffect.Attack, Effect_Val_Val = 0.5f });
         game.liUpgradeDatas.Add(new() { Upgrade_Id = 2, Reward_Effect = UpgradeEffect.AttributeAttack, Effect_Val_Val = 0.25f });
         game.liUpgradeDatas.Add(new() { Upgrade_Id = 3, Reward_Effect = UpgradeEffect.Attack, Effect_Val_Val = 64 });
@@ -139,7 +153,7 @@ public sealed class StatisticsTests : ModelTest
         game.dicRandomEffectById[id] = [0];
         foreach (var (name, value) in options)
         {
-            int optionId = game.dicRandomEffectDatasById.Count + 1;
+            int optionId = game.dicRandomEffectDatasById.Keys.Max() + 1;
             game.dicRandomEffectDatasById[optionId] = new() { RandomEffect = name, RandomEffect_Val = value };
             game.dicRandomEffectById[id].Add(optionId);
         }
@@ -154,15 +168,16 @@ public sealed class StatisticsTests : ModelTest
 
     private void ownSkill(SkillType skill, float value)
     {
-        game.dicSkillLevelDatasById[skill.ToString()] = new() { [3] = new() { Value1 = value } };
+        game.dicSkillLevelDatasById[skill.ToString()][3].Value1 = value;
         game.dicPomriSkillLevelById[skill.ToString()] = 3;
     }
 
     private void addEquipment(List<EquipmentData> weapons, List<EquipmentData> costumes, EquipmentData item, int level)
     {
         int id = item.EquipmentTable_Id;
-        weapons.Add(game.dicWeaponDatasById[id] = item);
-        costumes.Add(game.dicCostumeDatasById[id] = item);
+        weapons[weapons.IndexOf(game.dicWeaponDatasById[id])] = item;
+        costumes[costumes.IndexOf(game.dicCostumeDatasById[id])] = item;
+        game.dicWeaponDatasById[id] = game.dicCostumeDatasById[id] = item;
         game.dicWeaponLevelById[id] = game.dicCostumeLevelById[id] = level;
         game.dicWeaponHaveById[id] = game.dicCostumeHaveById[id] = 0;
     }

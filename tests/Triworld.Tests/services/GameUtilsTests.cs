@@ -1,10 +1,11 @@
 using GameUtils;
 using Triworld.Engine;
+using Triworld.Playtest;
 using static GameUtils.CGameUtils;
 
 namespace Triworld.Tests;
 
-public sealed class GameUtilsTests : ModelTest
+public sealed class GameUtilsTests : EmptyModelTest
 {
     [Theory]
     [InlineData(0.5, "0", "0")]
@@ -24,9 +25,9 @@ public sealed class GameUtilsTests : ModelTest
     [InlineData(double.NaN, "0", "0")]
     public void NumbersAreWrittenInTheNationsUnits(double number, string korean, string english)
     {
-        game.nationType = "KR";
+        model.nationType = "KR";
         Assert.Equal(korean, number.ToCurrencyString());
-        game.nationType = "US";
+        model.nationType = "US";
         Assert.Equal(english, number.ToCurrencyString());
     }
 
@@ -36,7 +37,7 @@ public sealed class GameUtilsTests : ModelTest
     [InlineData("US", CurrencyType.SI)]
     public void EveryMagnitudeReadsBack(string nation, CurrencyType type)
     {
-        game.nationType = nation;
+        model.nationType = nation;
         for (int exponent = 2; exponent <= 308; exponent++)
         {
             double number = 1.25 * Math.Pow(10, exponent);
@@ -58,7 +59,7 @@ public sealed class GameUtilsTests : ModelTest
     [Fact]
     public void AChanceOfZeroSucceedsOnTheLowestValue()
     {
-        _ = new Application(app.Log, app.Settings, new AlwaysLowest());
+        _ = new Application(app.Log, app.Settings, new AlwaysLowest(), app.Art);
         Assert.True(getPercent(0));
         Assert.False(getPercent(-0.01f));
     }
@@ -79,9 +80,18 @@ public sealed class GameUtilsTests : ModelTest
         Assert.Equal(parseDateText(expected), getCalDayDateTime(hour, parseDateText(now)));
 
     [Fact]
+    public void AStoredGoalRunsDownWithTheServicesClock()
+    {
+        using var game = TestGame.Play();
+        game.App.Settings.SetString("Goal", toDateText(getGoalTime(600)));
+        game.MoveServiceClock(TimeSpan.FromSeconds(700));
+        Assert.Equal(-100, getRemainTime("Goal"), 1.1);
+    }
+
+    [Fact]
     public void HotTimeDaysStartOnMonday()
     {
-        game.constData.Hot_Time_Day = "0,1,0,0,0,0,1";
+        model.constData.Hot_Time_Day = "0,1,0,0,0,0,1";
         var monday = new DateTime(2026, 3, 2);
         Assert.Equal([1, 6], Enumerable.Range(0, 7).Where(day => isWeekEvent(monday.AddDays(day))));
     }
@@ -98,7 +108,8 @@ public sealed class GameUtilsTests : ModelTest
     public void EquipmentFormulasRoundHalvesToEven()
     {
         Assert.Equal([2, 8, 6, 6], [getCalWeaponAttack(2, 0.25f, 2), getCalWeaponAttack(6, 0.25f, 2), .. new[] { 0, 1 }.Select(attack)]);
-        Assert.Equal([75, 100, 202], [getCalUpgradeGoldPrice(100, 0.25f, 0), getCalUpgradeGoldPrice(100.5, 9, 1), getCalUpgradeGemPrice(200, 2, 2.5)]);
+        Assert.Equal((75, 100), (getCalUpgradeGoldPrice(100, 0.25f, 0), getCalUpgradeGoldPrice(100.5, 9, 1)));
+        Assert.Equal(202, getCalUpgradeGemPrice(200, 2, 2.5));
         Assert.Equal((0.1247f, 0.65f), (getCalCostumeSpeed(0.1f, 0.01234f, 3), getCalAccessory(0.5f, 0.1f, 4)));
 
         static double attack(int level) => getCalWeaponAttack(6, 0.25f, level);
@@ -124,7 +135,8 @@ public sealed class GameUtilsTests : ModelTest
     [Fact]
     public void RelicAndStatFormulasShedSinglePrecisionNoiseOnlyWhereTheyRound()
     {
-        Assert.Equal((0, 6.5f, 0.3), (getCalRelicPassive(5, 0.5f, 0), getCalRelicPassive(5, 0.5f, 3), getCalDoubleRelicPassive(0, 0.1f, 3)));
+        Assert.Equal((0, 6.5f), (getCalRelicPassive(5, 0.5f, 0), getCalRelicPassive(5, 0.5f, 3)));
+        Assert.Equal(0.3, getCalDoubleRelicPassive(0, 0.1f, 3));
         Assert.Equal(1.3f, getCalCharStatLevel(1, 0.1f, 3));
         Assert.Equal(1.300000011920929, getCalCharStatLevel(1, 0.1f, 0, 0, 0, 3, 0));
         Assert.Equal(27 * 2 - 9 * 3 + 3 * 5 + 100, getCalCharStatLevel(100.4, 0, 2, 3, 5, 3, 0));

@@ -5,7 +5,7 @@ namespace Triworld.Tests;
 
 public sealed class AchievementManagerTests : ModelTest
 {
-    private readonly CAchievementManager achievements = CAchievementManager.Instance;
+    private static CAchievementManager achievements => CAchievementManager.Instance;
 
     [Theory]
     [InlineData(0, 0)]
@@ -13,14 +13,15 @@ public sealed class AchievementManagerTests : ModelTest
     [InlineData(6, 1)]
     [InlineData(201, 40)]
     [InlineData(206, 39)]
-    public void StageProgressCountsClearedGroups(int bestStage, int expected)
+    public void StageProgressCountsClearedGroupsAndIsSavedAtOnce(int bestStage, int expected)
     {
-        foreach (int number in Enumerable.Range(0, 40))
-            game.dicStageBossDatasById[number] = new();
-        (game.stageID, game.isNetwork) = (bestStage, false);
+        foreach (int number in game.dicStageBossDatasById.Keys.Where(number => number >= 40).ToList())
+            game.dicStageBossDatasById.Remove(number);
+        game.stageID = bestStage;
 
         achievements.setAchievementPlusCount(AchievementKey.StageProgress, 1, true);
-        Assert.Equal(expected, achievements.getAchievementCount(AchievementKey.StageProgress));
+        play.Run(0.1);
+        Assert.Equal($"{expected}", play.Stored("Achievement", AchievementKey.StageProgress));
     }
 
     [Theory]
@@ -29,10 +30,10 @@ public sealed class AchievementManagerTests : ModelTest
     public void TheHigherOfTheSavedAndTheDevicesKillCountWins(int saved, int onDevice)
     {
         game.dicAchievementCountById[AchievementKey.KillEnemy] = saved;
-        app.Settings.SetInt("KILLCOUNT", onDevice);
+        play.App.Settings.SetInt("KILLCOUNT", onDevice);
 
         achievements.setAchievementPlusCount(AchievementKey.KillEnemy, 1, true);
-        Assert.Equal((151, 151), (achievements.getAchievementCount(AchievementKey.KillEnemy), app.Settings.GetInt("KILLCOUNT")));
+        Assert.Equal((151, 151), (achievements.getAchievementCount(AchievementKey.KillEnemy), play.App.Settings.GetInt("KILLCOUNT")));
     }
 
     [Theory]
@@ -41,6 +42,8 @@ public sealed class AchievementManagerTests : ModelTest
     public void KillsFillEachRunningPassUpToItsLastTier(int eventPassVisible, int eventKills)
     {
         game.constData.Event_Pass_Visible = eventPassVisible;
+        game.liKillPassDatas.Clear();
+        game.liEventPassDatas.Clear();
         game.liKillPassDatas.Add(new() { Pass_Id = 1, Finish_Val = 2 });
         game.liEventPassDatas.Add(new() { Pass_Id = 2, Finish_Val = 3 });
 
@@ -49,7 +52,8 @@ public sealed class AchievementManagerTests : ModelTest
             achievements.setAchievementPlusCount(AchievementKey.KillEnemy, 1, true);
             Assert.Equal(kill >= 2, hud.isNoticeIconLit("Pass"));
         }
-        Assert.Equal((2, eventKills, 5), (game.passKillCount, game.eventKillCount, achievements.getAchievementCount(AchievementKey.KillEnemy)));
+        Assert.Equal((2, eventKills), (game.passKillCount, game.eventKillCount));
+        Assert.Equal(5, achievements.getAchievementCount(AchievementKey.KillEnemy));
     }
 
     [Fact]
@@ -57,6 +61,7 @@ public sealed class AchievementManagerTests : ModelTest
     {
         int refreshes = 0;
         achievements.actAchievementEventListener += () => refreshes++;
+        game.dicAchievementDatasById.Clear();
         game.dicAchievementDatasById[1] = new() { Achievement = AchievementKey.PetLevel, Achievement_Val = 10, Next_Step_Val = 5 };
         achievements.resetAchievementCount(AchievementKey.PetLevel, 2);
 
@@ -76,7 +81,7 @@ public sealed class AchievementManagerTests : ModelTest
     public void AGuideQuestCanBeClaimedAtItsGoal(string kind, int goal, bool isReached)
     {
         (game.stageID, game.isRemoveADS, game.dicPetLevelById[1000], game.dicPetLevelById[2000]) = (14, true, 3, 4);
-        game.dicGuideQuestDatasById[1] = new() { GuideQuest_Name = kind, GuideQuest_Value = goal };
+        setOnlyGuideQuest(kind, goal);
 
         achievements.onUpdateGuideQuest();
         Assert.Equal(isReached, hud.isGuideReward);

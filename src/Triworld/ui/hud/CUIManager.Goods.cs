@@ -5,6 +5,10 @@ namespace Triworld.Ui;
 // Every change of goods, level and stage passes through here.
 public sealed partial class CUIManager
 {
+    private const float GoodsLogDelay = 10;
+
+    private bool isLog; // A log of the goods is due; it will cover the gem changes made until then.
+
     /// <summary>How far the hero is through the current level. It can pass 1 at the highest level.</summary>
     public double expRatio
     {
@@ -44,8 +48,18 @@ public sealed partial class CUIManager
 
         if (isupdate)
             actUserGoodsEventListener?.Invoke();
+        if (isupdate && _gem != 0 && !isLog)
+            StartRoutine(logGoodsLater());
         if (PassTrack.of(game, PassIndex.Level).hasUnclaimedReward || PassTrack.of(game, PassIndex.Level2).hasUnclaimedReward)
             onEnableNoticeIcon("Pass", true);
+    }
+
+    private IEnumerator logGoodsLater()
+    {
+        isLog = true;
+        yield return CGameUtils.cachedWait(GoodsLogDelay);
+        CInGameDataManager.Instance.onUpdateInsertLog("Goods");
+        isLog = false;
     }
 
     private static void stepStage(int step)
