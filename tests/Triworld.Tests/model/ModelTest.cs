@@ -15,7 +15,7 @@ public abstract class ModelTest : IDisposable
     protected ModelTest()
     {
         (game, hud) = (play.Model, play.Hud);
-        (game.userGold, game.userGem, game.userExp) = (0, 0, 0);
+        (game.userGold, game.userGem, game.userExp, game.levelAttackDamage) = (0, 0, 0, 10);
         (game.weaponFantasyAttackDamage, game.weaponMurimAttackDamage, game.weaponContemporaryAttackDamage) = (0, 0, 0);
         (game.costumeFantasyAttribute, game.costumeMurimAttribute, game.costumeContemporaryAttribute) = (0, 0, 0);
         (game.costumeFantasyAttackSpeed, game.costumeMurimAttackSpeed, game.costumeContemporaryAttackSpeed) = (0, 0, 0);

@@ -103,7 +103,7 @@ public sealed class StatisticsTests : ModelTest
         Assert.Equal((200 + 50 + 50) * 1.5, game.weaponFantasyAttackDamage);
         Assert.Equal(((2 + 1 + 0.5f) * 2, 1), (game.costumeFantasyAttribute, game.costumeFantasyAttackSpeed));
         Assert.Equal((4 + 2 + 2) * 1.25f, game.watchExp);
-        Assert.Equal(450 * (1 + 7), game.fantasyAttackDamage);
+        Assert.Equal((10 + 450) * (1 + 7), game.fantasyAttackDamage);
     }
 
     [Theory]
