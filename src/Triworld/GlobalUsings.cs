@@ -4,6 +4,7 @@ global using GameUtils;
 global using Triworld.Combat;
 global using Triworld.Data;
 global using Triworld.Engine;
+global using Triworld.Growth;
 global using Triworld.Model;
 global using Triworld.Online;
 global using Triworld.Platform;

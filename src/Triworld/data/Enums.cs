@@ -120,3 +120,12 @@ public enum ShopCategory
     PomriCoin = 5,
     Pass = 6,
 }
+
+/// <summary>What kind of skill a <see cref="SkillType"/> is.</summary>
+public static class SkillKinds
+{
+    /// <summary>The six active skills, which go on the bar; all others work by being learnt.</summary>
+    public static bool isCastable(this SkillType skill) => skill
+        is SkillType.PomriSkill_102 or SkillType.PomriSkill_103 or SkillType.PomriSkill_202
+        or SkillType.PomriSkill_203 or SkillType.PomriSkill_302 or SkillType.PomriSkill_303;
+}

@@ -22,6 +22,7 @@ public sealed partial class CGameManager
     public void onGameReady()
     {
         isConnect = true;
+        askStorePrices();
         onEnterWorldStage();
         CUIManager.Instance.onInitUI();
         if (constData.Event_Visible == 0)

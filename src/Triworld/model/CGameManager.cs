@@ -53,9 +53,6 @@ public sealed partial class CGameManager : Component
     public WeaponViewId currentWeaponView, currentCostumeView, currentAccessoryView, currentSetView;
     public bool isNewEquipment; // The last draw brought something never seen before.
 
-    // The store's price texts, by product
-    public readonly Dictionary<int, string> dicSkinById = [], dicMinimieById = [], dicPackageById = [], dicCashById = [], dicPassById = [];
-
     public Action<bool, int, CShopData>? actGotchaWeaponEventListener, actGotchaCostumeEventListener;
     public Action<bool, int, CShopData, bool>? actGotchaTreasureEventListener;
     public Action<CShopData>? actGotchaAcceEventListener;

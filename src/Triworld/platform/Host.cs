@@ -12,5 +12,7 @@ public static class Host
 
     public static ISignIn signIn => Application.Current.Get<ISignIn>();
 
+    public static IStore store => Application.Current.Get<IStore>();
+
     public static BuildSettings build => Application.Current.Get<BuildSettings>();
 }

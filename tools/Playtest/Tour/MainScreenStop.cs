@@ -7,7 +7,7 @@ internal static class MainScreenStop
 {
     public static void Walk(Tour tour)
     {
-        using var game = TestGame.Play(korean: tour.IsKorean);
+        using var game = tour.Play();
         game.RunUntil(() => game.Model.player.isFight);
         game.Run(1.6);
         tour.Picture(game, "Main");
@@ -22,11 +22,11 @@ internal static class MainScreenStop
         game.Run(1);
         tour.Picture(game, "Main-Challenge");
 
-        Visit<CStageMovePopup>("Menu_Stage");
-        Visit<CBossPopup>("Menu_Boss");
+        tour.Visit<CStageMovePopup>(game, "Menu_Stage");
+        tour.Visit<CBossPopup>(game, "Menu_Boss");
         var worlds = game.Open<CAttributePopup>("Menu_Attribute");
         tour.Picture(game, worlds.PopupName);
-        Visit<CAttributeGuidePopup>(game.Text("Guide"));
+        tour.Visit<CAttributeGuidePopup>(game, game.Text("Guide"));
         game.Dismiss(worlds);
 
         game.Hud.onPlayBossEffect();
@@ -36,12 +36,5 @@ internal static class MainScreenStop
         game.Faults.IsOffline = true;
         game.Step(2);
         tour.Picture(game, "Main-NoNetwork");
-
-        void Visit<T>(string button) where T : UiKit.CBasicPopup
-        {
-            var popup = game.Open<T>(button);
-            tour.Picture(game, popup.PopupName);
-            game.Dismiss(popup);
-        }
     }
 }

@@ -7,6 +7,7 @@ public static class TourCommand
     private static readonly Dictionary<string, Action<Tour>> Stops = new()
     {
         ["main"] = MainScreenStop.Walk,
+        ["growth"] = GrowthStop.Walk,
         ["title"] = TitleTour.Walk,
         ["account"] = TitleTour.WalkAccount,
         ["field"] = FieldTour.Walk,

@@ -4,13 +4,6 @@ namespace Triworld.Ui;
 public sealed partial class CUIManager
 {
     private const float SkillTick = 0.2f;
-    private const int SkillTab = 1;
-
-    private static readonly SkillType[] castableSkills =
-    [
-        SkillType.PomriSkill_102, SkillType.PomriSkill_202, SkillType.PomriSkill_302,
-        SkillType.PomriSkill_103, SkillType.PomriSkill_203, SkillType.PomriSkill_303,
-    ];
 
     public readonly OrderedDictionary<SkillType, CSkillCoolTime> dicSkillCoolTimer = [];
     public bool isSkillAuto;
@@ -26,13 +19,7 @@ public sealed partial class CUIManager
     {
         foreach (var (index, slot) in skillSlots.Index())
         {
-            if (game.userLevel < game.liSkillLocks[index]) slot.showLocked(game.liSkillLocks[index]);
-            else if (!game.dicPomriSkillDatasById.TryGetValue((int)skillIn(index), out var skill)) slot.showEmpty();
-            else
-            {
-                slot.showSkill(skill.Resource);
-                if (castableSkills.Contains(skillIn(index))) arm(skill, index);
-            }
+            if (slot.showContent(index) && skillIn(index).isCastable()) arm(game.dicPomriSkillDatasById[(int)skillIn(index)], index);
         }
         foreach (var gone in dicSkillCoolTimer.Keys.Where(skill => !game.liSkillApply.Contains((int)skill)).ToList())
         {
@@ -48,7 +35,7 @@ public sealed partial class CUIManager
         if (skillIn(num) == 0)
         {
             if (game.isDungeon) toast("Battle_Cannot_Notice");
-            else CPopupManager.Instance.openPopup(popupTrs, "CharManagerPopup")?.onEnableView(SkillTab);
+            else CPopupManager.Instance.openPopup<CCharManagerPopup>(popupTrs, "CharManagerPopup").onClickTab(CCharManagerPopup.SkillTab);
             return;
         }
         if (dicSkillCoolTimer.GetValueOrDefault(skillIn(num)) is not { cooltime: <= 0 }) return;

@@ -16,15 +16,21 @@ public sealed class SkillSlot : Clickable
         Children = [iconImage, coolImage, slotText];
     }
 
-    public void showLocked(int unlockLevel)
+    /// <summary>Shows what a slot of the player's bar holds; false while the hero's level has not opened it.</summary>
+    public bool showContent(int index)
     {
-        show("lock", (SmallIconInset, 14, SmallIconInset, 42));
-        (slotText.Style, slotText.AlignY, slotText.Text) = (Theme.Small with { Color = Theme.Soft }, Align.End, $"Lv. {unlockLevel}");
+        var game = CGameManager.Instance;
+        if (game.userLevel < game.liSkillLocks[index])
+        {
+            show("lock", (SmallIconInset, 14, SmallIconInset, 42));
+            (slotText.Style, slotText.AlignY) = (Theme.Small with { Color = Theme.Soft }, Align.End);
+            slotText.Text = $"Lv. {game.liSkillLocks[index]}";
+            return false;
+        }
+        if (game.dicPomriSkillDatasById.TryGetValue(game.liSkillApply[index], out var skill)) show(skill.Resource, 0);
+        else show("plus2", SmallIconInset);
+        return true;
     }
-
-    public void showEmpty() => show("plus2", SmallIconInset);
-
-    public void showSkill(string resource) => show(resource, 0);
 
     public void showCoolTime(float fraction, string remaining) => (coolImage.FillAmount, slotText.Text) = (fraction, remaining);
 

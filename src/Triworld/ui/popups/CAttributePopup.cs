@@ -21,28 +21,23 @@ public sealed class CAttributePopup : CBasicPopup
 
     protected override Widget Layout() => new Dialog(text("Attribute_Relationship"), "Menu_Attribute", close)
     {
-        new Row
-        {
-            card(RandomType.Fantasy, "bird", RandomType.Murim, "fox"),
-            card(RandomType.Murim, "fox", RandomType.Contemporary, "robot"),
-            card(RandomType.Contemporary, "robot", RandomType.Fantasy, "bird"),
-        },
+        new Row { Children = [.. Enum.GetValues<RandomType>().Select(card)] },
         well(label(Theme.Tab with { Color = Theme.Gold }, text("Attribute_Battle_Desc"))),
         new Row { effectIcon, spacer(), new Button(text("Guide"), onClickGuide, "Info") { color = Theme.Teal, Width = 300 } },
     }.Sized(1160);
 
-    private static Column card(RandomType world, string badge, RandomType beaten, string beatenBadge) => new()
+    private static Column card(RandomType world) => new()
     {
         Skin = Theme.row(Theme.colorOf(world).Mix(Theme.PanelColor, 0.55f)),
         Grow = 1,
         Padding = 24,
         Children =
         [
-            icon(badge, 180),
+            icon(world.iconName(), 180),
             label(Theme.Title, text($"{world}")),
             well(
                 label(Theme.Note, text("Good_Attribute")),
-                new Row { Justify = Align.Center, Children = [icon(beatenBadge, 64), label(Theme.Tab, text($"{beaten}"))] }),
+                new Row { Justify = Align.Center, Children = [icon(world.loser().iconName(), 64), label(Theme.Tab, text($"{world.loser()}"))] }),
         ],
     };
 }

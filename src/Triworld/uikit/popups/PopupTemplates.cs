@@ -7,15 +7,25 @@ public static class PopupTemplates
 
     public static readonly IReadOnlyDictionary<string, Func<CBasicPopup>> byName = new Dictionary<string, Func<CBasicPopup>>
     {
-        ["CouponPopup"] = () => new CCouponPopup(),
         ["AttributeGuidePopup"] = () => new CAttributeGuidePopup(),
         ["AttributePopup"] = () => new CAttributePopup(),
         ["BossInfoPopup"] = () => new CBossPopup(),
+        ["CharInfoPopup"] = () => new CCharInfoPopup(),
+        ["CharManagerPopup"] = () => new CCharManagerPopup(),
+        ["CouponPopup"] = () => new CCouponPopup(),
         ["LoginOneButtonPopup"] = () => new COneButtonPopup(1000),
         ["OneButtonPopup"] = () => new COneButtonPopup(1000),
+        ["PetEvolutionPopup"] = () => new CPetEvolutionPopup(),
+        ["PetPopup"] = () => new CPetPopup(),
+        ["PetRewardPopup"] = () => new CPetRewardPopup(),
+        ["RelicComposePopup"] = () => new CRelicComposePopup(),
+        ["RelicComposeResultPopup"] = () => new CRelicComposeResultPopup(),
+        ["RelicPopup"] = () => new CRelicPopup(),
         ["SignInSheet"] = () => new SignInSheet(),
+        ["SkillSlotPopup"] = () => new CSkillSlotPopup(),
         ["SmallOneButtonPopup"] = () => new COneButtonPopup(760),
         ["StageMovePopup"] = () => new CStageMovePopup(),
+        ["StoreSheet"] = () => new StoreSheet(),
         ["ToastPopup"] = () => new CToastPopup(),
     };
 }

@@ -1,0 +1,74 @@
+namespace Triworld.Growth;
+
+/// <summary>
+/// The rhythm of everything that is levelled: a tap makes one step and a hold repeats it. Each step redraws only this
+/// row; the dear work of settling is done once, after the tap or at the end of the hold.
+/// </summary>
+public abstract class GrowthRow : CListItem
+{
+    private bool isUnsettled;
+
+    protected static CGameManager game => CGameManager.Instance;
+
+    protected static CInGameDataManager store => CInGameDataManager.Instance;
+
+    public sealed override void onPlayPurchase(string type)
+    {
+        if (!tryStep(type)) return;
+        isUnsettled = true;
+        onUpdateData();
+        if (!isBtnDown) settle();
+    }
+
+    public override void OnPointerUp()
+    {
+        // Only a running hold is stopped here: a row that has settled may have a save waiting.
+        if (isBtnDown) StopAllRoutines();
+        isBtnDown = false;
+        settle();
+    }
+
+    public override void setIdAndUpdateData(int index)
+    {
+        // A held row that the wheel recycles must not go on buying for whatever it shows next.
+        if (index != id && isBtnDown) OnPointerUp();
+        base.setIdAndUpdateData(index);
+    }
+
+    /// <summary>Tests the balance and the limit as they are now, and then pays and makes the step.</summary>
+    /// <param name="type">The action that was tapped; empty in a hold.</param>
+    protected abstract bool tryStep(string type);
+
+    /// <summary>Recomputes the statistics and lets every row and counter catch up.</summary>
+    protected virtual void resetData()
+    {
+        game.earnGoodsId(GoodsId.Gold, 0, true);
+        playSound(EffectSound.levelup);
+    }
+
+    /// <summary>A button whose tap and hold make this row's steps.</summary>
+    protected PriceButton stepButton(string caption, Color color, string type = "") =>
+        holdable(new PriceButton(caption, () => onPlayPurchase(type)) { color = color }, type);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        CUIManager.Instance.actUserGoodsEventListener += redraw;
+    }
+
+    protected override void OnEnable() => redraw();
+
+    protected override void OnDestroy() => App.Find<CUIManager>()?.actUserGoodsEventListener -= redraw;
+
+    private void redraw()
+    {
+        if (IsLive && id >= 0) onUpdateData();
+    }
+
+    private void settle()
+    {
+        if (!isUnsettled) return;
+        isUnsettled = false;
+        resetData();
+    }
+}

@@ -1,0 +1,48 @@
+namespace Triworld.Growth;
+
+/// <summary>The hero on a pedestal, under a plate with its world's badge, a name and its level.</summary>
+public sealed class PreviewPane : Widget
+{
+    public const float PaneWidth = 430;
+
+    public readonly Image background = new(sprite("UI", "PreviewSky")) { Fit = ImageFit.Cover };
+    public readonly Label nameText = label(Theme.Name, CGameManager.Instance.nickName, Align.Start);
+    public readonly Label levelText = label(Theme.Level);
+
+    private readonly Image badgeImage = icon("", 52);
+    private readonly HeroPreview hero = new(400);
+
+    public PreviewPane()
+    {
+        (Width, Height) = (PaneWidth, 560);
+        Children =
+        [
+            background,
+            new Image(sprite("UI", "Pedestal")) { Width = 334, Height = 96 }.At(Anchor.Bottom, 18),
+            hero.At(Anchor.Bottom, 74),
+            new Row
+            {
+                Skin = Theme.flat(Theme.Ink.WithAlpha(0.65f), Theme.Round),
+                Height = 54,
+                AlignY = Align.Start,
+                Margin = 18,
+                Padding = (0, 0, 20, 0),
+                Children = [badgeImage, nameText.Growing(), levelText],
+            },
+        ];
+    }
+
+    public CPlayer player => hero.player;
+
+    /// <summary>Dresses the hero for a world; a fixed costume stays on.</summary>
+    public void show(RandomType world)
+    {
+        player.currentRandomType = world;
+        player.resetCostome();
+        player.resetWeapon();
+        badgeImage.Sprite = sprite("Icon", world.iconName());
+        levelText.Text = $"Lv.{CGameManager.Instance.userLevel}";
+    }
+
+    protected override void OnEnable() => show(player.currentRandomType);
+}
