@@ -89,7 +89,7 @@ public enum PetSkillType
     Pet2_MoveSpeed = 2003,
     Pet3_Attack = 3001,
     Pet3_FinalAttack = 3002,
-    Pet3_EnemyHpDown = 3003,
+    Enemy_Hp_Down_Per = 3003,
 }
 
 /// <summary>The list filter of the growth screens.</summary>

@@ -46,16 +46,19 @@ public static class GrowthLayout
     };
 
     /// <summary>A picture on a plain tile.</summary>
-    public static Widget tile(Image picture) =>
-        new() { Skin = Theme.framed(Theme.WellColor, Theme.Trim, 20), Width = 120, Height = 120, Padding = 14, Children = [picture] };
+    public static Widget tile(Image picture, float size = 120) =>
+        new() { Skin = Theme.framed(Theme.WellColor, Theme.Trim, 20), Width = size, Height = size, Padding = 14, Children = [picture] };
 
     /// <summary>Lies over a whole row that is not open yet, and says why. It starts hidden.</summary>
     public static Widget lockCover(Label reason) => new()
     {
-        Skin = Theme.flat(Theme.WellColor.WithAlpha(0.86f), 20),
+        Skin = Theme.flat(Theme.WellColor.WithAlpha(0.55f), 20),
         TakesPointer = true,
         Active = false,
-        Children = [new Row { Justify = Align.Center, Padding = (24, 0), Children = [icon("lock", 56), reason] }],
+        Children =
+        [
+            new Row { Skin = Theme.Well, Width = 280, AlignX = Align.End, Margin = 8, Padding = (14, 8), Children = [icon("lock", 52), reason.Growing()] },
+        ],
     };
 
     public static ScrollView rows(IEnumerable<Widget> all) => scroll(new Column { Children = [.. all] });

@@ -143,7 +143,7 @@ internal sealed partial class ContentCheck
             RequireOneOf(row, "Unlock_Pet_Grade", "1", "2", "3");
             RequireGoods(row, "LvUp_Material_Type");
         }
-        foreach (var row in RowsWhere("PetSkill", "PetSkill_Id", (int)PetSkillType.Pet3_EnemyHpDown))
+        foreach (var row in RowsWhere("PetSkill", "PetSkill_Id", (int)PetSkillType.Enemy_Hp_Down_Per))
             RequireBelowWhole(row, "Skill_Increase_Value", row.getInt("Max_Level"));
     }
 

@@ -52,7 +52,7 @@ public class HitTests
             var skin = model.liSkinShopDatas[0];
             (skin.Have_Effect, skin.Effect_Value, model.dicShopLevelById[skin.SkinShop_Id]) = (HaveEffect.FinalDamage, 0.5f, 1);
 
-            var ability = model.dicPetSkillDatasBySkillId[(int)PetSkillType.Pet3_EnemyHpDown];
+            var ability = model.dicPetSkillDatasBySkillId[(int)PetSkillType.Enemy_Hp_Down_Per];
             (ability.Skill_Value, ability.Skill_Increase_Value, model.dicPetSkillLevelById[ability.PetSkill_Id]) = (0.5f, 0.125f, 1);
 
             var set = model.equipedSetMurim = model.dicSetEffectDatasById.Keys.First();

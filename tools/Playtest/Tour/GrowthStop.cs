@@ -24,7 +24,9 @@ internal static class GrowthStop
         tour.Visit<StoreSheet>(game, "StorePrice");
         game.Run(2.2);
         game.Click(game.Text("Skill"));
-        tour.Visit<CSkillSlotPopup>(game, game.Text("SkillEquip"), game.All<CSkillItem>().ElementAt(1));
+        var meteor = game.All<CSkillItem>().First(row => row.pomriSkillData.PomriSkillTable_Id == 102);
+        game.ScrollTo(meteor);
+        tour.Visit<CSkillSlotPopup>(game, game.Text("SkillEquip"), meteor);
         game.Dismiss(hero);
     }
 

@@ -82,7 +82,7 @@ public abstract partial class CEnemyBase : Node
     protected void setHitPoints(float reduction = 0)
     {
         var full = currentStageData.Enemy_Hp;
-        full -= full * CGameUtils.getPetAbility(PetSkillType.Pet3_EnemyHpDown);
+        full -= full * CGameUtils.getPetAbility(PetSkillType.Enemy_Hp_Down_Per);
         enemyHp = currentHp = Math.Truncate(full - full * reduction);
     }
 

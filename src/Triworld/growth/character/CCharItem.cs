@@ -17,7 +17,7 @@ public sealed class CCharItem : GrowthRow
     private readonly Label titleText = label(Theme.Name);
     private readonly Label levelText = label(Theme.Level);
     private readonly Label contentText = label(Theme.GainValue, align: Align.Start);
-    private readonly Label unlockText = label(Theme.Tab);
+    private readonly Label unlockText = paragraph(Theme.Value);
     private readonly Widget lockBtn;
     private readonly PriceButton reinforceBtn;
     private readonly Button maxBtn = new("Max") { Width = 260, Height = 116, Interactable = false };

@@ -17,7 +17,6 @@ public sealed class CUpgradeItem(UpgradeData upgradeData) : CBasicItem
     {
         playSound(EffectSound.click);
         CUIManager.Instance.actDungeonPopupCloseEventListener?.Invoke();
-        //START
     }
 
     protected override void OnEnable() => onUpdateInfo();

@@ -3,6 +3,8 @@ namespace Triworld.Growth;
 /// <summary>A companion or skin: offered at an event price until a date, at a regular one after it, and once owned put on and off.</summary>
 public abstract class LookRow(LookShopData look) : CBasicItem
 {
+    private const float RowHeight = 180;
+
     private readonly Label equipmentText = label(Theme.Tab);
     private PriceButton eventButton = null!, cashButton = null!, purchaseButton = null!;
     private Button equipmentButton = null!;
@@ -59,7 +61,7 @@ public abstract class LookRow(LookShopData look) : CBasicItem
     protected override void OnEnable() => onUpdateInfo();
 
     protected override Widget Layout() => frame = GrowthLayout.row(
-        GrowthLayout.tile(new Image(face.picture)),
+        GrowthLayout.tile(new Image(face.picture), RowHeight - 24),
         [label(Theme.Name, text(face.nameKey)), chip(label(Theme.Tag, text(look.Sale_Tern_Desc)), Theme.Cream)],
         paragraph(Theme.GainValue with { Size = 24 }, text(face.effectKey, GrowthLayout.percent(look.Effect_Value)), Align.Start),
         [
@@ -68,7 +70,7 @@ public abstract class LookRow(LookShopData look) : CBasicItem
             cashButton = new PriceButton(text("Purchase"), onClickStorePurchase) { Name = "StorePrice", Width = 170 },
             purchaseButton = new PriceButton(text("Purchase"), onClickPurchase) { Name = "RegularPrice", color = Theme.Violet, Width = 230 },
             equipmentButton = new Button(equipmentText, onClickEquipment) { Width = 230, Height = 116 },
-        ]);
+        ]).Sized(height: RowHeight);
 
     private static void showPrice(PriceButton button, GoodsId goods, double price)
     {

@@ -6,7 +6,7 @@ public sealed class CPetSkillItem : GrowthRow
     private readonly PetSkillData petSkillData;
     private readonly Label levelText = label(Theme.Level);
     private readonly Label contentText = paragraph(Theme.GainValue, align: Align.Start);
-    private readonly Label lockText = label(Theme.Tab);
+    private readonly Label lockText = paragraph(Theme.Value);
     private readonly Widget lockObj;
     private readonly PriceButton reinforceBtn;
 
