@@ -9,6 +9,7 @@ global using Triworld.Model;
 global using Triworld.Online;
 global using Triworld.Platform;
 global using Triworld.Services;
+global using Triworld.Shop;
 global using Triworld.Ui;
 global using Triworld.UiKit;
 global using static Triworld.UiKit.Kit;

@@ -34,11 +34,15 @@ public sealed class PreviewPane : Widget
 
     public CPlayer player => hero.player;
 
-    /// <summary>Dresses the hero for a world; a fixed costume stays on.</summary>
+    /// <summary>A skin or locked look stays on whatever the world, as it does on the field.</summary>
+    public bool showsFixedCostume { get; init; } = true;
+
+    /// <summary>Dresses the hero for a world.</summary>
     public void show(RandomType world)
     {
         player.currentRandomType = world;
-        player.resetCostome();
+        if (showsFixedCostume) player.resetCostome();
+        else player.resetEquipmentCostume($"{Wardrobe.Costumes.worn(world)}");
         player.resetWeapon();
         badgeImage.Sprite = sprite("Icon", world.iconName());
         levelText.Text = $"Lv.{CGameManager.Instance.userLevel}";

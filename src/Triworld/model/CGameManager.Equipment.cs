@@ -134,16 +134,16 @@ public sealed partial class CGameManager
         List<EquipmentData> items, Dictionary<int, int> levels, Dictionary<int, int> copies) =>
         items.Where(item => copies.ContainsKey(item.EquipmentTable_Id) && levels.GetValueOrDefault(item.EquipmentTable_Id) > 0);
 
-    private double attackOf(EquipmentData weapon) =>
+    public double attackOf(EquipmentData weapon) =>
         CGameUtils.getCalWeaponAttack(weapon.Attack, weapon.Attack_Rate, dicWeaponLevelById.GetValueOrDefault(weapon.EquipmentTable_Id));
 
-    private float speedOf(EquipmentData costume) =>
+    public float speedOf(EquipmentData costume) =>
         CGameUtils.getCalCostumeSpeed(costume.Speed, costume.Speed_Rate, costumeLevelOf(costume));
 
-    private float attributeAttackOf(EquipmentData costume) => CGameUtils.getCalCostumeAttributeAttack(
+    public float attributeAttackOf(EquipmentData costume) => CGameUtils.getCalCostumeAttributeAttack(
         costume.Attribute_Atk, costume.Attribute_Atk * costume.Attribute_Atk_Rate, costumeLevelOf(costume));
 
-    private float abilityOf(AccessoryData item) => CGameUtils.getCalAccessory(item.Ability_Val, item.Ability_Rate, levelOf(item));
+    public float abilityOf(AccessoryData item) => CGameUtils.getCalAccessory(item.Ability_Val, item.Ability_Rate, levelOf(item));
 
     private int costumeLevelOf(EquipmentData costume) => dicCostumeLevelById.GetValueOrDefault(costume.EquipmentTable_Id);
 

@@ -7,6 +7,7 @@ public static class TourCommand
     private static readonly Dictionary<string, Action<Tour>> Stops = new()
     {
         ["main"] = MainScreenStop.Walk,
+        ["equipment"] = EquipmentStop.Walk,
         ["growth"] = GrowthStop.Walk,
         ["title"] = TitleTour.Walk,
         ["account"] = TitleTour.WalkAccount,

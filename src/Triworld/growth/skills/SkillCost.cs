@@ -5,17 +5,9 @@ namespace Triworld.Growth;
 /// <summary>One of the things that a skill level costs: goods, or copies of a weapon or costume.</summary>
 public sealed record SkillCost(string type, int id, double amount)
 {
-    private static CGameManager game => CGameManager.Instance;
+    public EquipmentData? equipment => Wardrobe.named(type)?.datasById[id];
 
-    public EquipmentData? equipment => type switch { "Weapon" => game.dicWeaponDatasById[id], "Costume" => game.dicCostumeDatasById[id], _ => null };
-
-    public double held => type switch
-    {
-        "Weapon" => game.dicWeaponHaveById[id],
-        "Costume" => game.dicCostumeHaveById[id],
-        "Goods" => game.getGoodsById((GoodsId)id),
-        _ => amount,
-    };
+    public double held => Wardrobe.named(type)?.copies[id] ?? (type == "Goods" ? CGameManager.Instance.getGoodsById((GoodsId)id) : amount);
 
     public bool isAffordable => held >= amount;
 

@@ -68,6 +68,13 @@ public sealed partial class CUIManager
             steps.Enqueue(() => ranks.loadMyRealTimeRank(ranks.tableOf(ranking), keep + (_ => steps.Dequeue()())));
     }
 
+    /// <param name="value">The string table's key of a rate text.</param>
+    public void openGotchaRatePopup(string value)
+    {
+        playSound(EffectSound.click);
+        CPopupManager.Instance.openPopup<CGotchaRatePopup>(popupOverlayTrs, "GotchaRatePopup").onUpdateInfo(value);
+    }
+
     /// <summary>Opens a menu screen once the service has said that it is open, and saves the user info behind it.</summary>
     public void openPopup(string name)
     {

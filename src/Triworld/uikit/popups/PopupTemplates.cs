@@ -13,6 +13,8 @@ public static class PopupTemplates
         ["CharInfoPopup"] = () => new CCharInfoPopup(),
         ["CharManagerPopup"] = () => new CCharManagerPopup(),
         ["CouponPopup"] = () => new CCouponPopup(),
+        ["EquipmentPopup"] = () => new CEquipmentPopup(),
+        ["GotchaRatePopup"] = () => new CGotchaRatePopup(),
         ["LoginOneButtonPopup"] = () => new COneButtonPopup(1000),
         ["OneButtonPopup"] = () => new COneButtonPopup(1000),
         ["PetEvolutionPopup"] = () => new CPetEvolutionPopup(),
