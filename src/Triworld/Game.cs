@@ -35,6 +35,7 @@ public static class Game
         app.Provide(device);
         app.Provide(service);
         app.Provide<ISignIn>(new LocalSignIn());
+        app.Provide<IVideoAds>(new HouseAds());
         app.Provide<IStore>(new LocalStore());
 
         app.Persistent.Add(new Node("CGameManager")).AddComponent(new CGameManager());

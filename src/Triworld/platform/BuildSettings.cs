@@ -20,10 +20,15 @@ public sealed record BuildSettings
     /// <summary>Picks the data set: empty for the published tables, "D_" for those in development.</summary>
     public required string tablePrefix { get; init; }
 
+    public required AdSettings ads { get; init; }
+
     public static BuildSettings load(string contentFolder) =>
         JsonSerializer.Deserialize<BuildSettings>(File.ReadAllText(Path.Combine(contentFolder, "build.json")))
         ?? throw new JsonException("The build's settings are empty.");
 }
+
+/// <summary>The names by which the video-ads service knows the game and its two placements.</summary>
+public sealed record AdSettings(string gameId, string rewarded_video_id, string Interstitialr_video_id);
 
 /// <summary>The address of a web page for Korean players, and for all others.</summary>
 public sealed record NationPages(string korean, string other);

@@ -12,6 +12,8 @@ public static class Host
 
     public static ISignIn signIn => Application.Current.Get<ISignIn>();
 
+    public static IVideoAds ads => Application.Current.Get<IVideoAds>();
+
     public static IStore store => Application.Current.Get<IStore>();
 
     public static BuildSettings build => Application.Current.Get<BuildSettings>();

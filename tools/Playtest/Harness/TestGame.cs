@@ -88,6 +88,7 @@ public sealed partial class TestGame : Driver
         var device = new RecordingDevice(this, profile.cacheFolder);
         var app = Game.create(Content, profile, device, client, NewLog(), new Random(options.RandomSeed));
         app.Provide(options.Build ?? Content.build);
+        app.Provide<IVideoAds>(Ads);
         Clock.Follow(app.Time);
         serviceClock.Follow(app.Time);
         Drive(app);

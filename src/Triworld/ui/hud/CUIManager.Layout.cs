@@ -14,6 +14,7 @@ public sealed partial class CUIManager
             profileLayout().At(Anchor.TopLeft, Edge),
             stageLayout().At(Anchor.Top, 10),
             topMenu().At(Anchor.TopRight, Edge),
+            buffLayout().At(Anchor.TopLeft, (Edge, 188, 0, 0)),
             sideMenu().At(Anchor.TopLeft, (Edge, 400, 0, 0)),
             guideLayout().At(Anchor.TopRight, (0, 170, Edge, 0)),
             eventLayout().At(Anchor.TopRight, (0, 364, Edge, 0)),

@@ -105,6 +105,7 @@ public sealed partial class CUIManager
     /// <summary>Opens a screen that shows what a new day resets.</summary>
     private void openDailyPopup(string name)
     {
+        resetDayDate(false);
         openPopup(name);
     }
 }

@@ -17,7 +17,11 @@ public sealed partial class CUIManager : SceneCanvas
 
     public readonly CIndigatorManager indigator = new();
 
-    public CUIManager() => Children = [UiParentObj, skipButton, fadeSprite, rewrdPopupTrs, popupTrs, popupOverlayTrs, indigator, wifiObj];
+    /// <summary>Ads and the store's sheet, over even the indicator of the screen that waits for them.</summary>
+    public readonly Widget standInTrs = new();
+
+    public CUIManager() =>
+        Children = [UiParentObj, skipButton, fadeSprite, rewrdPopupTrs, popupTrs, popupOverlayTrs, indigator, standInTrs, wifiObj];
 
     public static CUIManager Instance => Application.Current.FindOrCreate<CUIManager>("Canvas");
 
@@ -27,6 +31,7 @@ public sealed partial class CUIManager : SceneCanvas
     public void onInitUI()
     {
         nameText.Text = game.nickName;
+        onRemainTimerCheck();
         onUpdateSkill();
         StartRoutine(onPlaySkillTimer());
         showEvents();

@@ -15,6 +15,7 @@ public static class PopupTemplates
         ["CouponPopup"] = () => new CCouponPopup(),
         ["EquipmentPopup"] = () => new CEquipmentPopup(),
         ["GotchaRatePopup"] = () => new CGotchaRatePopup(),
+        ["HouseAdSheet"] = () => new HouseAdSheet(),
         ["LoginOneButtonPopup"] = () => new COneButtonPopup(1000),
         ["OneButtonPopup"] = () => new COneButtonPopup(1000),
         ["PetEvolutionPopup"] = () => new CPetEvolutionPopup(),

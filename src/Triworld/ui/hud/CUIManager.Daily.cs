@@ -1,0 +1,25 @@
+namespace Triworld.Ui;
+
+// A new day, and the return from time away.
+public sealed partial class CUIManager
+{
+    /// <summary>Starts a new day if midnight has passed. A player's first day lasts until the first attendance is claimed.</summary>
+    /// <param name="isopen">Whether the attendance popup may open.</param>
+    public void resetDayDate(bool isopen)
+    {
+        if (game.resetDayDate.Length == 0)
+        {
+            if (game.isAttend && isopen) onClickAttendancePopup();
+            return;
+        }
+        if (secondsUntil(game.resetDayDate) > 0) return;
+
+        // All of it before the first save, so that the new date is never stored without what the day brings.
+        DailyReset.apply();
+        onEnableNoticeIcon("Attendance", true);
+        var store = CInGameDataManager.Instance;
+        store.onUpdateShopInfo(false);
+        if (isopen) openPopup("AttendancePopup");
+        SaveChain.run(() => store.onUpdateInsertLog("UserInfo"), store.onUpdatePassReward, store.onUpdateAchievementInfo);
+    }
+}
