@@ -49,6 +49,8 @@ public sealed partial class BackendClient
     /// <summary>As <see cref="GetTopRanks"/>, with the player's own row or none.</summary>
     public void GetMyRank(string rankingId, Action<Reply> callback) => Post(Call.GetMyRank, new { rankingId }, callback);
 
+    public Reply GetMyRank(string rankingId) => Send(Call.GetMyRank, new { rankingId });
+
     /// <summary>
     /// <c>{"fromAdmin":[…],"fromUser":[]}</c>. A mail has "title", "content", "inDate" and "expirationDate" under "S", and its reward:
     /// <c>"item":{"M":{"Item_Type":{"S":"Goods"},"Item_Id":{"S":"1"}}},"itemCount":{"N":"500"}</c>.

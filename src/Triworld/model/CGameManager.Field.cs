@@ -45,7 +45,6 @@ public sealed partial class CGameManager
     /// <summary>Starts the fight with the next enemy of the current mode's field.</summary>
     public void onPlayFight()
     {
-        var hud = CUIManager.Instance;
         var mode = currentMode;
         var enemy = currentField.nextEnemy;
         var row = enemy.currentStageData;

@@ -8,7 +8,6 @@ public sealed partial class CGameManager
     /// <summary>Credits an amount, or debits a negative one. Only gems and gold can skip the goods-changed event.</summary>
     public void earnGoodsId(GoodsId key, double amount, bool isupdate)
     {
-        var hud = CUIManager.Instance;
         switch (key)
         {
             case GoodsId.Cash: hud.onUpdateUserGoods(_gem: amount, isupdate: isupdate); break;

@@ -25,7 +25,6 @@ public sealed partial class CGameManager
     /// <summary>Loads the row of the current stage, and sets the next enemy up from it.</summary>
     public void resetStageInfo()
     {
-        var hud = CUIManager.Instance;
         currentStageId = Math.Clamp(currentStageId, 1, dicStageDatasById.Count);
         if (currentStageId % StagesPerBoss == 0)
         {
@@ -47,7 +46,6 @@ public sealed partial class CGameManager
     /// <param name="isstagemove">The player has chosen another stage.</param>
     public void onStopWorldFight(bool isdead, float deleytime, bool isstagemove)
     {
-        var hud = CUIManager.Instance;
         hud.onStopBossTimer();
         hud.onEnableHp(false);
         isWorldFight = false;
@@ -127,8 +125,6 @@ public sealed partial class CGameManager
         }
         else onEnterWorldStage();
     }
-
-    partial void enterDungeon(MAPTYPE mode);
 
     private void showWorldBossButton() =>
         CUIManager.Instance.enableBossButton(true, dicString[isInfinityStage ? "Boss_Challenge" : "Run_Away"]);

@@ -12,6 +12,7 @@ public static class TourCommand
         ["title"] = TitleTour.Walk,
         ["account"] = TitleTour.WalkAccount,
         ["field"] = FieldTour.Walk,
+        ["dungeons"] = DungeonStop.Walk,
     };
 
     /// <param name="folder">Where the pictures go.</param>

@@ -6,6 +6,11 @@ public sealed class CMapManager : Node
     private readonly Dictionary<MAPTYPE, FieldManager> mapObjs = new()
     {
         [MAPTYPE.WORLD] = new CWorldMapManager(),
+        [MAPTYPE.PET] = new CPetMapManager(),
+        [MAPTYPE.GIANT] = new CGiantMapManager(),
+        [MAPTYPE.DAMAGE] = new CDamageMapManager(),
+        [MAPTYPE.DUELBRIDGE] = new CDuelBridgeMapManager(),
+        [MAPTYPE.UPGRADE] = new CUpgradeMapManager(),
     };
 
     /// <summary>A still copy of the last field's scenery, shown while no field is: during a story, or the fade into a dungeon.</summary>

@@ -13,11 +13,7 @@ public sealed class CUpgradeItem(UpgradeData upgradeData) : CBasicItem
         tryBtn.Interactable = upgradeData.Upgrade_Id == next;
     }
 
-    public void onClickTryButton()
-    {
-        playSound(EffectSound.click);
-        CUIManager.Instance.actDungeonPopupCloseEventListener?.Invoke();
-    }
+    public void onClickTryButton() => DungeonCard.enter(CGameManager.Instance.onStartUpgradeDungeon);
 
     protected override void OnEnable() => onUpdateInfo();
 

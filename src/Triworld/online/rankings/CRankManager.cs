@@ -66,6 +66,18 @@ public sealed class CRankManager : Singleton<CRankManager>
 
     public void onUpdateMyDamageRanking() => loadMyRealTimeRank(tableOf(Ranking.Damage), line => game.myDamageRankData = line);
 
+    /// <summary>Fetches the player's damage line and waits for it. False when the service did not say whether there is one.</summary>
+    public bool tryFetchMyDamageRanking()
+    {
+        if (!TableNameToUUID.TryGetValue(tableOf(Ranking.Damage), out var uuid))
+            return false;
+        var reply = Host.service.GetMyRank(uuid);
+        if (!reply.IsSuccess)
+            return false;
+        game.myDamageRankData = linesOf(uuid, reply).FirstOrDefault();
+        return true;
+    }
+
     public void onUpdateAllRanking()
     {
         if (game.nickName == Host.build.testNickname)

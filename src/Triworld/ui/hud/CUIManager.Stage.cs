@@ -108,9 +108,12 @@ public sealed partial class CUIManager
 
     private IEnumerator countBossTime()
     {
-        while (currentBossTime > 0 && bossTimerObj.Active)
+        while (bossTimerObj.Active)
         {
             yield return CGameUtils.cachedWait(1);
+
+            // It waits at 0 and does not end: a skill may still add seconds before a hit notices that the time is up.
+            if (currentBossTime <= 0) continue;
             game.isFeverTime = currentBossTime < FeverSeconds;
             currentBossTime -= 1;
             showBossTime();

@@ -29,6 +29,15 @@ public sealed partial class CUIManager
         closeStory();
     }
 
+    /// <summary>Drops a story that is being told, without its callback.</summary>
+    public void cancelStory()
+    {
+        storyRoutine?.Stop();
+        actStoryEventListener = null;
+        UiParentObj.Active = true;
+        skipButton.Active = storyObj.Active = false;
+    }
+
     private IEnumerator tell(string[] lines)
     {
         foreach (var line in lines)
@@ -36,7 +45,7 @@ public sealed partial class CUIManager
             storyObj.storyText.Text = line;
             yield return CGameUtils.cachedWait(SecondsPerLine);
         }
-        if (!game.isDungeon) closeStory();
+        closeStory();
     }
 
     private void closeStory()

@@ -13,11 +13,16 @@ public static class PopupTemplates
         ["CharInfoPopup"] = () => new CCharInfoPopup(),
         ["CharManagerPopup"] = () => new CCharManagerPopup(),
         ["CouponPopup"] = () => new CCouponPopup(),
+        ["DamageDungeonResultPopup"] = () => new CDamageDungeonResultPopup(),
+        ["DuelBridgeDungeonResultPopup"] = () => new CDuelBridgeDungeonResultPopup(),
+        ["DungeonConnetPopup"] = () => new CDungeonConnetPopup(),
         ["EquipmentPopup"] = () => new CEquipmentPopup(),
+        ["GiantDungeonResultPopup"] = () => new CGiantDungeonResultPopup(),
         ["GotchaRatePopup"] = () => new CGotchaRatePopup(),
         ["HouseAdSheet"] = () => new HouseAdSheet(),
         ["LoginOneButtonPopup"] = () => new COneButtonPopup(1000),
         ["OneButtonPopup"] = () => new COneButtonPopup(1000),
+        ["PetDungeonResultPopup"] = () => new CPetDungeonResultPopup(),
         ["PetEvolutionPopup"] = () => new CPetEvolutionPopup(),
         ["PetPopup"] = () => new CPetPopup(),
         ["PetRewardPopup"] = () => new CPetRewardPopup(),
@@ -30,5 +35,6 @@ public static class PopupTemplates
         ["StageMovePopup"] = () => new CStageMovePopup(),
         ["StoreSheet"] = () => new StoreSheet(),
         ["ToastPopup"] = () => new CToastPopup(),
+        ["UpgradeDungeonResultPopup"] = () => new CUpgradeDungeonResultPopup(),
     };
 }
