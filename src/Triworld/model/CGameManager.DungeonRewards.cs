@@ -11,7 +11,7 @@ public sealed partial class CGameManager
         stopLadder(Ladder.Pet, isdead, isauto, count, (step, gems) =>
         {
             List<string> types = [.. step?.Reward_Type.Split(',') ?? []];
-            var amounts = CGameUtils.getParseToIntList(step?.Reward_Material ?? "", ',').ConvertAll(amount => amount * count);
+            var amounts = step is null ? [] : CGameUtils.getParseToIntList(step.Reward_Material, ',').ConvertAll(amount => amount * count);
             foreach (var (type, amount) in types.Zip(amounts)) earnMaterialKey(type, amount);
             hud.openPetResultPopup(isdead, amounts, types, gems, isauto);
         });

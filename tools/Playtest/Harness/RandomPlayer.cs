@@ -67,7 +67,7 @@ public sealed class RandomPlayer(TestGame game, int seed)
                 break;
             case < 18:
                 Note("Esc");
-                input.PressKey(Key.Escape);
+                input.PressKey(Key.Back);
                 break;
             case 18:
                 Note("minimise");
