@@ -57,9 +57,14 @@ public sealed class HouseAdSheet : CBasicPopup, IUpdatable
 
     protected override Widget Layout() => new Dialog(text("House_Ad"), "Video")
     {
-        new Widget { Skin = Theme.Well, Padding = 8, Children = [posterImage, chip(label(Theme.Tag, text("Stand_In")), Theme.Gold).At(Anchor.TopLeft, 14)] },
+        new Widget
+        {
+            Skin = Theme.Well,
+            Padding = 8,
+            Children = [posterImage, chip(label(Theme.Tag, text("Stand_In")), Theme.Gold).At(Anchor.TopLeft, 14)],
+        },
         sloganText,
-        new Row { Gap = 24, Children = [timeBar, new Button(text("Skip"), close, "Skip") { Name = "SkipAd", color = Theme.Violet, Width = 280 }] },
+        new Row { Gap = 24, Children = [timeBar, new Button(text("Skip"), close, "Skip") { color = Theme.Violet, Width = 280 }] },
     }.Sized(1208);
 
     private void report()

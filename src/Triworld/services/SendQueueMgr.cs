@@ -42,6 +42,8 @@ public sealed class SendQueueMgr : Component, IUpdatable
 
     protected override void OnQuit()
     {
+        App.Find<COfflineRewardPopup>()?.payIfOwed();
+
         // A game that is closed while minimised was left when it was minimised, and saved then.
         if (!bPaused)
             store?.saveTimeOfLeaving();
@@ -53,7 +55,13 @@ public sealed class SendQueueMgr : Component, IUpdatable
     {
         lastFrameAt = Host.device.clock.GetUtcNow();
         if (isGameScene)
-            game.refreshServerDateTime(null);
+            game.refreshServerDateTime(offerTimeAway);
+    }
+
+    private void offerTimeAway()
+    {
+        if (store is not null && game.userLevel > 0)
+            CUIManager.Instance.onCheckOfflineReward(CUIManager.Instance.onReceiveOfflineReward);
     }
 
     private void watchForSleep()

@@ -21,6 +21,21 @@ public sealed class CAchievementManager : Component
     public long getNextGoal(AchievementData achievement) => achievement.Achievement_Val
         + (long)game.dicAchievementLevelById.GetValueOrDefault(achievement.Achievement) * achievement.Next_Step_Val;
 
+    /// <summary>How many unclaimed steps the counter has reached. An achievement whose goal does not rise has one step in all.</summary>
+    public int getReachedSteps(AchievementData achievement)
+    {
+        long beyond = getAchievementCount(achievement.Achievement) - getNextGoal(achievement);
+        if (beyond < 0)
+            return 0;
+        if (achievement.Next_Step_Val <= 0)
+            return game.dicAchievementLevelById.GetValueOrDefault(achievement.Achievement) == 0 ? 1 : 0;
+        return (int)(beyond / achievement.Next_Step_Val) + 1;
+    }
+
+    /// <summary>Raises the kill counter to what the device remembers, since kills outpace the saves.</summary>
+    public int adoptDeviceKills() => game.dicAchievementCountById[AchievementKey.KillEnemy] =
+        Math.Max(getAchievementCount(AchievementKey.KillEnemy), App.Settings.GetInt(KillCountSetting));
+
     /// <summary>Records that count more steps have been claimed.</summary>
     public void resetAchievementCount(string type, int count)
     {
@@ -46,7 +61,7 @@ public sealed class CAchievementManager : Component
 
         foreach (var achievement in game.dicAchievementDatasById.Values)
         {
-            if (getAchievementCount(achievement.Achievement) >= getNextGoal(achievement))
+            if (getReachedSteps(achievement) > 0)
                 CUIManager.Instance.onEnableNoticeIcon("Achievement", true);
         }
         if (isupdata)
@@ -107,8 +122,7 @@ public sealed class CAchievementManager : Component
         if (game.constData.Event_Pass_Visible == 1)
             advancePass(PassIndex.Event, ref game.eventKillCount, count);
 
-        // Kills outpace the saves, so the device remembers them too.
-        int total = Math.Max(getAchievementCount(AchievementKey.KillEnemy), App.Settings.GetInt(KillCountSetting)) + count;
+        int total = adoptDeviceKills() + count;
         App.Settings.SetInt(KillCountSetting, total, lazily: true);
         return total;
     }

@@ -15,7 +15,7 @@ public sealed partial class TestGame
         RunUntil(() => !ad.Active, HouseAdSheet.Seconds + 1);
     }
 
-    public void SkipAd() => Answer<HouseAdSheet>("SkipAd");
+    public void SkipAd() => Answer<HouseAdSheet>(Text("Skip"));
 
     public void ConfirmPurchase() => Answer<StoreSheet>(Text("Confirm"));
 

@@ -9,6 +9,7 @@ public static class TourCommand
         ["main"] = MainScreenStop.Walk,
         ["equipment"] = EquipmentStop.Walk,
         ["growth"] = GrowthStop.Walk,
+        ["daily"] = DailyStop.Walk,
         ["title"] = TitleTour.Walk,
         ["account"] = TitleTour.WalkAccount,
         ["field"] = FieldTour.Walk,

@@ -112,7 +112,7 @@ public sealed partial class CUIManager
 
     private Grid buffLayout() => new(2)
     {
-        Gap = 2,
+        Gap = 4,
         Children = [.. Enum.GetValues<BUFFTYPE>().Select(buff => buffButtons[buff] = new BuffButton(buff, () => onClickBuff((int)buff)))],
     };
 }

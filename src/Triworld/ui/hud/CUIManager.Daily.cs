@@ -22,4 +22,18 @@ public sealed partial class CUIManager
         if (isopen) openPopup("AttendancePopup");
         SaveChain.run(() => store.onUpdateInsertLog("UserInfo"), store.onUpdatePassReward, store.onUpdateAchievementInfo);
     }
+
+    /// <summary>Strikes off the time away and, once the service has stored that, hands on its whole seconds.</summary>
+    public void onCheckOfflineReward(Action<int> callbackOfflineReward)
+    {
+        var away = (int)-secondsUntil(game.offlineTime);
+        if (away > 0) CInGameDataManager.Instance.saveTimeOfLeaving(() => callbackOfflineReward(away));
+    }
+
+    /// <param name="streamTime">In seconds, as is the least time that is paid.</param>
+    public void onReceiveOfflineReward(int streamTime)
+    {
+        if (streamTime >= game.constData.Offline_Reward_Min_Minute)
+            CPopupManager.Instance.openPopup<COfflineRewardPopup>(popupTrs, COfflineRewardPopup.Key).onUpdateInfo(streamTime);
+    }
 }

@@ -32,6 +32,7 @@ public sealed partial class CUIManager : SceneCanvas
     {
         nameText.Text = game.nickName;
         onRemainTimerCheck();
+        onCheckOfflineReward(onReceiveOfflineReward);
         onUpdateSkill();
         StartRoutine(onPlaySkillTimer());
         showEvents();

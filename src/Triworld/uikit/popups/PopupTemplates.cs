@@ -7,6 +7,8 @@ public static class PopupTemplates
 
     public static readonly IReadOnlyDictionary<string, Func<CBasicPopup>> byName = new Dictionary<string, Func<CBasicPopup>>
     {
+        ["AchievementPopup"] = () => new CAchievementPopup(),
+        ["AttendancePopup"] = () => new CAttendancePopup(),
         ["AttributeGuidePopup"] = () => new CAttributeGuidePopup(),
         ["AttributePopup"] = () => new CAttributePopup(),
         ["BossInfoPopup"] = () => new CBossPopup(),
@@ -16,16 +18,19 @@ public static class PopupTemplates
         ["DamageDungeonResultPopup"] = () => new CDamageDungeonResultPopup(),
         ["DuelBridgeDungeonResultPopup"] = () => new CDuelBridgeDungeonResultPopup(),
         ["DungeonConnetPopup"] = () => new CDungeonConnetPopup(),
+        ["EconomyPopup"] = () => new CEconomyPopup(),
         ["EquipmentPopup"] = () => new CEquipmentPopup(),
         ["GiantDungeonResultPopup"] = () => new CGiantDungeonResultPopup(),
         ["GotchaRatePopup"] = () => new CGotchaRatePopup(),
         ["HouseAdSheet"] = () => new HouseAdSheet(),
         ["LoginOneButtonPopup"] = () => new COneButtonPopup(1000),
+        ["OfflineRewardPopup"] = () => new COfflineRewardPopup(),
         ["OneButtonPopup"] = () => new COneButtonPopup(1000),
         ["PetDungeonResultPopup"] = () => new CPetDungeonResultPopup(),
         ["PetEvolutionPopup"] = () => new CPetEvolutionPopup(),
         ["PetPopup"] = () => new CPetPopup(),
         ["PetRewardPopup"] = () => new CPetRewardPopup(),
+        ["PomriBeePopup"] = () => new CPomriBeePopup(),
         ["RelicComposePopup"] = () => new CRelicComposePopup(),
         ["RelicComposeResultPopup"] = () => new CRelicComposeResultPopup(),
         ["RelicPopup"] = () => new CRelicPopup(),
