@@ -3,7 +3,7 @@ namespace Triworld.Model;
 // Earning and spending currencies, and granting items. Nothing here saves; that is the caller's part.
 public sealed partial class CGameManager
 {
-    private const int CostumeGradeDivisor = 5;
+    public const int CostumeGradeDivisor = 5;
 
     /// <summary>Credits an amount, or debits a negative one. Only gems and gold can skip the goods-changed event.</summary>
     public void earnGoodsId(GoodsId key, double amount, bool isupdate)
