@@ -139,6 +139,8 @@ public sealed partial class CGameManager
         isNewEquipment = false;
         foreach (int id in ids)
         {
+            // The load gives every item an entry, so what tells a new one is that it has neither copies nor a level.
+            isNewEquipment |= copies.GetValueOrDefault(id) == 0 && (levels ?? dicTreasureLevelById).GetValueOrDefault(id) <= 0;
             if (levels is not null)
                 unlock(levels, id);
             bool isKnown = copies.TryGetValue(id, out int held);

@@ -10,6 +10,7 @@ public static class TourCommand
         ["equipment"] = EquipmentStop.Walk,
         ["growth"] = GrowthStop.Walk,
         ["daily"] = DailyStop.Walk,
+        ["shop"] = ShopStop.Walk,
         ["title"] = TitleTour.Walk,
         ["account"] = TitleTour.WalkAccount,
         ["field"] = FieldTour.Walk,
