@@ -5,6 +5,7 @@ using Triworld.Engine;
 using Triworld.Model;
 using Triworld.Playtest;
 using Triworld.Shop;
+using Triworld.UiKit;
 
 namespace Triworld.Tests;
 
@@ -13,11 +14,11 @@ public class ShopTests
     private const double Gems = 100000;
 
     /// <summary>A rich player whose fights drop nothing and bring no level, so that only the shop changes the balances.</summary>
-    public static TestGame Play(Action<CGameManager>? seed = null) => TestGame.Play(model =>
+    public static TestGame Play(Action<CGameManager>? seed = null) => WithoutRewards(TestGame.Play(model =>
     {
         (model.userGem, model.resetDayDate) = (Gems, CGameUtils.toDateText(model.getServerDateTime().Date.AddDays(1)));
         seed?.Invoke(model);
-    }).WithoutFights();
+    }));
 
     [Fact]
     public void GoodsAreSoldForGemsAndCoinsWhileTheBalanceLasts()
@@ -32,7 +33,7 @@ public class ShopTests
 
         var ticket = Buy(game, "Pomri_Coin_Shop", model.liPomriShopDatas[0].Shop_Id);
         Assert.False(game.First<BuyButton>(ticket).Interactable);
-        ticket.FindAll<CGoodsShopItem>().Single().onClickPurchaseButton();
+        ((CGoodsShopItem)ticket).onClickPurchaseButton();
         Assert.Equal((0, tickets + 1), (model.pomriCoin, model.petDungeonTicket));
     }
 
@@ -70,7 +71,7 @@ public class ShopTests
 
         game.Kill();
         game.Restart(TimeSpan.FromSeconds(game.Model.constData.Free_AD_Gem_Cooltime - 30));
-        game.WithoutFights().Open<CShopPopup>("Menu_Shop");
+        WithoutRewards(game).Open<CShopPopup>("Menu_Shop");
         var button = game.First<BuyButton>(Buy(game, "Gem_Shop", Product.FreeGems));
         Assert.Equal(Gems + free.liItem_Val[0], game.Model.userGem);
         Assert.Matches(@"^2\dS$", button.sumText.Text);
@@ -159,7 +160,7 @@ public class ShopTests
     {
         using var game = TestGame.Play(new GameOptions { KeepsStartPopups = true, Seed = model => model.constData.Event_Visible = 1 });
         game.Model.resetDayDate = CGameUtils.toDateText(game.Model.getServerDateTime().Date.AddDays(1));
-        UiKit.CPopupManager.Instance.allClosePopup();
+        CPopupManager.Instance.allClosePopup();
         game.Run(0.3);
 
         var popup = game.Open<CEventPopup>("Menu_Event");
@@ -174,11 +175,17 @@ public class ShopTests
         Assert.NotEmpty(game.All<EventPopupBase>());
     }
 
+    private static TestGame WithoutRewards(TestGame game)
+    {
+        game.Model.isConnect = false;
+        return game;
+    }
+
     private static OfferCard Card(TestGame game, int id) => game.All<OfferCard>().Single(card => card.shopData.Shop_Id == id);
 
     private static OfferCard Buy(TestGame game, string tabKey, int id)
     {
-        game.Click(game.Text(tabKey), game.First<UiKit.TabBar>());
+        game.Click(game.Text(tabKey), game.First<TabBar>());
         var card = Card(game, id);
         game.ScrollTo(card);
         game.Click("Buy", card);
