@@ -10,6 +10,9 @@ public sealed class CDamageDungeonResultPopup() : RepeatResultPopup(GoodsId.Dama
     /// <summary>The best score shown so far, so that a record which could not be sent is tried again.</summary>
     public float rankScore;
 
+    // Kept, since the accessor gives none once the game is quitting.
+    private readonly CRankManager ranks = CRankManager.Instance;
+
     protected override int tickets => game.damageDungeonTicket;
 
     protected override ref bool isRepeating => ref game.isDamageDungeonRepetition;
@@ -44,10 +47,10 @@ public sealed class CDamageDungeonResultPopup() : RepeatResultPopup(GoodsId.Dama
     protected override void OnQuit()
     {
         if (!sendRecord()) return;
-        CRankManager.Instance.onUpdateDamageRanking2(rankScore);
+        ranks.onUpdateDamageRanking2(rankScore);
 
         // Requests are answered in order, so waiting for this one sees the scores off.
-        CRankManager.Instance.tryFetchMyDamageRanking();
+        ranks.tryFetchMyDamageRanking();
     }
 
     protected override void fill()
@@ -62,13 +65,12 @@ public sealed class CDamageDungeonResultPopup() : RepeatResultPopup(GoodsId.Dama
 
     private void upload()
     {
-        if (sendRecord()) CUIManager.Instance.onStartIndigator(() => CRankManager.Instance.onUpdateDamageRanking2(rankScore), SecondUploadDelay);
+        if (sendRecord()) CUIManager.Instance.onStartIndigator(() => ranks.onUpdateDamageRanking2(rankScore), SecondUploadDelay);
     }
 
     /// <summary>The record at hand may be missing or old, so the service is asked again before its score is replaced.</summary>
     private bool sendRecord()
     {
-        var ranks = CRankManager.Instance;
         if (!isAboveRecord(rankScore) || !ranks.tryFetchMyDamageRanking() || !isAboveRecord(rankScore)) return false;
         ranks.onUpdateDamageRanking(rankScore);
         return true;
