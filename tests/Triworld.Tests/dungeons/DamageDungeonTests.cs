@@ -3,6 +3,7 @@ using Triworld.Combat;
 using Triworld.Data;
 using Triworld.Online;
 using Triworld.Playtest;
+using Triworld.Tests.Combat;
 
 namespace Triworld.Tests.Dungeons;
 
@@ -14,7 +15,8 @@ public class DamageDungeonTests
         using var game = TestGame.Play();
         var tiers = game.Model.liDamageDungeonRewardDatas;
         Assert.Equal((0.8f, null), (DamageScore.encode(800), DamageScore.tierOf(999)));
-        foreach (var damage in tiers.SelectMany(tier => new[] { tier.Dmg_Val, tier.Dmg_Val * 1.25 }).Append(999).Append(tiers[^1].Dmg_Val * 250))
+        var damages = tiers.SelectMany(tier => new[] { tier.Dmg_Val, tier.Dmg_Val * 1.25 });
+        foreach (var damage in damages.Append(999).Append(tiers[^1].Dmg_Val * 250))
         {
             var decoded = DamageScore.decode(double.Parse($"{DamageScore.encode(damage)}"));
             Assert.Equal(1, decoded / damage, 0.001);
@@ -95,6 +97,22 @@ public class DamageDungeonTests
         var score = Finish(game, 1e9).rankScore;
         game.Restart();
         Assert.Equal(score, (float)Record(game, Ranking.Damage));
+    }
+
+    [Fact]
+    public void TheDragonCountsItsOwnRelicButNotThatOfThePets()
+    {
+        using var game = Runs.Play(hitPoints: 0, seed: model =>
+        {
+            Duel.OwnRelic(model, Relic.DamageDungeonDamage, 0.5f);
+            Duel.OwnRelic(model, Relic.PetDamage, 3);
+        });
+        game.EnterDungeon(MAPTYPE.DAMAGE);
+        var dragon = game.Model.damageEnemyObj;
+        dragon.applyDamage = 100;
+        dragon.onPlayPetAttack(2, PetId.Phoenix);
+        Assert.Equal(300, dragon.currentHp);
+        Assert.Contains(game.Text("Accumulate", "300"), game.Texts);
     }
 
     [Fact]

@@ -22,7 +22,8 @@ public class DungeonFlowTests
     {
         using var game = Runs.Play(Runs.Unbeatable, seconds: 8);
         var model = game.Model;
-        object state() => (Runs.Tickets(model, mode), model.userGem, model.petDungeonId, model.giantDungeonId, model.duelBridgeDungeonId, model.upgradeId);
+        object state() =>
+            (Runs.Tickets(model, mode), model.userGem, model.petDungeonId, model.giantDungeonId, model.duelBridgeDungeonId, model.upgradeId);
         var before = state();
 
         game.EnterDungeon(mode);
@@ -136,7 +137,8 @@ public class DungeonFlowTests
             }
             else Assert.Contains(paid, (int[])[1, 10]);
 
-            var isWaiting = !model.isDungeon || CPopupManager.Instance.dicPopups.Values.Any(popup => popup is DungeonResultPopup { Active: true });
+            var isWaiting = !model.isDungeon
+                || CPopupManager.Instance.dicPopups.Values.Any(popup => popup is DungeonResultPopup { Active: true });
             framesWithoutResult = isWaiting ? 0 : framesWithoutResult + 1;
             Assert.True(framesWithoutResult < LongestRun, $"A run in {model.currentMode} does not end.");
             (last, wasFighting) = (now, isFighting);

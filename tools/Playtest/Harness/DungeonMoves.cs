@@ -32,7 +32,8 @@ public static class DungeonMoves
         game.AwaitFight();
     }
 
-    public static void AwaitFight(this TestGame game) => game.RunUntil(() => game.Model.player is { isFight: true, enemyData: DungeonEnemy });
+    public static void AwaitFight(this TestGame game) =>
+        game.RunUntil(() => game.Model.player is { isFight: true, enemyData: DungeonEnemy });
 
     /// <summary>Waits until a result is shown and at rest.</summary>
     public static T AwaitResult<T>(this TestGame game) where T : DungeonResultPopup
@@ -51,6 +52,7 @@ public static class DungeonMoves
         }
         var result = game.First<DungeonResultPopup>();
         game.Click(game.Text("UI_OK"), result);
-        game.RunUntil(() => !result.Active && (result.isAuto || game.All<Clickable>().Any(button => button.Name == "Portrait" && game.CanReach(button))));
+        var portrait = game.All<Clickable>().First(button => button.Name == "Portrait");
+        game.RunUntil(() => !result.Active && (result.isAuto || game.CanReach(portrait)));
     }
 }

@@ -98,7 +98,8 @@ public sealed class RandomPlayer(TestGame game, int seed)
     private void Tap(Vector2 pixel)
     {
         var input = game.App.Input;
-        if (input.WidgetAt(pixel) is { } hit && (hit as Clickable ?? hit.FindAbove<Clickable>()) is { } button && WeightOf(button) <= 0) return;
+        var hit = input.WidgetAt(pixel);
+        if ((hit as Clickable ?? hit?.FindAbove<Clickable>()) is { } button && WeightOf(button) <= 0) return;
         input.MovePointer(pixel);
         input.PressPointer();
         Wait(random.Next(1, 4));

@@ -21,7 +21,8 @@ public sealed class CDamageDungeonConnetItem() : TicketCard("Dragon_Dungeon", "d
     }
 
     protected override IEnumerable<(GoodsId, string)> rewards() => game.liDamageDungeonRewardDatas
-        .GroupBy(tier => (GoodsId)tier.Reward_Type, tier => tier.Reward_Val, (goods, amounts) => (goods, $"{amounts.Min()}~{amounts.Max()}"));
+        .GroupBy(tier => (GoodsId)tier.Reward_Type, tier => tier.Reward_Val)
+        .Select(amounts => (amounts.Key, $"{amounts.Min()}~{amounts.Max()}"));
 
     protected override void sweep(int count)
     {
@@ -36,5 +37,5 @@ public sealed class CDamageDungeonConnetItem() : TicketCard("Dragon_Dungeon", "d
         contentText.Text = DamageScore.bestDamage.ToCurrencyString();
     }
 
-    protected override Widget[] facts() => [icon("Trophy", 72), fact(label(Theme.Note, text("Best_Record")), contentText)];
+    protected override Widget[] facts() => [icon("Trophy", 72), fact("Best_Record", contentText)];
 }

@@ -39,11 +39,11 @@ public abstract class DungeonCard : CBasicItem
         return game.isDungeon;
     }
 
-    /// <summary>A caption over a figure, with an icon before that if one is named.</summary>
-    protected static Column fact(Label caption, Label value, string iconName = "") => new()
+    /// <summary>A caption over a figure, which may have an icon before it.</summary>
+    protected static Column fact(string captionKey, params Widget[] figure) => new()
     {
         Gap = 2,
-        Children = [caption, new Row { Justify = Align.Center, Gap = 8, Children = iconName.Length == 0 ? [value] : [icon(iconName, 44), value] }],
+        Children = [label(Theme.Note, text(captionKey)), new Row { Justify = Align.Center, Gap = 8, Children = figure }],
     };
 
     protected abstract void refresh();

@@ -34,7 +34,7 @@ public abstract class LadderCard(Ladder ladder, string titleKey, string pictureN
         if (tickets <= 0 && scrollWindowObj.Active) showSteps(false);
     }
 
-    protected override Widget[] facts() => [stepText, fact(label(Theme.Note, text("Fir_Clear_Reward")), fristText, "dia")];
+    protected override Widget[] facts() => [stepText, fact("Fir_Clear_Reward", icon("dia", 44), fristText)];
 
     protected override Widget Layout()
     {

@@ -55,11 +55,8 @@ public abstract class TicketCard(string titleKey, string pictureName, GoodsId ti
     {
         infoIcon = windows.Add(new IconButton(sprite("Icon", "Info"), 56, onClickInfoButton) { Name = "Info" }.At(Anchor.TopRight, 10));
         materialWindowObj = windows.Add(new Clickable(onClickInfoButton) { Skin = Theme.Well, Padding = 12, Active = false });
-        materialWindowObj.Add(new Column
-        {
-            new Row { Height = 52, Children = [label(Theme.Level, text("Reward_Item"), Align.Start).Growing().Inset((8, 0)), icon("Close", 40)] },
-            materials,
-        });
+        var rewardTitleText = label(Theme.Level, text("Reward_Item"), Align.Start).Growing().Inset((8, 0));
+        materialWindowObj.Add(new Column { new Row { Height = 52, Children = [rewardTitleText, icon("Close", 40)] }, materials });
         return base.Layout();
     }
 

@@ -23,7 +23,7 @@ public sealed class UpgradeDungeonCard() : DungeonCard("Tower_Upgrade", "dungeon
 
     protected override Widget[] buttons() =>
     [
-        new Column { Skin = Theme.Well, Grow = 1, Padding = 12, Justify = Align.Center, Children = [label(Theme.Note, text("Get_Effect")), effectText] },
+        well(label(Theme.Note, text("Get_Effect")), effectText.Growing()).Growing(),
         tryButton = new Button(buttonText, () => enter(game.onStartUpgradeDungeon)) { color = Theme.Rose, Height = 146 },
     ];
 }
