@@ -1,0 +1,100 @@
+using GameUtils;
+using Triworld.Backend;
+using Triworld.Data;
+using Triworld.Engine;
+using Triworld.Model;
+using Triworld.Platform;
+using Triworld.Playtest;
+using Triworld.Ui;
+using Triworld.UiKit;
+
+namespace Triworld.Tests.Daily;
+
+public class NewDayTests
+{
+    private static readonly TimeSpan Day = TimeSpan.FromDays(1);
+
+    private static void Attend(TestGame game)
+    {
+        var popup = game.Open<CAttendancePopup>("Menu_Attendance");
+        game.Click("Attend");
+        Assert.DoesNotContain(game.All<Clickable>(popup), button => button.Name == "Attend");
+        game.Dismiss(popup);
+    }
+
+    [Fact]
+    public void MidnightResetsTheDayOnceHoweverTheGameEnds()
+    {
+        using var game = TestGame.Play();
+        Attend(game);
+        var model = game.Model;
+        int[] kept =
+        [
+            6001, 6004, model.liMinimiShopDatas[1].MinimiShop_Id, model.dicSkinShopDatasById.Keys.Last(),
+            .. model.liPackageDatas.Where(row => row.Purchase_Limit_Type == 1).Select(row => row.Shop_Id),
+            .. model.liEventShopDatas.Where(row => row.Purchase_Limit_Type == 1).Select(row => row.EventShop_Id),
+        ];
+        int[] daily = [Product.AdWeaponDraw, Product.FreeGems, model.liEventShopDatas.First(row => row.Purchase_Limit_Type != 1).EventShop_Id];
+        foreach (var product in kept.Concat(daily)) model.dicShopLevelById[product] = 1;
+        var (kill, level, treat) = (model.liKillPassDatas[0].Pass_Id, model.liLevelPassDatas[0].Pass_Id, model.liEventPassDatas[0].Pass_Id);
+        model.dicFreeKillPassById[kill] = model.dicChargeEventPassById[treat] = model.dicFreeLevelPassById[level] = 1;
+        model.passKillCount = model.eventKillCount = 90;
+        game.App.Settings.SetInt("EVENTPOPUP", 1);
+        var tickets = model.petDungeonTicket + model.constData.PetDungeon_Ticket_Daily;
+
+        game.MoveServiceClock(3 * Day);
+        game.Click("Menu_Attendance");
+        Assert.Equal(0, game.App.Settings.GetInt("EVENTPOPUP"));
+        game.Kill();
+        for (var starts = 0; starts < 2; starts++)
+        {
+            game.Restart();
+            model = game.Model;
+            Assert.Equal((tickets, true), (model.petDungeonTicket, model.isAttend));
+            Assert.All(kept, product => Assert.Equal(1, model.dicShopLevelById[product]));
+            Assert.All(daily, product => Assert.Equal(0, model.dicShopLevelById.GetValueOrDefault(product)));
+            Assert.Equal((0, 0, 1), (model.dicFreeKillPassById[kill], model.dicChargeEventPassById[treat], model.dicFreeLevelPassById[level]));
+            Assert.True(model.passKillCount < 10 && model.eventKillCount < 10);
+        }
+    }
+
+    [Fact]
+    public void AttendanceOpensAtTheFirstStartOfADayOnly()
+    {
+        using var game = TestGame.Play(new GameOptions { KeepsStartPopups = true, Seed = model => model.constData.Event_Shop_Visible = 0 });
+        Assert.Single(game.All<CAttendancePopup>());
+        CPopupManager.Instance.allClosePopup();
+        game.Run(0.2);
+        var gems = game.Model.userGem;
+        Attend(game);
+        Assert.True(game.Model.userGem >= gems + game.Model.dicliAttendanceDatasById[0][0].Reward_Val);
+
+        foreach (var (away, opens) in new[] { (TimeSpan.Zero, false), (Day, true), (TimeSpan.Zero, false) })
+        {
+            game.Restart(away);
+            Assert.Equal(opens, game.All<CAttendancePopup>().Any());
+        }
+    }
+
+    [Theory]
+    [InlineData(5, 0, 6, 0)]
+    [InlineData(20, 0, 21, 1)]
+    [InlineData(40, 1, 21, 1)]
+    public void AClaimClimbsTheLadderAndIsSaved(int day, int table, int nextDay, int nextTable)
+    {
+        using var game = TestGame.Play(model => (model.attendStep, model.attendLevel) = (day, table));
+        var reward = game.Model.dicliAttendanceDatasById[table].Single(row => row.AttendanceTable == day);
+        double Held() => reward.Reward_Type switch
+        {
+            "weapon" => game.Model.dicWeaponLevelById.GetValueOrDefault(reward.Reward_Id),
+            "costume" => game.Model.dicCostumeLevelById.GetValueOrDefault(reward.Reward_Id),
+            _ => game.Model.getGoodsById((GoodsId)reward.Reward_Id),
+        };
+        var before = Held();
+        Attend(game);
+        game.Kill();
+        game.Restart();
+        Assert.Equal((nextDay, nextTable, false), (game.Model.attendStep, game.Model.attendLevel, game.Model.isAttend));
+        Assert.True(Held() >= before + reward.Reward_Val);
+    }
+}

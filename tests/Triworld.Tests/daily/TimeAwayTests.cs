@@ -1,0 +1,88 @@
+using GameUtils;
+using Triworld.Backend;
+using Triworld.Data;
+using Triworld.Engine;
+using Triworld.Model;
+using Triworld.Platform;
+using Triworld.Playtest;
+using Triworld.Ui;
+using Triworld.UiKit;
+
+namespace Triworld.Tests.Daily;
+
+public class TimeAwayTests
+{
+    // So far above what the fight pays meanwhile that the gold counts the minutes.
+    private const double GoldPerMinute = 1e12;
+
+    private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
+
+    private static void Prepare(CGameManager model)
+    {
+        (model.isAttend, model.constData.Event_Visible, model.constData.Event_Shop_Visible) = (false, 0, 0);
+        foreach (var stage in model.dicStageDatasById.Values) stage.Offline_Reward_Value = "0,1e12";
+    }
+
+    private static TestGame Play() => TestGame.Play(new GameOptions { KeepsStartPopups = true, Seed = Prepare });
+
+    private static double MinutesPaid(TestGame game) => Math.Round(game.Model.userGold / GoldPerMinute);
+
+    private static void Leave(TestGame game, string how, TimeSpan away)
+    {
+        game.Seed = Prepare;
+        if (how == "close") game.Restart(away);
+        else
+        {
+            game.App.SetPaused(how == "minimise");
+            game.PassTime(away);
+            game.App.SetPaused(false);
+        }
+        game.Run(0.6);
+    }
+
+    [Theory]
+    [InlineData("close")]
+    [InlineData("minimise")]
+    [InlineData("sleep")]
+    public void TimeAwayIsPaidExactlyOnce(string how)
+    {
+        using var game = Play();
+        Leave(game, how, TimeSpan.FromSeconds(game.Model.constData.Offline_Reward_Min_Minute - 30));
+        Assert.Empty(game.All<COfflineRewardPopup>());
+
+        Leave(game, how, Hour);
+        game.Click(game.Text("Get_Reward"));
+        game.Kill();
+        Leave(game, "close", TimeSpan.Zero);
+        Assert.Empty(game.All<COfflineRewardPopup>());
+        Assert.Equal(60, MinutesPaid(game));
+    }
+
+    [Fact]
+    public void TheTripleSurvivesAdsThatDoNotFinishAndIsCapped()
+    {
+        using var game = Play();
+        Leave(game, "sleep", 100 * Hour);
+        var triple = game.Text("3X_Get_Reward");
+        game.Ads.Fails = true;
+        game.Click(triple);
+        game.Ads.Fails = false;
+        game.Click(triple);
+        game.SkipAd();
+        game.Click(triple);
+        game.FinishAd();
+        Assert.Equal(3 * (game.Model.constData.Offline_Reward_Max_Minute / 60), MinutesPaid(game));
+    }
+
+    [Fact]
+    public void AnOpenOfferIsNeverLost()
+    {
+        using var game = Play();
+        Leave(game, "sleep", Hour);
+        game.Press(Key.Back);
+        Leave(game, "sleep", Hour);
+        Leave(game, "minimise", Hour);
+        Leave(game, "close", TimeSpan.Zero);
+        Assert.Equal(180, MinutesPaid(game));
+    }
+}
