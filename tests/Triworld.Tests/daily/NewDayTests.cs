@@ -1,9 +1,5 @@
-using GameUtils;
-using Triworld.Backend;
 using Triworld.Data;
 using Triworld.Engine;
-using Triworld.Model;
-using Triworld.Platform;
 using Triworld.Playtest;
 using Triworld.Ui;
 using Triworld.UiKit;
@@ -34,7 +30,8 @@ public class NewDayTests
             .. model.liPackageDatas.Where(row => row.Purchase_Limit_Type == 1).Select(row => row.Shop_Id),
             .. model.liEventShopDatas.Where(row => row.Purchase_Limit_Type == 1).Select(row => row.EventShop_Id),
         ];
-        int[] daily = [Product.AdWeaponDraw, Product.FreeGems, model.liEventShopDatas.First(row => row.Purchase_Limit_Type != 1).EventShop_Id];
+        int[] daily =
+            [Product.AdWeaponDraw, Product.FreeGems, model.liEventShopDatas.First(row => row.Purchase_Limit_Type != 1).EventShop_Id];
         foreach (var product in kept.Concat(daily)) model.dicShopLevelById[product] = 1;
         var (kill, level, treat) = (model.liKillPassDatas[0].Pass_Id, model.liLevelPassDatas[0].Pass_Id, model.liEventPassDatas[0].Pass_Id);
         model.dicFreeKillPassById[kill] = model.dicChargeEventPassById[treat] = model.dicFreeLevelPassById[level] = 1;
@@ -53,7 +50,8 @@ public class NewDayTests
             Assert.Equal((tickets, true), (model.petDungeonTicket, model.isAttend));
             Assert.All(kept, product => Assert.Equal(1, model.dicShopLevelById[product]));
             Assert.All(daily, product => Assert.Equal(0, model.dicShopLevelById.GetValueOrDefault(product)));
-            Assert.Equal((0, 0, 1), (model.dicFreeKillPassById[kill], model.dicChargeEventPassById[treat], model.dicFreeLevelPassById[level]));
+            Assert.Equal(
+                (0, 0, 1), (model.dicFreeKillPassById[kill], model.dicChargeEventPassById[treat], model.dicFreeLevelPassById[level]));
             Assert.True(model.passKillCount < 10 && model.eventKillCount < 10);
         }
     }

@@ -1,9 +1,6 @@
-using GameUtils;
-using Triworld.Backend;
 using Triworld.Data;
 using Triworld.Engine;
 using Triworld.Model;
-using Triworld.Platform;
 using Triworld.Playtest;
 using Triworld.Ui;
 using Triworld.UiKit;
@@ -91,7 +88,8 @@ public class RewardPopupTests
         using var game = CatchBee(new() { Item_Type = "Shop", Item_Id = 4001, Item_Val = 1e9, Percent = 100 }, model =>
             model.dicShopLevelById[model.liMinimiShopDatas.First(row => row.Have_Effect == HaveEffect.AutoCollect).MinimiShop_Id] = 1);
         var model = game.Model;
-        var gold = 1e9 * model.dicCommonShopDatasById[4001].liItem_Val[0] * (1 + model.goldPercent) * model.dicStageDatasById[1].Reward_Gold;
+        var gold = 1e9 * model.dicCommonShopDatasById[4001].liItem_Val[0]
+            * (1 + model.goldPercent) * model.dicStageDatasById[1].Reward_Gold;
         game.Press(Key.Back);
         game.Run(2);
         Assert.Equal(1, model.userGold / gold, 4);

@@ -1,12 +1,7 @@
-using GameUtils;
-using Triworld.Backend;
-using Triworld.Data;
 using Triworld.Engine;
 using Triworld.Model;
-using Triworld.Platform;
 using Triworld.Playtest;
 using Triworld.Ui;
-using Triworld.UiKit;
 
 namespace Triworld.Tests.Daily;
 

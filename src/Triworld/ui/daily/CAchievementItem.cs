@@ -66,7 +66,12 @@ public sealed class CAchievementItem : CBasicItem
         Skin = Theme.Row,
         Padding = (16, 8),
         Gap = 16,
-        Children = [icon(pictureName(), 88), new Column { Grow = 1, Gap = 8, Justify = Align.Center, Children = [titleText, barImage] }, okBtn],
+        Children =
+        [
+            icon(pictureName(), 88),
+            new Column { Grow = 1, Gap = 8, Justify = Align.Center, Children = [titleText, barImage] },
+            okBtn,
+        ],
     };
 
     private string pictureName() => achievementData.Achievement switch

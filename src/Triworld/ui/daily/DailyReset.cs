@@ -10,7 +10,8 @@ public static class DailyReset
     private static CGameManager game => CGameManager.Instance;
 
     /// <summary>Puts the next reset at the coming midnight of the service's clock.</summary>
-    public static void scheduleNext() => game.resetDayDate = CGameUtils.toDateText(CGameUtils.getCalDayDateTime(0, game.getServerDateTime()));
+    public static void scheduleNext() =>
+        game.resetDayDate = CGameUtils.toDateText(CGameUtils.getCalDayDateTime(0, game.getServerDateTime()));
 
     public static void apply()
     {
