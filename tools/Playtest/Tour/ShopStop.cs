@@ -11,6 +11,9 @@ internal static class ShopStop
     {
         using var game = tour.Play(Seed);
         var shop = tour.Tabs(game, game.Open<CShopPopup>("Menu_Shop"), "Packages", "Goods", "Gems", "Coins");
+        game.Click(game.Text("Package"));
+        game.Scroll(game.First<CPackagePanel>(), 40);
+        tour.Picture(game, "ShopPopup-MorePackages");
         game.Click(game.Text("Gotcha"));
         tour.Visit<CGotchaRatePopup>(game, "Rates");
         Mileage(tour, game);

@@ -33,17 +33,20 @@ public sealed class CEventPopup : EventPopupBase
 {
     private const float Pitch = 500;
     private const float CardScale = 0.77f;
-    private const float ShelfHeight = 640;
+    private const float ShelfHeight = 660;
 
     protected override Widget Layout() => new Dialog(text("Event"), "Menu_Event", close)
     {
-        well(scroll(new Row { Gap = 0, Justify = Align.Center, Children = [.. CGameManager.Instance.liEventDatas.Select(place)] }, Axis.Horizontal)),
+        new Widget { Skin = Theme.Well, Height = ShelfHeight + 56, Padding = (16, 28, 16, 8), Children = [shelf()] },
         footer("Sale_Time"),
     }.Sized(1610);
 
+    private static ScrollView shelf() =>
+        scroll(new Row { Gap = 0, Justify = Align.Center, Children = [.. CGameManager.Instance.liEventDatas.Select(place)] }, Axis.Horizontal);
+
     private static Widget place(CShopData package)
     {
-        var card = CPackageItem.of(package).Sized(OfferCard.CardWidth, ShelfHeight / CardScale);
+        var card = CPackageItem.of(package).Sized((Pitch - 20) / CardScale, ShelfHeight / CardScale);
         card.Scale = new Vector2(CardScale);
         return new Widget { Width = Pitch, Height = ShelfHeight, Children = [card] };
     }

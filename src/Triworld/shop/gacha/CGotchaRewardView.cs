@@ -4,18 +4,18 @@ namespace Triworld.Shop;
 public sealed class CGotchaRewardView(Action onClickOk) : CBasicView
 {
     private const float CardSize = 170;
+    private const float LoneCardSize = 300;
     private const float DealSeconds = 0.03f;
     private const int GridColumns = 11;
     private const int UpperRowLength = 5;
 
-    /// <summary>The card slots; as many are shown as the draw has items.</summary>
-    public readonly List<CEquipmentItem> liItems = [];
-
+    private readonly List<CEquipmentItem> liItems = [];
     private readonly Image raysImage = new(sprite("UI", "Rays")) { Fit = ImageFit.Stretch, Margin = (0, -240) };
-    private readonly Image chestImage = icon("", 220).At(Anchor.Top, 6);
+    private readonly Image chestImage = icon("", 176).At(Anchor.Top, 8);
     private readonly Widget bursts = new();
     private readonly Widget parent = new();
-    private readonly Label bestText = label(Theme.Heading);
+    private readonly Label bestText = label(Theme.Title, align: Align.Start).Inset((24, 0));
+    private readonly CEquipmentItem loneCard = new(LoneCardSize) { Active = false };
     private Row buttonObj = null!;
     private DrawButton x1Button = null!, x11Button = null!, x55Button = null!;
     private CShopData shopData = new();
@@ -24,7 +24,7 @@ public sealed class CGotchaRewardView(Action onClickOk) : CBasicView
     {
         foreach (var card in liItems) card.Active = false;
         bursts.DestroyChildren();
-        buttonObj.Active = bestText.Active = chestImage.Active = false;
+        loneCard.Active = buttonObj.Active = bestText.Active = chestImage.Active = false;
     }
 
     /// <summary>Clears the table and lets the offer's picture rattle while the draw is awaited.</summary>
@@ -92,7 +92,7 @@ public sealed class CGotchaRewardView(Action onClickOk) : CBasicView
         };
         return new Column
         {
-            new Widget { Grow = 1, Clips = true, Skin = Theme.flat(Theme.Ink, 16), Children = [raysImage, chestImage, bursts, parent] },
+            new Widget { Grow = 1, Clips = true, Skin = Theme.flat(Theme.Ink, 16), Children = [raysImage, chestImage, bursts, parent, loneCard] },
             new Row { Height = 110, Children = [new Widget { Grow = 1, Children = [bestText] }, buttonObj] },
         };
 
@@ -110,13 +110,13 @@ public sealed class CGotchaRewardView(Action onClickOk) : CBasicView
     private void deal(DrawnItem item, int index, int count, bool isskip)
     {
         var (scale, delay, seconds) = count is 1 or GotchaKind.SmallDraw ? (1, 0.15f, 0.2f) : (0.6f, 0.07f, 0.1f);
-        var card = liItems[index];
+        var card = count == 1 ? loneCard : liItems[index];
         item.showOn(card);
         (card.Position, card.Scale, card.Active) = (placeOf(index, count), new Vector2(isskip ? scale : 0), true);
         if (isskip) return;
 
         card.TweenScale(scale, seconds).SetDelay(delay).SetEase(Ease.OutBack);
-        if (item.isRare) burst(card.Position, item.color, CardSize * scale, delay);
+        if (item.isRare) burst(card.Position, item.color, card.Width!.Value * scale, delay);
         // Every card of a large draw would make a buzz.
         if (count <= GotchaKind.SmallDraw || index % 3 == 0) playSound(EffectSound.click);
     }

@@ -25,7 +25,7 @@ public sealed class CMileagePopup : CBasicPopup
     {
         (tabBar = new TabBar(enablePanel, ("Tab_Weapon", text("Weapon")), ("Tab_Costume", text("Costume")))),
         well(views(new CWeaponGotchaPanel(), new CCostumeGotchaPanel())).Growing(),
-    }.Sized(1240, Dialog.FullHeight);
+    }.Sized(1200, Dialog.FullHeight);
 
     private void showTab(tapType tab)
     {

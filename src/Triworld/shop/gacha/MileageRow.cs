@@ -10,6 +10,8 @@ public abstract class MileageRow(GotchaLadder ladder) : CListItem
     private const int NoChoice = -1;
 
     private readonly Label titleText = paragraph(Theme.Tab, align: Align.Start);
+    private readonly Label itemText = label(Theme.Level, align: Align.Start);
+    private readonly Image chestImage = icon("", 96);
     private readonly Bar progressBar = new(Theme.Progress);
     private readonly Label claimText = label(Theme.Tab);
     private RewardTile[] equipmentItem = [];
@@ -29,7 +31,8 @@ public abstract class MileageRow(GotchaLadder ladder) : CListItem
         var state = ladder.stateOf(rewardData);
         Skin = state == RewardState.Open ? Theme.Row : Theme.RowLocked;
         titleText.Text = isChoice ? $"{text("Repeat_Mileage")}\n{text("Select_Reward")}" : text("Gotcha_Grade_M", rewardData.Grade_Val);
-        progressBar.Active = isChoice;
+        chestImage.Sprite = sprite("Icon", isReward ? "Mmileage_3" : "Mmileage_2");
+        (progressBar.Active, itemText.Active, itemText.Text) = (isChoice, !isChoice, rewardAt(0).name);
         if (isChoice) progressBar.setProgress(ladder.gradeExp, ladder.choicePrice(rewardData.Grade_Val));
         claimButton.Interactable = isReward;
         claimText.Text = text(state == RewardState.Claimed ? "Reward_Claimed" : "Get_Reward");
@@ -86,8 +89,8 @@ public abstract class MileageRow(GotchaLadder ladder) : CListItem
             Padding = (20, 10),
             Children =
             [
-                icon("Mmileage_2", 88),
-                new Column { Grow = 1, Gap = 4, Justify = Align.Center, Children = [titleText, progressBar] },
+                chestImage,
+                new Column { Grow = 1, Gap = 4, Justify = Align.Center, Children = [titleText, itemText, progressBar] },
                 .. equipmentItem,
                 claimButton = new Button(claimText, onClickRewardButton) { Name = "Claim", color = Theme.Teal, Width = 210 },
             ],

@@ -3,8 +3,8 @@ namespace Triworld.Shop;
 /// <summary>A package of goods and equipment, sold once, so many times a day, or without limit.</summary>
 public sealed class CPackageItem : OfferCard
 {
-    private const float IconSize = 120;
-    private const int IconsPerLine = 3;
+    private const float IconSize = 108;
+    private const int IconsPerLine = 4;
 
     private readonly Label limitText = label(Theme.Level);
     private readonly Widget soldOutIcon = icon("Check", 64);
