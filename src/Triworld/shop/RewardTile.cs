@@ -19,7 +19,7 @@ public sealed class RewardTile : Clickable
     {
         (Width, Height, Padding) = (size + 2 * Rim, size + 2 * Rim, Rim);
         item = Add(new CEquipmentItem(size));
-        lockBg = Add(cover(0.4f, icon("lock", size * 0.36f).At(Anchor.BottomLeft, 4)));
+        lockBg = Add(cover(0.4f, icon("lock", size * 0.36f).At(Anchor.TopRight, -4)));
         checkIcon = Add(cover(0.65f, icon("Check", size * 0.6f)));
     }
 
@@ -38,7 +38,8 @@ public sealed class RewardTile : Clickable
         (lockBg.Active, isLit, checkIcon.Active) = (state == RewardState.Locked, state == RewardState.Open, state == RewardState.Claimed);
     }
 
-    protected override void OnStateChanged() => Scale = new Vector2(state != RewardState.Open ? 1 : IsPressed ? 0.95f : IsHovered ? 1.05f : 1);
+    protected override void OnStateChanged() =>
+        Scale = new Vector2(state != RewardState.Open ? 1 : IsPressed ? 0.95f : IsHovered ? 1.05f : 1);
 
     private static Widget cover(float opacity, Image mark) =>
         new() { Skin = Theme.flat(Theme.WellColor.WithAlpha(opacity), 18), Children = [mark] };

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Triworld.Backend;
 using Triworld.Engine;
 using Triworld.Model;
@@ -25,7 +26,8 @@ public class GachaTests
             game.Click($"Draw{size}", offer);
             AwaitReveal(game);
 
-            int price = size switch { 1 => offer.shopData.Curreny_Value_01, 11 => offer.shopData.Curreny_Value_02, _ => offer.shopData.Curreny_Value_03 };
+            var row = offer.shopData;
+            int price = size switch { 1 => row.Curreny_Value_01, 11 => row.Curreny_Value_02, _ => row.Curreny_Value_03 };
             Assert.Equal((gems - price, items + size), (game.Model.userGem, Items(game.Model)));
             Assert.Equal(size, game.All<CEquipmentItem>().Select(card => card.Position).Distinct().Count());
             Assert.Equal(index == Accessories ? ["Draw1"] : ["Draw11", "Draw55"], game.All<DrawButton>().Select(button => button.Name));
@@ -105,7 +107,8 @@ public class GachaTests
         game.Open<CShopPopup>("Menu_Shop");
         Assert.Equal([true, true, true, false], AdDraws());
 
-        IEnumerable<bool> AdDraws() => game.All<CGotchaItem>().Select(one => game.All<PriceButton>(one).Any(button => button.Name == "AdDraw"));
+        IEnumerable<bool> AdDraws() =>
+            game.All<CGotchaItem>().Select(one => game.All<PriceButton>(one).Any(button => button.Name == "AdDraw"));
     }
 
     [Theory]
@@ -133,7 +136,7 @@ public class GachaTests
         using var game = AtShop(index, out var offer, model => model.weaponGrade = model.costumeGrade = grade);
         var shown = game.All<Label>(game.Open<CGotchaRatePopup>("Rates", offer)).Select(label => label.Text).ToList();
         var rates = shown.Zip(shown.Skip(1)).Where(pair => pair.Second.EndsWith('%'))
-            .ToDictionary(pair => pair.First, pair => double.Parse(pair.Second[..^1], System.Globalization.CultureInfo.InvariantCulture) / 100);
+            .ToDictionary(pair => pair.First, pair => double.Parse(pair.Second[..^1], CultureInfo.InvariantCulture) / 100);
 
         var (type, table) = index == Weapons ? ("Weapon", game.Model.dicWeaponDatasById) : ("Costume", game.Model.dicCostumeDatasById);
         List<int> ids = [];
@@ -179,7 +182,8 @@ public class GachaTests
         ClaimSecond();
         ClaimSecond();
 
-        var (exp, copies) = index == Weapons ? (model.weaponGotchaExp, model.dicWeaponHaveById) : (model.costumeGotchaExp, model.dicCostumeHaveById);
+        var (exp, copies) =
+            index == Weapons ? (model.weaponGotchaExp, model.dicWeaponHaveById) : (model.costumeGotchaExp, model.dicCostumeHaveById);
         Assert.Equal((7, 1, items + 2), (exp, copies[int.Parse(choice.rewardData.liItem_Id[1])], Items(model)));
 
         void ClaimSecond()

@@ -42,7 +42,8 @@ public class PassTests
         Assert.Equal((3, 3), Claims());
         Assert.True(PassTrack.of(game.Model, index).isBought);
 
-        (int, int) Claims() => (PassTrack.of(game.Model, index).freeClaims.Values.Sum(), PassTrack.of(game.Model, index).paidClaims.Values.Sum());
+        (int, int) Claims() =>
+            (PassTrack.of(game.Model, index).freeClaims.Values.Sum(), PassTrack.of(game.Model, index).paidClaims.Values.Sum());
     }
 
     [Fact]

@@ -66,6 +66,10 @@ public class ShopTests
         game.Open<CShopPopup>("Menu_Shop");
         Buy(game, "Gem_Shop", Product.FreeGems);
         game.SkipAd();
+        game.Ads.IsUnavailable = true;
+        Buy(game, "Gem_Shop", Product.FreeGems);
+        Assert.Equal(game.Text("Ad_None"), game.Toast);
+        game.Ads.IsUnavailable = false;
         var free = Buy(game, "Gem_Shop", Product.FreeGems).shopData;
         game.FinishAd();
 
@@ -93,7 +97,8 @@ public class ShopTests
 
         Buy(game, "Package", Product.RemoveAds);
         game.ConfirmPurchase();
-        Assert.All([model.buffAttackMulti, model.buffAttackSpeedMulti, model.buffMoveSpeedMulti, model.buffGoldUpMulti], buff => Assert.True(buff > 0));
+        float[] buffs = [model.buffAttackMulti, model.buffAttackSpeedMulti, model.buffMoveSpeedMulti, model.buffGoldUpMulti];
+        Assert.DoesNotContain(0, buffs);
         var thanks = Buy(game, "Package", Product.AdFreeOwnerPackage);
         var free = Buy(game, "Gem_Shop", Product.FreeGems);
 

@@ -41,8 +41,8 @@ public sealed class CEventPopup : EventPopupBase
         footer("Sale_Time"),
     }.Sized(1610);
 
-    private static ScrollView shelf() =>
-        scroll(new Row { Gap = 0, Justify = Align.Center, Children = [.. CGameManager.Instance.liEventDatas.Select(place)] }, Axis.Horizontal);
+    private static ScrollView shelf() => scroll(
+        new Row { Gap = 0, Justify = Align.Center, Children = [.. CGameManager.Instance.liEventDatas.Select(place)] }, Axis.Horizontal);
 
     private static Widget place(CShopData package)
     {

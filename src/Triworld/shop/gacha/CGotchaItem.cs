@@ -30,8 +30,9 @@ public sealed class CGotchaItem : OfferCard
 
     public void onClickRateButton() => CUIManager.Instance.openGotchaRatePopup(kind.rateKey);
 
-    public void onClcikGotChaRewardButton() => CPopupManager.Instance.openPopup<CMileagePopup>(CUIManager.Instance.popupOverlayTrs, "MileagePopup")
-        .enablePanel((int)(kind == GotchaKind.Weapon ? CMileagePopup.tapType.Weapon : CMileagePopup.tapType.Costume));
+    public void onClcikGotChaRewardButton() =>
+        CPopupManager.Instance.openPopup<CMileagePopup>(CUIManager.Instance.popupOverlayTrs, "MileagePopup")
+            .enablePanel((int)(kind == GotchaKind.Weapon ? CMileagePopup.tapType.Weapon : CMileagePopup.tapType.Costume));
 
     protected override void redraw()
     {
@@ -49,14 +50,18 @@ public sealed class CGotchaItem : OfferCard
         var (hasGrades, hasLargeDraws) = (kind.ladder is not null, kind != GotchaKind.Accessory);
         titleText.Text = text(kind.type);
         mileageIcon = new IconButton(null, 96, onClcikGotChaRewardButton) { Name = "Mileage", Active = hasGrades };
-        adObj = new PriceButton(text("Gotcha_Val_11"), () => onClickGotchaAdButton(GotchaKind.SmallDraw)) { Name = "AdDraw", color = Theme.Teal };
+        adObj = new PriceButton(text("Gotcha_Val_11"), () => onClickGotchaAdButton(GotchaKind.SmallDraw));
+        (adObj.Name, adObj.color) = ("AdDraw", Theme.Teal);
         adObj.setPrice(sprite("Icon", "Video"), text("View_Ads"));
         (x1Button, x11Button, x55Button) = (drawButton(1), drawButton(GotchaKind.SmallDraw), drawButton(GotchaKind.LargeDraw));
         x11Button.Active = hasLargeDraws;
 
         return card(
             kind.glow,
-            [new IconButton(sprite("Icon", "Info"), 64, onClickRateButton) { Name = "Rates" }.At(Anchor.TopRight, 14), mileageIcon.At(Anchor.BottomRight, 12)],
+            [
+                new IconButton(sprite("Icon", "Info"), 64, onClickRateButton) { Name = "Rates" }.At(Anchor.TopRight, 14),
+                mileageIcon.At(Anchor.BottomRight, 12),
+            ],
             new Row { Active = hasGrades, Padding = (6, 0), Children = [gradeText, progressBar] },
             sharing(true, x1Button, x11Button),
             sharing(hasLargeDraws, adObj, x55Button));

@@ -50,7 +50,11 @@ public sealed class CGotchaPanel : CPanelBase
         skipToggle.isOn = !skipToggle.isOn;
     }
 
-    public void onClickGotchaRewardCloseButton() => (parentTrs.Active, gotchaRewardParent.Active) = (true, false);
+    public void onClickGotchaRewardCloseButton()
+    {
+        playSound(EffectSound.click);
+        backToOffers();
+    }
 
     protected override void OnCreate()
     {
@@ -91,9 +95,11 @@ public sealed class CGotchaPanel : CPanelBase
         game.onUpdateCostume(ids);
     });
 
-    private IEnumerator delayGotChaTreasure(bool isfree, CShopData data, List<int> ids) => settle(isfree, data, ids, () => game.onUpdateTreasure(ids));
+    private IEnumerator delayGotChaTreasure(bool isfree, CShopData data, List<int> ids) =>
+        settle(isfree, data, ids, () => game.onUpdateTreasure(ids));
 
-    private IEnumerator delayGotChaAccessory(CShopData data, List<int> ids) => settle(false, data, ids, () => game.onUpdateAccessory(ids));
+    private IEnumerator delayGotChaAccessory(CShopData data, List<int> ids) =>
+        settle(false, data, ids, () => game.onUpdateAccessory(ids));
 
     private void drawFromCard(string card, int count, bool isfree, CShopData data, Func<List<int>, IEnumerator> delayed, bool ismax = false)
     {
@@ -147,7 +153,7 @@ public sealed class CGotchaPanel : CPanelBase
 
     private void backToOffers()
     {
-        onClickGotchaRewardCloseButton();
+        (parentTrs.Active, gotchaRewardParent.Active) = (true, false);
         CUIManager.Instance.actShopCloseEventListener?.Invoke(true);
     }
 }

@@ -88,7 +88,7 @@ public sealed class CGotchaRewardView(Action onClickOk) : CBasicView
             (x1Button = retryButton(1)),
             (x11Button = retryButton(GotchaKind.SmallDraw)),
             (x55Button = retryButton(GotchaKind.LargeDraw)),
-            new Button(text("UI_OK"), onClickOk + (() => playSound(EffectSound.click))) { color = Theme.Teal, Width = 260, Height = 110 },
+            new Button(text("UI_OK"), onClickOk) { color = Theme.Teal, Width = 260, Height = 110 },
         };
         return new Column
         {
@@ -126,7 +126,7 @@ public sealed class CGotchaRewardView(Action onClickOk) : CBasicView
     {
         const float Seconds = 0.5f;
         var size = cardSize * 2.6f;
-        var flash = bursts.Add(new Image(sprite("UI", "Rays")) { Width = size, Height = size, Tint = color, Position = place, Scale = Vector2.Zero });
+        var flash = bursts.Add(new Image(sprite("UI", "Rays")) { Tint = color, Position = place, Scale = Vector2.Zero }.Sized(size, size));
         flash.TweenScale(1, Seconds).SetDelay(delay);
         flash.TweenAlpha(0, Seconds).SetDelay(delay).SetEase(Ease.InQuad).OnComplete(flash.Destroy);
     }

@@ -19,8 +19,8 @@ public sealed record DrawnItem(string nameKey, Color color, int rank, Action<CEq
         var game = CGameManager.Instance;
         if (kind == GotchaKind.Accessory)
         {
-            var accessory = game.dicAccessoryDatasById[id];
-            return graded(accessory.Accessory_Desc, accessory.Grade, card => card.setDataInfo(accessory.Resource, accessory.Grade, "Accessory"));
+            var item = game.dicAccessoryDatasById[id];
+            return graded(item.Accessory_Desc, item.Grade, card => card.setDataInfo(item.Resource, item.Grade, "Accessory"));
         }
 
         if (kind != GotchaKind.Treasure)
@@ -32,7 +32,8 @@ public sealed record DrawnItem(string nameKey, Color color, int rank, Action<CEq
         if (game.dicTreasureDatasById.TryGetValue(id, out var relic))
             return new(relic.Treasure_Desc, Theme.Cream, 0, card => card.setDataInfo(relic.Resource, "", "Treasure"));
         var upper = game.dicTreasureUpperDatasById[id];
-        return new(upper.TreasureUpper_Desc, Theme.Sky, FirstRareRank, card => card.setDataInfo(upper.Resource, "", "Treasure", isupper: true));
+        return new(
+            upper.TreasureUpper_Desc, Theme.Sky, FirstRareRank, card => card.setDataInfo(upper.Resource, "", "Treasure", isupper: true));
     }
 
     private static DrawnItem graded(string nameKey, string grade, Action<CEquipmentItem> showOn) =>

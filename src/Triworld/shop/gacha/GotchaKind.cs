@@ -11,10 +11,14 @@ public sealed record GotchaKind(string type, string achievement, int? adCounter,
     public const int SmallDraw = 11;
     public const int LargeDraw = 55;
 
-    public static readonly GotchaKind Weapon = new("Weapon", AchievementKey.GotchaWeapon, Product.AdWeaponDraw, GotchaLadder.Weapon, Theme.Blue);
-    public static readonly GotchaKind Costume = new("Costume", AchievementKey.GotchaCostume, Product.AdCostumeDraw, GotchaLadder.Costume, Theme.Rose);
-    public static readonly GotchaKind Treasure = new("Treasure", AchievementKey.GotchaTreasure, Product.AdTreasureDraw, null, Theme.Teal);
-    public static readonly GotchaKind Accessory = new("Accessory", AchievementKey.GotchaAccessory, null, null, Theme.Violet);
+    public static readonly GotchaKind Weapon =
+        new("Weapon", AchievementKey.GotchaWeapon, Product.AdWeaponDraw, GotchaLadder.Weapon, Theme.Blue);
+    public static readonly GotchaKind Costume =
+        new("Costume", AchievementKey.GotchaCostume, Product.AdCostumeDraw, GotchaLadder.Costume, Theme.Rose);
+    public static readonly GotchaKind Treasure =
+        new("Treasure", AchievementKey.GotchaTreasure, Product.AdTreasureDraw, null, Theme.Teal);
+    public static readonly GotchaKind Accessory =
+        new("Accessory", AchievementKey.GotchaAccessory, null, null, Theme.Violet);
 
     public bool isAdDrawOpen => adCounter is { } counter && Purchases.countOf(counter) <= 0;
 
@@ -26,8 +30,8 @@ public sealed record GotchaKind(string type, string achievement, int? adCounter,
     private static CGameManager game => CGameManager.Instance;
 
     private static bool isEveryTreasureCapped =>
-        game.liTreasureDatas.TrueForAll(relic => game.dicTreasureLevelById.GetValueOrDefault(relic.Treasure_Id) >= relic.Max_Level_2)
-        && game.liTreasureUpperDatas.TrueForAll(relic => game.dicTreasureLevelById.GetValueOrDefault(relic.TreasureUpper_Id) >= relic.Max_Level);
+        game.liTreasureDatas.TrueForAll(relic => relicLevel(relic.Treasure_Id) >= relic.Max_Level_2)
+        && game.liTreasureUpperDatas.TrueForAll(relic => relicLevel(relic.TreasureUpper_Id) >= relic.Max_Level);
 
     public static GotchaKind of(CShopData offer) => offer.Gotcha_Table switch
     {
@@ -55,4 +59,6 @@ public sealed record GotchaKind(string type, string achievement, int? adCounter,
         else
             toast("Treasure_All_Max_Notice");
     }
+
+    private static int relicLevel(int id) => game.dicTreasureLevelById.GetValueOrDefault(id);
 }

@@ -36,7 +36,8 @@ public sealed class GotchaLadder
 
     public RewardState stateOf(GotchaMileageData row)
     {
-        if (isChoice(row)) return isClaimed(lastMilestone) && gradeExp >= choicePrice(row.Grade_Val) ? RewardState.Open : RewardState.Locked;
+        if (isChoice(row))
+            return isClaimed(lastMilestone) && gradeExp >= choicePrice(row.Grade_Val) ? RewardState.Open : RewardState.Locked;
         return grade < row.Grade_Val ? RewardState.Locked : isClaimed(row.GotchMileage_Id) ? RewardState.Claimed : RewardState.Open;
     }
 

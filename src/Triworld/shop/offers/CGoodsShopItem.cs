@@ -3,7 +3,6 @@ namespace Triworld.Shop;
 /// <summary>A bundle of goods, sold without limit for gems, for coins or in the store, or given now and then for an ad.</summary>
 public sealed class CGoodsShopItem(Color glow) : OfferCard
 {
-    private const string CooldownKey = "ADCASH10";
     private const int PricedInGems = 1;
     private const int PricedInCoins = 2;
 
@@ -13,11 +12,11 @@ public sealed class CGoodsShopItem(Color glow) : OfferCard
     private bool isFreeGems => shopData.Shop_Id == Product.FreeGems;
 
     /// <summary>None for a product of the store.</summary>
-    private GoodsId? currency => shopData.Curreny_Type switch { PricedInGems => GoodsId.Cash, PricedInCoins => GoodsId.PomriCoin, _ => null };
+    private GoodsId? currency =>
+        shopData.Curreny_Type switch { PricedInGems => GoodsId.Cash, PricedInCoins => GoodsId.PomriCoin, _ => null };
 
-    /// <summary>The table gives gold in kills: it is worth what so many enemies of the best stage would pay.</summary>
-    private IEnumerable<(GoodsId goods, double amount)> bundle => shopData.liItem_Id.Zip(shopData.liItem_Val, (id, count) =>
-        ((GoodsId)id, (GoodsId)id == GoodsId.Gold ? (double)count * (1 + game.goldPercent) * game.getNearestStage(game.stageID).Reward_Gold : count));
+    private IEnumerable<(GoodsId goods, double amount)> bundle =>
+        shopData.liItem_Id.Zip(shopData.liItem_Val, (id, count) => ((GoodsId)id, (GoodsId)id == GoodsId.Gold ? rewardGold(count) : count));
 
     private static double cooldown =>
         game.adGoodsTime == "" ? 0 : (CGameUtils.parseDateText(game.adGoodsTime) - game.getServerDateTime()).TotalSeconds;
@@ -68,7 +67,7 @@ public sealed class CGoodsShopItem(Color glow) : OfferCard
         if (!isFreeGems) return;
         CUIManager.Instance.actADSTimerEventListener = (key, _) =>
         {
-            if (key == CooldownKey) onUpdateInfo();
+            if (key == CUIManager.FreeGemsTimer) onUpdateInfo();
         };
     }
 
@@ -76,7 +75,13 @@ public sealed class CGoodsShopItem(Color glow) : OfferCard
         glow,
         [],
         new Widget { Skin = Theme.Inset, Height = 104, Padding = (16, 4), Children = [countText] },
-        buttonObj = new BuyButton(onClickPurchaseButton) { color = isFreeGems ? Theme.Teal : currency is null ? Theme.Blue : Theme.Violet });
+        buttonObj = new BuyButton(onClickPurchaseButton)
+        {
+            color = isFreeGems ? Theme.Teal : currency is null ? Theme.Blue : Theme.Violet,
+        });
+
+    /// <summary>The table gives gold in kills: it is worth what so many enemies of the best stage would pay.</summary>
+    private static double rewardGold(double kills) => kills * (1 + game.goldPercent) * game.getNearestStage(game.stageID).Reward_Gold;
 
     private void watchAd()
     {
@@ -88,7 +93,7 @@ public sealed class CGoodsShopItem(Color glow) : OfferCard
             if (result == AdResultType.Fail) toast("Ad_None");
             if (!isWatched) return;
 
-            hud.onPlayADSTimer(CooldownKey, game.constData.Free_AD_Gem_Cooltime);
+            hud.onPlayADSTimer(CUIManager.FreeGemsTimer, game.constData.Free_AD_Gem_Cooltime);
             credit();
             store.onUpdateOfflineTime(false);
         });

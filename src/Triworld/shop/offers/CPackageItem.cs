@@ -19,7 +19,8 @@ public sealed class CPackageItem : OfferCard
         _ => false,
     };
 
-    private IEnumerable<Reward> entries => shopData.liItem_Type.Select((type, k) => new Reward(type, shopData.liItem_Id[k], shopData.liItem_Val[k]));
+    private IEnumerable<Reward> entries =>
+        shopData.liItem_Type.Select((type, k) => new Reward(type, shopData.liItem_Id[k], shopData.liItem_Val[k]));
 
     public static CPackageItem of(CShopData package)
     {
@@ -51,7 +52,8 @@ public sealed class CPackageItem : OfferCard
                 Host.store.purchase(StoreProduct.of(shopData), removeAds);
                 break;
             default:
-                Host.store.purchase(StoreProduct.of(shopData), () => deliver(store.onUpdateShopInfo, store.onUpdateUserInfo, store.onUpdateEquipment));
+                Host.store.purchase(
+                    StoreProduct.of(shopData), () => deliver(store.onUpdateShopInfo, store.onUpdateUserInfo, store.onUpdateEquipment));
                 break;
         }
     }
@@ -82,7 +84,7 @@ public sealed class CPackageItem : OfferCard
             Skin = Theme.Inset,
             Padding = 8,
             Gap = 6,
-            Children = [.. entries.Chunk(IconsPerLine).Select(line => new Row { Justify = Align.Center, Children = [.. line.Select(entryIcon)] })],
+            Children = [.. lines().Select(line => new Row { Justify = Align.Center, Children = [.. line.Select(entryIcon)] })],
         },
         limitText.Sized(height: 30),
         new Widget
@@ -104,6 +106,13 @@ public sealed class CPackageItem : OfferCard
         var item = new CEquipmentItem(IconSize);
         entry.showOn(item);
         return item;
+    }
+
+    /// <summary>The entries, spread evenly over as few lines as hold them.</summary>
+    private IEnumerable<Reward[]> lines()
+    {
+        double all = Math.Max(1, entries.Count());
+        return entries.Chunk((int)Math.Ceiling(all / Math.Ceiling(all / IconsPerLine)));
     }
 
     private void removeAds()

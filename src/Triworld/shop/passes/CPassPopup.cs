@@ -18,11 +18,13 @@ public sealed class CPassPopup : CBasicPopup
     /// <summary>The kill counts that the passes show are stored with the achievements.</summary>
     public override void init() => store.onUpdateAchievementInfo(false);
 
-    public void onClickTab(int index)
-    {
-        playSound(EffectSound.click);
-        onEnableView(index);
-    }
+    public void onClickKillTab() => showTab(tapType.KillPass);
+
+    public void onClickLevelTab() => showTab(tapType.LevelPass);
+
+    public void onClickLevel2Tab() => showTab(tapType.Level2Pass);
+
+    public void onClickEventTab() => showTab(tapType.EventPass);
 
     public void onClickClose()
     {
@@ -40,13 +42,24 @@ public sealed class CPassPopup : CBasicPopup
 
     protected override Widget Layout()
     {
+        Action[] onClickTab = [onClickKillTab, onClickLevelTab, onClickLevel2Tab, onClickEventTab];
         tabBar = new TabBar(
-            onClickTab, ("Skull", text("Pass_Kill")), ("EXP", text("Pass_Level")), ("Star", text("Pass_Level2")), ("Menu_Event", text("Pass_Event")));
+            index => onClickTab[index](),
+            ("Skull", text("Pass_Kill")),
+            ("EXP", text("Pass_Level")),
+            ("Star", text("Pass_Level2")),
+            ("Menu_Event", text("Pass_Event")));
         tabBar[(int)tapType.EventPass].Active = CGameManager.Instance.constData.Event_Pass_Visible == 1;
         return new Dialog(text("Pass"), "Menu_Pass", onClickClose)
         {
             tabBar,
             views(new CKillPanel(), new CLevelPanel(), new CLevelPanel2(), new CEventPanel()),
         }.full();
+    }
+
+    private void showTab(tapType tab)
+    {
+        playSound(EffectSound.click);
+        onEnableView((int)tab);
     }
 }

@@ -65,7 +65,7 @@ public abstract class PassPanel(int passIndex, Func<PassTier> tier, string title
                     Children =
                     [
                         label(Theme.Heading, text(titleKey), Align.Start),
-                        new Label(string.Join(' ', noticeKeys.Select(key => text(key))), Theme.Note) { TextAlign = Align.Start, Active = noticeKeys.Length > 0 },
+                        .. noticeKeys.Select(key => label(Theme.Note, text(key), Align.Start)),
                     ],
                 },
                 allButton = new Button(text("All_Acquisition"), onClickAllGet, "Gift") { color = Theme.Teal, Width = 300 },
@@ -82,7 +82,7 @@ public abstract class PassPanel(int passIndex, Func<PassTier> tier, string title
         [
             label(Theme.Level, text(pass.isByLevel ? "Pass_Goal_Level" : "Pass_Goal_Kills")).Sized(height: PassTier.GoalHeight),
             PassTier.lane(false, trackName("Gift", "Free_Pass")),
-            PassTier.lane(true, trackName("Pass_Ticket", "Charge_Pass", sumObj = new BuyButton(onClickPurchase) { color = Theme.Amber, Height = 76 })),
+            PassTier.lane(true, trackName("Pass_Ticket", "Charge_Pass", sumObj = new BuyButton(onClickPurchase) { color = Theme.Amber })),
         ],
     };
 
@@ -91,7 +91,7 @@ public abstract class PassPanel(int passIndex, Func<PassTier> tier, string title
         Justify = Align.Center,
         Gap = 4,
         Padding = (16, 0),
-        Children = [icon(iconName, 112), label(Theme.Tab, text(nameKey)), .. more],
+        Children = [icon(iconName, 100), label(Theme.Tab, text(nameKey)), .. more],
     };
 
     private void redraw()

@@ -40,7 +40,8 @@ public abstract class PassTier(int passIndex) : CListItem
     public virtual void resetData() => CUIManager.Instance.actUserGoodsEventListener?.Invoke();
 
     /// <summary>The ground that a track's rewards, and its name, lie on.</summary>
-    public static Widget lane(bool isPaid, Widget content) => new() { Grow = 1, Skin = isPaid ? Theme.row(Theme.Violet) : Theme.Row, Children = [content] };
+    public static Widget lane(bool isPaid, Widget content) =>
+        new() { Grow = 1, Skin = isPaid ? Theme.row(Theme.Violet) : Theme.Row, Children = [content] };
 
     protected override Widget Layout()
     {
