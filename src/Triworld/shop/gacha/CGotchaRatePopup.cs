@@ -16,9 +16,19 @@ public sealed class CGotchaRatePopup : CBasicPopup
         contentText.Offset = 0;
     }
 
-    protected override Widget Layout() => new Dialog(text("Gotcha_Info"), "Dice", close) { well(contentText.Sized(height: 11.5f * LineHeight)) };
+    protected override Widget Layout() =>
+        new Dialog(text("Gotcha_Info"), "Dice", close) { well(contentText.Sized(height: 11.5f * LineHeight)) };
 
     private static Widget row(string[] parts) => parts.Length < 2
         ? label(Theme.Tab with { Color = Theme.Gold }, parts[0])
-        : new Widget { new Widget { Skin = Theme.flat(Theme.PanelColor, 12), Margin = 3, Padding = (24, 0), Children = [statLine(label(Theme.Body, parts[0]), label(Theme.Name, parts[1]))] } };
+        : new Widget
+        {
+            new Widget
+            {
+                Skin = Theme.flat(Theme.PanelColor, 12),
+                Margin = 3,
+                Padding = (24, 0),
+                Children = [statLine(label(Theme.Body, parts[0]), label(Theme.Name, parts[1]))],
+            },
+        };
 }

@@ -92,7 +92,7 @@ public sealed class CGotchaRewardView(Action onClickOk) : CBasicView
         };
         return new Column
         {
-            new Widget { Grow = 1, Clips = true, Skin = Theme.flat(Theme.Ink, 16), Children = [raysImage, chestImage, bursts, parent, loneCard] },
+            new Widget { Grow = 1, Clips = true, Children = [raysImage, chestImage, bursts, parent, loneCard] },
             new Row { Height = 110, Children = [new Widget { Grow = 1, Children = [bestText] }, buttonObj] },
         };
 
