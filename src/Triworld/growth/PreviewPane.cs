@@ -5,12 +5,12 @@ public sealed class PreviewPane : Widget
 {
     public const float PaneWidth = 430;
 
-    public readonly Image background = new(sprite("UI", "PreviewSky")) { Fit = ImageFit.Cover };
+    public readonly Image background = new(sprite("UI", "PreviewSky")) { Fit = ImageFit.Stretch };
     public readonly Label nameText = label(Theme.Name, CGameManager.Instance.nickName, Align.Start);
     public readonly Label levelText = label(Theme.Level);
 
     private readonly Image badgeImage = icon("", 52);
-    private readonly HeroPreview hero = new(400);
+    private readonly HeroPreview hero = new(380);
 
     public PreviewPane()
     {

@@ -6,14 +6,17 @@ public sealed class CEquipmentPopup : CBasicPopup
     private readonly CWeaponPanel weaponPanel = new();
     private readonly CCostumePanel costumePanel = new();
     private readonly CAccessoryPanel accessoryPanel = new();
+    private readonly CSetPanel setPanel = new();
     private readonly PreviewPane preview = new() { showsFixedCostume = false };
+    private readonly Label descText = paragraph(Theme.Note with { Size = 20 }, text("Equipment_Desc"), Align.End);
     private readonly Toggle fixNoticeIcon;
-    private readonly Button autonButton;
+    private readonly Button autonButton, rateButton;
 
     public CEquipmentPopup()
     {
         fixNoticeIcon = new Toggle(text("Fix_Costume"), onClickFixCostumeButton);
         autonButton = new Button(text("Auto_Have_On"), onClickAutoEquipment, "Menu_Equipment") { color = Theme.Teal };
+        rateButton = new Button(text("Gotcha_Info"), setPanel.onClickInfoButton, "Info") { color = Theme.Teal, Active = false };
     }
 
     public enum tapType { Weapon, Costume, Accessory, Set }
@@ -35,7 +38,8 @@ public sealed class CEquipmentPopup : CBasicPopup
     public void onClickTab(int index)
     {
         playSound(EffectSound.click);
-        autonButton.Active = (tapType)index != tapType.Set;
+        rateButton.Active = (tapType)index == tapType.Set;
+        autonButton.Active = !rateButton.Active;
         onEnableView(index);
     }
 
@@ -80,14 +84,18 @@ public sealed class CEquipmentPopup : CBasicPopup
         GrowthLayout.screen(
             [
                 GrowthLayout.balances(GoodsId.Gold, GoodsId.Cash),
-                preview.Sized(height: 520),
+                preview.Sized(height: 548),
                 GrowthLayout.balances(GoodsId.Option_Stone_1, GoodsId.DuelBridge_Stone),
-                new Row { Grow = 1, Children = [fixNoticeIcon, paragraph(Theme.Note with { Size = 20 }, text("Equipment_Desc"), Align.End).Growing()] },
+                new Row { Grow = 1, Children = [fixNoticeIcon, descText.Growing()] },
                 autonButton,
+                rateButton,
             ],
             tabBar = new TabBar(
                 onClickTab,
-                ("Tab_Weapon", text("Weapon")), ("Tab_Costume", text("Costume")), ("Tab_Accessory", text("Accessory")), ("Tab_Set", text("Set_Effect"))),
-            views(weaponPanel, costumePanel, accessoryPanel, new CSetPanel())),
+                ("Tab_Weapon", text("Weapon")),
+                ("Tab_Costume", text("Costume")),
+                ("Tab_Accessory", text("Accessory")),
+                ("Tab_Set", text("Set_Effect"))),
+            views(weaponPanel, costumePanel, accessoryPanel, setPanel)),
     }.full();
 }

@@ -1,9 +1,9 @@
 namespace Triworld.Growth;
 
 /// <summary>The list of all weapons or all costumes.</summary>
-public abstract class EquipmentPanel(Wardrobe wardrobe, Func<CListItem> row) : FilterPanel
+public abstract class EquipmentPanel(Wardrobe wardrobe, Func<CListItem> row, float rowHeight) : FilterPanel
 {
-    public readonly CListItemController listItemController = new(row, GrowthLayout.RowHeight);
+    public readonly CListItemController listItemController = new(row, rowHeight);
 
     // The world of the last world filter, which the preview keeps under the filter "All".
     private RandomType randomType = RandomType.Fantasy;
@@ -12,12 +12,21 @@ public abstract class EquipmentPanel(Wardrobe wardrobe, Func<CListItem> row) : F
 
     protected override Widget list => listItemController;
 
-    protected override Widget corner => new Button(label(Theme.Value, text("All_Combine")), onClickAllComposeButton) { color = Theme.Teal, Height = 62 };
+    protected override Widget corner =>
+        new Button(label(Theme.Value, text("All_Combine")), onClickAllComposeButton) { color = Theme.Teal, Height = 62 };
 
     public void onClickAllComposeButton()
     {
         if (view == WeaponViewId.All) toast("Select_Combine_Weapon");
         else COneButtonPopup.confirm(text("Combine_Confirm"), composeAll);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+
+        // Reading an icon when its row scrolls in would drop a frame.
+        foreach (var item in wardrobe.listOf(WeaponViewId.All)) App.Preloader.Add(sprite("Equipment", item.ResourceName));
     }
 
     protected override void showList()
@@ -37,6 +46,6 @@ public abstract class EquipmentPanel(Wardrobe wardrobe, Func<CListItem> row) : F
     }
 }
 
-public sealed class CWeaponPanel() : EquipmentPanel(Wardrobe.Weapons, () => new CWeaponItem());
+public sealed class CWeaponPanel() : EquipmentPanel(Wardrobe.Weapons, () => new CWeaponItem(), GrowthLayout.RowHeight);
 
-public sealed class CCostumePanel() : EquipmentPanel(Wardrobe.Costumes, () => new CCostumeItem());
+public sealed class CCostumePanel() : EquipmentPanel(Wardrobe.Costumes, () => new CCostumeItem(), CCostumeItem.RowHeight);

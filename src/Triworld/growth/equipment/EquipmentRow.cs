@@ -17,9 +17,9 @@ public abstract class EquipmentRow : WearableRow
     protected EquipmentRow(Wardrobe wardrobe)
     {
         this.wardrobe = wardrobe;
-        composeBtn = stepButton(text("Combine"), Theme.Teal, "compose").Sized(132);
-        goldReinforceBtn = stepButton(text("Enhancement"), Theme.Amber, "gold").Sized(176);
-        gemReinforceBtn = stepButton(text("Enhancement"), Theme.Violet, "gem").Sized(176);
+        composeBtn = stepButton(text("Combine"), Theme.Teal, "compose").Sized(124);
+        goldReinforceBtn = stepButton(text("Enhancement"), Theme.Amber, "gold").Sized(168);
+        gemReinforceBtn = stepButton(text("Enhancement"), Theme.Violet, "gem").Sized(168);
         gemReinforceBtn.setRemark("100%");
     }
 
@@ -42,12 +42,14 @@ public abstract class EquipmentRow : WearableRow
 
     private bool isMax => currentLevel >= equipmentData.MaxLevel;
 
-    private float goldPercent =>
-        CGameUtils.getCalUpgradePercent(equipmentData.Level_Up_Success_Decrease_Row_Level, equipmentData.Level_Up_Success_Decrease_Rate, currentLevel);
+    private float goldPercent => CGameUtils.getCalUpgradePercent(
+        equipmentData.Level_Up_Success_Decrease_Row_Level, equipmentData.Level_Up_Success_Decrease_Rate, currentLevel);
 
-    private double goldSum => CGameUtils.getCalUpgradeGoldPrice(equipmentData.Level_Up_Gold_Price, equipmentData.Level_Up_Gold_Price_Rate, currentLevel);
+    private double goldSum =>
+        CGameUtils.getCalUpgradeGoldPrice(equipmentData.Level_Up_Gold_Price, equipmentData.Level_Up_Gold_Price_Rate, currentLevel);
 
-    private double gemSum => CGameUtils.getCalUpgradeGemPrice(equipmentData.Level_Up_Gem_Price, currentLevel, equipmentData.Level_Up_Gem_Price_Increase);
+    private double gemSum =>
+        CGameUtils.getCalUpgradeGemPrice(equipmentData.Level_Up_Gem_Price, currentLevel, equipmentData.Level_Up_Gem_Price_Increase);
 
     public override void setIdAndUpdateData(int index)
     {
@@ -146,6 +148,11 @@ public sealed class CWeaponItem() : EquipmentRow(Wardrobe.Weapons)
 
 public sealed class CCostumeItem() : EquipmentRow(Wardrobe.Costumes)
 {
+    /// <summary>Room for a third line of figures.</summary>
+    public const float RowHeight = 168;
+
+    protected override float rowHeight => RowHeight;
+
     protected override (string, string)[] figures()
     {
         var attribute = game.attributeAttackOf(equipmentData) * 100;

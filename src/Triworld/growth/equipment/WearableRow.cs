@@ -9,6 +9,7 @@ public abstract class WearableRow : GrowthRow
 
     private readonly Widget unAcquiredObj = new() { Skin = Theme.flat(Theme.Ink.WithAlpha(0.55f), 20), Children = [icon("lock", 48)] };
     private readonly Label titleText = label(Theme.Name with { Size = 26 }, align: Align.Start);
+    private readonly Label levelText = label(Theme.Level with { Size = 23 });
     private readonly Label statText = label(Theme.Small with { Size = 20 });
     private readonly (Label name, Label value)[] lines =
         [.. Enumerable.Range(0, MostLines).Select(_ => (label(Theme.Note with { Size = 21 }), label(Theme.Value with { Size = 23 })))];
@@ -22,6 +23,8 @@ public abstract class WearableRow : GrowthRow
 
     protected abstract Widget[] buttons { get; }
 
+    protected virtual float rowHeight => GrowthLayout.RowHeight;
+
     public void onClickEquip()
     {
         if (isEquiped || !isOwned) return;
@@ -34,7 +37,8 @@ public abstract class WearableRow : GrowthRow
     /// <summary>Draws what all such rows have. The last of the figures is what owning the item gives.</summary>
     protected void show(string nameKey, int level, params ReadOnlySpan<(string name, string value)> figures)
     {
-        titleText.Text = $"{text(nameKey)}(Lv.{level})";
+        (titleText.Text, levelText.Text) = (text(nameKey), $"(Lv.{level})");
+        levelText.Active = isOwned;
         titleText.Color = isOwned ? Color.White : Theme.Muted;
         unAcquiredObj.Active = !isOwned;
         frame.Skin = isEquiped ? Theme.RowSelected : isOwned ? Theme.Row : Theme.RowLocked;
@@ -59,7 +63,11 @@ public abstract class WearableRow : GrowthRow
 
     protected override Widget Layout() => frame = GrowthLayout.row(
         new Clickable(onClickEquip) { equipmentItem, unAcquiredObj },
-        [titleText.Growing(), equipButton = new Button(statText, onClickEquip) { Name = "Equip", radius = Theme.Round, Width = 126, Height = 46 }],
+        [
+            titleText.Growing(),
+            levelText,
+            equipButton = new Button(statText, onClickEquip) { Name = "Equip", radius = Theme.Round, Width = 124, Height = 46 },
+        ],
         new Column { Gap = 0, Children = [.. lines.Select(line => statLine(line.name, line.value).Growing())] },
-        buttons);
+        buttons).Sized(height: rowHeight);
 }

@@ -95,7 +95,7 @@ public sealed class CSetItem : GrowthRow
         [
             new Column
             {
-                Width = 224,
+                Width = 264,
                 Justify = Align.Fill,
                 Children = [new Row { member(weaponItem, set.liWeapon), member(costumeItem, set.liCostume) }, applyBtn],
             },
@@ -115,14 +115,16 @@ public sealed class CSetItem : GrowthRow
         ],
     };
 
-    private static Button pageButton(int page, Action onClick) => new(label(Theme.Small, $"{page}"), onClick) { Name = $"Page{page}", Width = 84, Height = 48 };
+    private static Button pageButton(int page, Action onClick) =>
+        new(label(Theme.Small, $"{page}"), onClick) { Name = $"Page{page}", Width = 84, Height = 48 };
 
-    private static Row option(IconButton padlock, Label effect) => new() { Skin = Theme.Inset, Padding = (6, 0), Gap = 6, Children = [padlock, effect.Growing()] };
+    private static Row option(IconButton padlock, Label effect) =>
+        new() { Skin = Theme.Inset, Padding = (6, 0), Gap = 6, Children = [padlock, effect.Growing()] };
 
     private static Column member(CEquipmentItem item, List<EquipmentData> members)
     {
         var grades = members.Count > 1 ? $"{members[0].Grade}~{members[^1].Grade}" : members[0].Grade;
-        return new Column { Grow = 1, Gap = 4, Children = [item, paragraph(Theme.Note with { Size = 20 }, grades + text("Grade"))] };
+        return new Column { Grow = 1, Gap = 4, Children = [item, label(Theme.Note with { Size = 19 }, grades + text("Grade"))] };
     }
 
     private static void showMember(CEquipmentItem item, EquipmentData? owned, List<EquipmentData> members)

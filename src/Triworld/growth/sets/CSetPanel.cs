@@ -5,12 +5,11 @@ public sealed class CSetPanel : FilterPanel
 {
     private readonly List<CSetItem> liAllItems = [];
     private readonly ScrollView rows = GrowthLayout.rows([]);
+    private WeaponViewId shownView;
 
     public override ref WeaponViewId view => ref game.currentSetView;
 
     protected override Widget list => rows;
-
-    protected override Widget corner => new Button(label(Theme.Value, text("Gotcha_Info")), onClickInfoButton) { color = Theme.Teal, Height = 62 };
 
     public override void initPanel() => onClickButton((int)view);
 
@@ -18,7 +17,10 @@ public sealed class CSetPanel : FilterPanel
 
     protected override void showList()
     {
-        if (liAllItems.Count == 0) liAllItems.AddRange(game.liSetDatas.Select(data => rows.Content.Add(new CSetItem(new EquipmentSet(data)))));
+        if (liAllItems.Count == 0)
+            liAllItems.AddRange(game.liSetDatas.Select(data => rows.Content.Add(new CSetItem(new EquipmentSet(data)))));
+        if (view != shownView) rows.Offset = 0;
+        shownView = view;
         foreach (var item in liAllItems) item.Active = view == WeaponViewId.All || item.set.setEquipmentData.Attribute_Type == $"{view}";
         if (worldOf(view) is { } world) showOnPreview(world);
     }
