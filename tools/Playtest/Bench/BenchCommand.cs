@@ -7,6 +7,7 @@ public static class BenchCommand
     private static readonly OrderedDictionary<string, Action<BenchReport>> Sections = new()
     {
         ["fight"] = FightBench.Drawn,
+        ["list"] = ListBench.Run,
         ["hour"] = FightBench.Hour,
         ["server"] = report =>
         {

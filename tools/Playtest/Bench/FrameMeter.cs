@@ -11,6 +11,9 @@ public sealed class FrameMeter(Application app, Renderer renderer)
 
     public double Median => Percentile(50);
 
+    /// <summary>The time that only one frame in a hundred exceeds.</summary>
+    public double Slow => Percentile(99);
+
     public double BytesPerFrame => (double)bytes / milliseconds.Count;
 
     public void Measure(int frames)
@@ -33,7 +36,7 @@ public sealed class FrameMeter(Application app, Renderer renderer)
         bytes = 0;
     }
 
-    public override string ToString() => FormattableString.Invariant($"median {Median:0.00} ms, 99th percentile {Percentile(99):0.00} ms");
+    public override string ToString() => FormattableString.Invariant($"median {Median:0.00} ms, 99th percentile {Slow:0.00} ms");
 
     private double Percentile(int percent) => milliseconds.Order().ElementAt(milliseconds.Count * percent / 100);
 }

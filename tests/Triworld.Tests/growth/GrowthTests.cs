@@ -1,0 +1,185 @@
+using Triworld.Backend;
+using Triworld.Data;
+using Triworld.Engine;
+using Triworld.Growth;
+using Triworld.Model;
+using Triworld.Playtest;
+using Triworld.UiKit;
+
+namespace Triworld.Tests;
+
+public class GrowthTests
+{
+    private const int Meteor = 102;
+
+    private static readonly Dictionary<string, GrowthKind> Kinds = new()
+    {
+        ["weapon"] = new("Menu_Equipment", "Weapon", _ => "gem", model => model.dicWeaponLevelById.Values.Sum()),
+        ["costume"] = new("Menu_Equipment", "Costume", _ => "gem", model => model.dicCostumeLevelById.Values.Sum()),
+        ["accessory"] = new("Menu_Equipment", "Accessory", Enhance, model => model.dicAccessoryLevelById.Values.Sum()),
+        ["relic"] = new("Menu_Relic", "Treasure", Enhance, model => model.dicTreasureLevelById.Values.Sum()),
+        ["upper relic"] = new("Menu_Relic", "TreasureUpper", Enhance, model => model.dicTreasureLevelById.Values.Sum()),
+        ["stat"] = new("Menu_Hero", "Stat", Enhance, model => model.dicCharStatById.Values.Sum()),
+        ["skill"] = new("Menu_Hero", "Skill", _ => "LevelUp", model => model.dicPomriSkillLevelById.Values.Sum()),
+        ["companion"] = new("Menu_Hero", "Minimi", game => game.Text("Purchase"), model => model.dicShopLevelById.Values.Sum()),
+        ["skin"] = new("Menu_Hero", "Skin", game => game.Text("Purchase"), model => model.dicShopLevelById.Values.Sum()),
+        ["pet"] = new("Menu_Pet", "Pet_Name_1000", _ => "LevelUp", model => model.dicPetLevelById.Values.Sum()),
+        ["pet skill"] = new("Menu_Pet", "Pet_Name_1000", Enhance, model => model.dicPetSkillLevelById.Values.Sum()),
+    };
+
+    public static TheoryData<string> KindNames => [.. Kinds.Keys];
+
+    [Theory]
+    [MemberData(nameof(KindNames))]
+    public void AStepSurvivesARestartHoweverThePopupIsLeft(string kind)
+    {
+        foreach (var way in new[] { "button", "escape", "window" })
+        {
+            using var game = At(kind, out var popup);
+            var level = Kinds[kind].level(game.Model);
+            game.Click(Kinds[kind].button(game));
+            if (way != "window")
+            {
+                game.Run(2.5);
+                if (way == "button") game.Click("Close", popup);
+                else game.Press(Key.Back);
+                game.RunUntil(() => !popup.Active, 5);
+                game.Kill();
+            }
+            game.Restart();
+            Assert.Equal((way, level + 1), (way, Kinds[kind].level(game.Model)));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(KindNames))]
+    public void AButtonThatWasDrawnAffordableBuysNothingOnceTheGoodsAreGone(string kind)
+    {
+        using var game = At(kind, out _);
+        var (level, button) = (Kinds[kind].level(game.Model), game.Button(Kinds[kind].button(game)));
+        SetGoods(game.Model, 0);
+        game.Click(button);
+        Assert.Equal(level, Kinds[kind].level(game.Model));
+        Assert.All(Enum.GetValues<GoodsId>(), goods => Assert.True(game.Model.getGoodsById(goods) >= 0));
+    }
+
+    [Theory]
+    [InlineData("weapon")]
+    [InlineData("relic")]
+    [InlineData("stat")]
+    [InlineData("pet")]
+    public void AFailedSaveLeavesThePopupOpenForAnotherTry(string kind)
+    {
+        using var game = At(kind, out var popup);
+        game.Faults.Fail(Call.UpdateRows);
+        game.Click(Kinds[kind].button(game));
+        var level = Kinds[kind].level(game.Model);
+        game.Click("Close", popup);
+        game.Run(3);
+        Assert.True(popup.Active);
+
+        game.Faults.Clear();
+        game.Dismiss(popup);
+        game.Kill();
+        game.Restart();
+        Assert.Equal(level, Kinds[kind].level(game.Model));
+    }
+
+    [Fact]
+    public void ASkillWithASingleLevelCanBeLearnt()
+    {
+        using var game = At("skill", out _);
+        var skill = game.First<CSkillItem>().pomriSkillData;
+        skill.Max_Level = 1;
+        for (var tap = 0; tap < 2; tap++)
+        {
+            game.Click("LevelUp");
+            game.Run(0.7);
+        }
+        Assert.Equal((1, game.Text("Skill_LvMax_Notice")), (game.Model.dicPomriSkillLevelById[skill.PomriSkill], game.Toast));
+    }
+
+    [Fact]
+    public void RaisingASkillOnTheBarTakesEffectAtOnce()
+    {
+        using var game = At("skill", out _);
+        var row = game.All<CSkillItem>().First(item => item.pomriSkillData.PomriSkillTable_Id == Meteor);
+        game.Model.liSkillApply[0] = Meteor;
+        game.ScrollTo(row);
+        for (var level = 1; level <= 2; level++)
+        {
+            game.Click("LevelUp", row);
+            Assert.Equal(game.Model.dicSkillLevelDatasById[row.pomriSkillData.PomriSkill][level], Assert.Single(game.Model.dicActiveSkill).Value);
+            game.Run(0.7);
+        }
+    }
+
+    [Fact]
+    public void FourSpareRelicsBecomeOneUpperRelic()
+    {
+        using var game = At("relic", out _);
+        var (copies, plain) = (game.Model.dicTreasureHaveById, game.Model.liTreasureDatas[0].Treasure_Id);
+        SetGoods(game.Model, 0);
+        copies[plain] = 9;
+        game.Open<CRelicComposePopup>(game.Text("Combine"));
+        game.Click(game.Text("Auto_Select"));
+        game.Open<CRelicComposeResultPopup>(game.Text("Combine"));
+        Assert.Equal((1, 2), (copies[plain], game.Model.liTreasureUpperDatas.Sum(upper => copies[upper.TreasureUpper_Id])));
+    }
+
+    [Fact]
+    public void APetEvolvesOnlyAtItsLevelAndPaysItsOwnStones()
+    {
+        using var game = At("pet", out _);
+        var pet = game.First<PetPanel>().pet;
+        game.Click("Evolve");
+        Assert.Equal(1, pet.step);
+
+        (game.Model.userGold, game.Model.Attribute_Stone_1) = (1e15, pet.data.Evolve_Material_Value_1);
+        game.Model.dicPetLevelById[(int)pet.id] = pet.data.Evolve_Condition_1 - 1;
+        game.Click("LevelUp");
+        game.Click("Evolve");
+        Assert.Equal((2, 0), (pet.step, game.Model.Attribute_Stone_1));
+    }
+
+    [Fact]
+    public void ASkinIsTriedOnThePreviewAloneAndWornOnceBought()
+    {
+        using var game = At("skin", out _);
+        var skin = $"{game.Model.liSkinShopDatas[0].SkinShop_Id}";
+        game.Click(game.Text("Preview"));
+        Assert.Equal(skin, game.First<PreviewPane>().player.costumeName);
+        Assert.NotEqual(skin, game.Model.player.costumeName);
+
+        game.Click(game.Text("Purchase"));
+        game.Click(game.Text("Have_On"));
+        Assert.Equal(skin, game.Model.player.costumeName);
+    }
+
+    private static string Enhance(TestGame game) => game.Text("Enhancement");
+
+    private static TestGame At(string kind, out CBasicPopup popup)
+    {
+        var game = TestGame.Play(model =>
+        {
+            SetGoods(model, 1_000_000);
+            model.dicAccessoryLevelById[model.liAccessoryDatas[0].AccessoryTable_Id] = 1;
+            model.dicPetById[(int)PetId.Phoenix] = model.dicPetLevelById[(int)PetId.Phoenix] = 1;
+            model.dicPetSkillLevelById[model.dicPetSkillDatasById[(int)PetId.Phoenix][0].PetSkill_Id] = 1;
+        });
+        popup = game.Open<CBasicPopup>(Kinds[kind].menu);
+        game.Click(game.Text(Kinds[kind].tabKey), popup);
+        return game;
+    }
+
+    private static void SetGoods(CGameManager model, int amount)
+    {
+        model.userGold = model.userGem = model.pomriCoin = model.pumpkin = model.eventCash = amount;
+        model.skill_Stone = model.duelBridge_Stone = model.Attribute_Stone_1 = amount;
+        foreach (var id in model.liAllTreasure) model.dicTreasureHaveById[id] = amount;
+        foreach (var id in model.dicWeaponDatasById.Keys) model.dicWeaponHaveById[id] = model.dicCostumeHaveById[id] = Math.Min(amount, 99);
+    }
+
+    /// <summary>The menu, the tab, the button that makes a step, and the figure that the step raises.</summary>
+    private sealed record GrowthKind(string menu, string tabKey, Func<TestGame, string> button, Func<CGameManager, int> level);
+}
