@@ -25,6 +25,7 @@ public sealed class CCharInfoPopup : CBasicPopup
     public void onClickTab(int index)
     {
         onEnableView(index);
+        preview.background.Fit = ImageFit.Cover;
         preview.background.Sprite = sprite("Texture", index == 0 ? "character_bg" : "tower_bg");
         onUpdateCharinfo();
     }
