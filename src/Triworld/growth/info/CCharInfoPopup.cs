@@ -25,7 +25,6 @@ public sealed class CCharInfoPopup : CBasicPopup
     public void onClickTab(int index)
     {
         onEnableView(index);
-        preview.background.Fit = ImageFit.Cover;
         preview.background.Sprite = sprite("Texture", index == 0 ? "character_bg" : "tower_bg");
         onUpdateCharinfo();
     }
@@ -39,7 +38,7 @@ public sealed class CCharInfoPopup : CBasicPopup
     {
         base.OnCreate();
         preview.levelText.Active = false;
-        preview.background.Margin = 5;
+        (preview.background.Margin, preview.background.Fit) = (5, ImageFit.Cover);
         var hud = CUIManager.Instance;
         hud.actCharEventListener += resetCostume;
         hud.actBattleEventListener = onUpdateCharinfo;
