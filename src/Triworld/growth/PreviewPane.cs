@@ -45,8 +45,15 @@ public sealed class PreviewPane : Widget
         else player.resetEquipmentCostume($"{Wardrobe.Costumes.worn(world)}");
         player.resetWeapon();
         badgeImage.Sprite = sprite("Icon", world.iconName());
-        levelText.Text = $"Lv.{CGameManager.Instance.userLevel}";
+        showLevel();
     }
 
+    protected override void OnCreate() => CUIManager.Instance.actUserGoodsEventListener += showLevel;
+
     protected override void OnEnable() => show(player.currentRandomType);
+
+    private void showLevel()
+    {
+        if (IsLive) levelText.Text = $"Lv.{CGameManager.Instance.userLevel}";
+    }
 }
