@@ -1,7 +1,13 @@
 namespace Triworld.Engine;
 
-/// <summary>The sounds of one folder, by name.</summary>
+/// <summary>The sounds of one folder, by name: each is a <see cref="NoteList"/> that is played when it is first wanted.</summary>
 public sealed class SoundLibrary(string folder)
 {
-    public AudioClip? Find(string name) => File.Exists(Path.Combine(folder, name + ".txt")) ? new AudioClip(name, () => []) : null;
+    private readonly Dictionary<string, AudioClip> clips = (Directory.Exists(folder) ? Directory.GetFiles(folder, "*.txt") : [])
+        .Select(file => new AudioClip(Path.GetFileNameWithoutExtension(file), () => Synthesiser.Render(NoteList.Parse(File.ReadAllText(file)))))
+        .ToDictionary(clip => clip.Name);
+
+    public IEnumerable<AudioClip> Clips => clips.Values;
+
+    public AudioClip? Find(string name) => clips.GetValueOrDefault(name);
 }

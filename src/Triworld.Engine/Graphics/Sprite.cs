@@ -35,6 +35,9 @@ public sealed partial class Sprite : IDrawing
     /// <summary>Whether it is cut from a larger drawing, and so has a clear rim.</summary>
     internal bool IsPart { get; }
 
+    /// <summary>A picture from the text of an SVG file.</summary>
+    public static Sprite Parse(string path, string svg) => new(path, () => XElement.Parse(svg));
+
     /// <summary>The top-level group with this id, as a picture of its own whose pivot is the group's origin.</summary>
     public Sprite? Part(string id) => parts.Value.GetValueOrDefault(id);
 
