@@ -24,7 +24,7 @@ public sealed class ArtLibrary
             foreach (var file in Directory.GetFiles(directory))
             {
                 var name = $"{folder}/{Path.GetFileName(file)}";
-                if (name.EndsWith(".svg", StringComparison.Ordinal)) AddSprite(name[..^".svg".Length], () => XElement.Load(file));
+                if (name.EndsWith(".svg", StringComparison.Ordinal)) AddSprite(name[..^".svg".Length], () => SvgCollage.Resolve(XElement.Load(file), path => ReadSvg(path, name)));
                 else if (name.EndsWith(RigExtension, StringComparison.Ordinal)) rigFiles[name[..^RigExtension.Length]] = file;
                 else if (name == $"{folder}/variants.csv") AddVariants(folder, file);
             }
@@ -39,6 +39,9 @@ public sealed class ArtLibrary
 
     public Rig? FindRig(string path) => rigFiles.TryGetValue(path, out var file) ? rigs.GetOrAdd(path, static (_, file) => Rig.Load(file), file) : null;
 
+    private XElement ReadSvg(string path, string user) =>
+        Find(path)?.ReadSvg() ?? throw new InvalidDataException($"The picture {user} is made from {path}, which does not exist.");
+
     private void AddSprite(string path, Func<XElement> read)
     {
         if (!sprites.TryAdd(path, new Sprite(path, read))) throw new InvalidDataException($"The picture {path} is defined twice.");
@@ -52,8 +55,7 @@ public sealed class ArtLibrary
             var path = $"{folder}/{row["Name"].Span}";
             var basePath = row["Base"].Span.Contains('/') ? row["Base"].ToString() : $"{folder}/{row["Base"].Span}";
             var variant = new SvgVariant(row["Colours"].ToString(), row["Show"].ToString(), row["Hide"].ToString(), row["View"].ToString());
-            AddSprite(path, () => variant.ApplyTo(
-                Find(basePath)?.ReadSvg() ?? throw new InvalidDataException($"The picture {path} is based on {basePath}, which does not exist.")));
+            AddSprite(path, () => variant.ApplyTo(ReadSvg(basePath, path)));
         }
     }
 }

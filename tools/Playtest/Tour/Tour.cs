@@ -23,6 +23,12 @@ public sealed class Tour(string folder, string language)
     /// <summary>Takes a picture: a popup's under its template's name, a further tab's as NAME-TAB.</summary>
     public void Picture(Driver game, string name) => game.SavePng(Path.Combine(folder, Language, name + ".png"));
 
+    /// <summary>The art has no words, so only the English walk writes its sheets.</summary>
+    public void ContactSheets()
+    {
+        if (!IsKorean) new ArtSheets(Path.Combine(folder, "art")).Write();
+    }
+
     /// <summary>Opens a popup by a button, takes its picture and closes it.</summary>
     public void Visit<T>(TestGame game, string button, Node? within = null) where T : CBasicPopup
     {

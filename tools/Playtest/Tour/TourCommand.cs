@@ -15,6 +15,7 @@ public static class TourCommand
         ["account"] = TitleTour.WalkAccount,
         ["field"] = FieldTour.Walk,
         ["dungeons"] = DungeonStop.Walk,
+        ["art"] = tour => tour.ContactSheets(),
     };
 
     /// <param name="folder">Where the pictures go.</param>
