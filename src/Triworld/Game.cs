@@ -51,6 +51,7 @@ public static class Game
         var scene = new Scene(SceneName.Game) { new FieldScene(), new CUIManager() };
         scene.AddComponent(new CMainCamera());
         scene.AddComponent(new CInGameDataManager());
+        scene.AddComponent(new ChatManager());
         return scene;
     }
 }

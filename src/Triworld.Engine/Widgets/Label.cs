@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Triworld.Engine;
 
 /// <summary>A text. It shrinks to fit its frame, and lies in the middle of that frame's height.</summary>
@@ -25,6 +27,9 @@ public class Label(string text, TextStyle style) : Widget
 
     /// <summary>Breaks lines between words where they would be too long.</summary>
     public bool Wraps { get; set => ChangeText(ref field, value); }
+
+    /// <summary>Cuts a plain one-line text that is too long, with an ellipsis, where it would otherwise shrink.</summary>
+    public bool Truncates { get; set => ChangeText(ref field, value); }
 
     /// <summary>Reads &lt;color=#RRGGBB&gt; and &lt;/color&gt;. Never set it for a text that another player wrote.</summary>
     public bool Markup { get; set => ChangeText(ref field, value); }
@@ -72,16 +77,25 @@ public class Label(string text, TextStyle style) : Widget
         if (block is not null && fittedTo == room) return block;
         fittedTo = room;
         var wrapWidth = Wraps ? room.X : float.PositiveInfinity;
+        var shown = Truncates ? CutTo(room.X) : Text;
         var fitted = Style;
         while (fitted.Size > SmallestSize)
         {
             // The leading above the first line and below the last may stick out.
-            var size = TextBlock.Measure(Text, fitted, Markup, wrapWidth) - new Vector2(0.5f, fitted.Size * (TextBlock.LineHeight - 1));
+            var size = TextBlock.Measure(shown, fitted, Markup, wrapWidth) - new Vector2(0.5f, fitted.Size * (TextBlock.LineHeight - 1));
             if (size.X <= room.X && size.Y <= room.Y) break;
             var step = Wraps ? ShrinkStep : Math.Min(0.99f, Math.Min(room.X / Math.Max(size.X, 1), room.Y / size.Y));
             fitted = fitted with { Size = Math.Max(SmallestSize, fitted.Size * step) };
         }
-        return block = new TextBlock(Text, fitted, TextAlign, Markup, wrapWidth);
+        return block = new TextBlock(shown, fitted, TextAlign, Markup, wrapWidth);
+    }
+
+    private string CutTo(float width)
+    {
+        if (Fits(Text)) return Text;
+        return StringInfo.ParseCombiningCharacters(Text).Select(end => Text[..end].TrimEnd() + "…").TakeWhile(Fits).LastOrDefault("");
+
+        bool Fits(string text) => TextBlock.Measure(text, Style, markup: false, float.PositiveInfinity).X <= width + 0.5f;
     }
 
     private void ChangeText<T>(ref T property, T value)

@@ -1,6 +1,7 @@
 using Triworld.Data;
 using Triworld.Engine;
 using Triworld.Model;
+using Triworld.Online;
 using Triworld.Playtest;
 using Triworld.Ui;
 using Triworld.UiKit;
@@ -107,8 +108,8 @@ public class RewardPopupTests
     public void SleepModeEndsOnThreeQuickTaps()
     {
         using var game = TestGame.Play();
-        var screen = CPopupManager.Instance.openPopup<CEconomyPopup>(game.Hud.popupOverlayTrs, "EconomyPopup");
-        game.Run(0.5);
+        game.Open<COptionPopup>("Menu_Option");
+        var screen = game.Open<CEconomyPopup>(game.Text("Sleep_Mode"));
         void Tap() => game.Click(game.First<Clickable>(screen));
         Tap();
         Tap();

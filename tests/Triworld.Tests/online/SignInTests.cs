@@ -88,7 +88,7 @@ public class SignInTests
     public void AGuestLinksTheAccountFromItsPanel()
     {
         using var game = TestGame.Play();
-        var panel = game.Hud.Add(new CLoginManager(() => { }).At(Anchor.Center).Sized(1000));
+        var panel = game.First<CLoginManager>(game.Open<COptionPopup>("Menu_Option"));
         Assert.Contains(CBackendManager.loginKey, game.Texts);
 
         game.Click("Link Facebook");

@@ -1,4 +1,5 @@
 using Triworld.Data;
+using Triworld.Online;
 using Triworld.Ui;
 using Triworld.UiKit;
 
@@ -35,8 +36,8 @@ internal static class DailyStop
         game.Click(game.Text("Get_Reward"));
         game.Run(0.3);
 
-        CPopupManager.Instance.openPopup<CEconomyPopup>(game.Hud.popupOverlayTrs, "EconomyPopup").onUpdateInfo();
-        game.Run(0.6);
+        game.Open<COptionPopup>("Menu_Option");
+        game.Open<CEconomyPopup>(game.Text("Sleep_Mode"));
         tour.Picture(game, "EconomyPopup");
     }
 }

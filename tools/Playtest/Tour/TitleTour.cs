@@ -47,27 +47,4 @@ public static class TitleTour
         game.Run(0.5);
         tour.Picture(game, "LoginOneButtonPopup");
     }
-
-    /// <summary>The coupon popup, and the account panel before and after a link.</summary>
-    public static void WalkAccount(Tour tour)
-    {
-        using var game = TestGame.Play(korean: tour.IsKorean);
-        game.Service.Operator.CreateCoupon("WELCOME", [new(ItemType.Goods, (int)GoodsId.Cash, 500), new(ItemType.Weapon, 1005, 3)]);
-        var coupon = CPopupManager.Instance.openPopup<CCouponPopup>(game.Hud.popupOverlayTrs, "CouponPopup");
-        game.Run(0.5);
-        game.Type(game.First<TextField>(coupon), "WELCOME");
-        game.Press(Key.Enter);
-        game.Run(1);
-        tour.Picture(game, "CouponPopup");
-        coupon.close();
-        game.Run(2);
-
-        game.Hud.popupTrs.Add(new CLoginManager(() => { }).At(Anchor.Center).Sized(1000));
-        tour.Picture(game, "AccountPanel");
-        game.Click(game.Text("Account_Link", "Google"));
-        game.Run(0.5);
-        game.Click(tour.IsKorean ? "계속" : "Continue");
-        game.Run(0.5);
-        tour.Picture(game, "AccountPanel-linked");
-    }
 }

@@ -12,7 +12,7 @@ public static class TourCommand
         ["daily"] = DailyStop.Walk,
         ["shop"] = ShopStop.Walk,
         ["title"] = TitleTour.Walk,
-        ["account"] = TitleTour.WalkAccount,
+        ["social"] = SocialStop.Walk,
         ["field"] = FieldTour.Walk,
         ["dungeons"] = DungeonStop.Walk,
         ["art"] = tour => tour.ContactSheets(),

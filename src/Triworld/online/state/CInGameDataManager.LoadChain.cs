@@ -91,6 +91,7 @@ public sealed partial class CInGameDataManager
 
         CRankManager.Instance.initRealTimeRankList();
         CRankManager.Instance.onUpdateAllRanking();
+        ChatManager.Instance.onChatServerInit();
         game.player.resetCostome();
         CAchievementManager.Instance.onUpdateGuideQuest();
         foreach (var row in game.dicAchievementDatasById.Values)

@@ -24,11 +24,11 @@ public sealed partial class CUIManager
             chatLayout().At(Anchor.BottomLeft, (Edge, 0, 0, 22)),
             victoryPanel.At(Anchor.TopLeft, (270, 236, 0, 0)),
             itemWindow.At(Anchor.TopRight, (0, 364, 270, 0)),
+            chatPanel.At(Anchor.BottomLeft, (Edge, 0, 0, 18)),
         ];
         foreach (var part in parts) UiParentObj.Add(part);
         skipButton.Add(new Button(text("Skip"), onClickStroySkip, "Skip") { color = Theme.Violet, Width = 240 }.At(Anchor.TopRight, 36));
         wifiObj.Add(offlineLayout());
-        actChatEventListener = message => smallChatText.Text = message;
     }
 
     private Row topMenu() => new()

@@ -1,13 +1,10 @@
 namespace Triworld.Ui;
 
-// Events, the service's notice, the loss of the network, and the one-line chat.
+// Events, the service's notice, and the loss of the network.
 public sealed partial class CUIManager
 {
     /// <summary>The last level that gets the beginners' bonus.</summary>
     private const int LastBoostedLevel = 700;
-
-    /// <summary>A public chat channel is joined.</summary>
-    public bool isChat = true;
 
     private readonly Widget eventButton = new() { Active = false };
     private readonly Widget eventShopButton = new() { Active = false };
@@ -16,7 +13,6 @@ public sealed partial class CUIManager
     private readonly Widget noticeObj = new() { Skin = Theme.flat(Theme.Ink.WithAlpha(0.75f), 24), Padding = (28, 8), Active = false };
     private readonly Label noticeText = paragraph(Theme.Note with { Color = Theme.Cream });
     private readonly Widget wifiObj = new() { Backdrop = Theme.Dim, Shields = true, Active = false };
-    private readonly Label smallChatText = label(Theme.Note with { Color = Color.White }, align: Align.Start);
     private readonly InfoBubble eventNotice = new();
     private readonly InfoBubble eventNotice2 = new();
 
@@ -64,17 +60,4 @@ public sealed partial class CUIManager
         Padding = (70, 44),
         Children = [icon("NoNetwork", 150), label(Theme.Heading, text("No_Network")), label(Theme.Body, text("No_Network_Desc"))],
     };
-
-    private Clickable chatLayout()
-    {
-        smallChatText.Text = text("Welcome");
-        return new Clickable
-        {
-            Name = "Chat",
-            Skin = Theme.chip(Theme.WellColor.WithAlpha(0.85f)),
-            Width = 452,
-            Height = 60,
-            Children = [new Row { Padding = (16, 0, 24, 0), Children = [icon("Menu_Chat", 44), smallChatText.Growing()] }],
-        };
-    }
 }

@@ -1,0 +1,94 @@
+using Triworld.Backend;
+
+namespace Triworld.Online;
+
+/// <summary>Owns the chat's connection, and turns what happens on it into lines. Its own texts are Korean in every nation.</summary>
+public sealed class ChatManager : Component, IUpdatable
+{
+    public readonly ChannelListManager channelListManager = new();
+
+    /// <summary>Who is in the channel, each nickname once.</summary>
+    public readonly List<ChatParticipant> public_participants = [];
+
+    private bool isListening;
+
+    public static ChatManager Instance => Application.Current.FindOrCreate<ChatManager>("ChatManager");
+
+    private static ChatClient chat => Host.service.Chat;
+
+    private static ChatScroll lines => CUIManager.Instance.chatPanel.chatScroll;
+
+    public void onChatServerInit()
+    {
+        Host.service.Initialize(reply =>
+        {
+            if (reply.IsSuccess) listen();
+        });
+        channelListManager.GetChatStatus();
+    }
+
+    // Until there are handlers the events wait, or the channel's recent lines would be lost.
+    public void Update()
+    {
+        if (isListening) chat.Poll();
+    }
+
+    protected override void OnQuit() => chat.Leave(ChannelType.Public);
+
+    private void listen()
+    {
+        isListening = true;
+        (chat.RepeatBlockMessage, chat.IdleKickMessage) = ("도배하면 안돼요.", "챗 안해서 쫒아냅니다.");
+        (chat.FilterReplacement, chat.IsFilterOn) = ('뿅', true);
+
+        chat.ParticipantsListed += onParticipantsListed;
+        chat.Joined += onJoined;
+        chat.Left += presence => public_participants.Remove(presence.Participant);
+        chat.WentOffline += onWentOffline;
+        chat.CameOnline += presence =>
+        {
+            if (!presence.Participant.IsRemote) lines.addSystemLine("접속되었습니다");
+        };
+        chat.MessageReceived += said => show(said, () => new ChatItem(said.From.Nickname, said.Message));
+        chat.WhisperReceived += said => show(said, () =>
+            new ChatItem(said.From.IsRemote ? $"from {said.From.Nickname}" : $"to {said.To?.Nickname}", said.Message, isWhisper: true));
+        chat.NotificationReceived += notice => announce(text("Notice_Common", notice.Subject), notice.Message);
+        chat.GlobalMessageReceived += said =>
+            announce(said.Error is null ? $"[User Notification] {said.From.Nickname}" : "[Error] 운영자가 아닙니다", said.Message);
+        chat.RecentLogsReceived += logs =>
+        {
+            foreach (var (nickname, message) in logs.Lines.Reverse()) lines.PopulateRecentChat(new ChatItem(nickname, message));
+        };
+        chat.Failed += reply => App.Log.Info($"The chat failed: {reply}");
+    }
+
+    private void onParticipantsListed(IReadOnlyList<ChatParticipant> participants)
+    {
+        public_participants.Clear();
+        public_participants.AddRange(participants.DistinctBy(participant => participant.Nickname));
+    }
+
+    private void onJoined(ChatPresence presence)
+    {
+        var (who, error) = presence;
+        if (error is not null) App.Log.Info($"Joining the chat failed: {error.Reason}");
+        else if (who.IsRemote && !public_participants.Exists(listed => listed.Nickname == who.Nickname)) public_participants.Add(who);
+    }
+
+    private void onWentOffline(ChatPresence presence)
+    {
+        if (presence.Participant.IsRemote) return;
+        lines.addSystemLine(text("Temporarily_Disconnected"));
+        chat.Leave(ChannelType.Public);
+        channelListManager.SearchChannel(isFast: true, isFound => CUIManager.Instance.isChat = isFound);
+    }
+
+    private static void announce(string title, string message) => lines.PopulatePublicChat(new ChatItem(title, message, isNotification: true));
+
+    /// <summary>Adds a message's line; of a refusal only a ban's reason is meant for the player.</summary>
+    private static void show(ChatMessage said, Func<ChatItem> line)
+    {
+        if (said.Error is null) lines.PopulatePublicChat(line());
+        else if (said.Error is { Category: ChatError.BannedChat, Detail: ChatError.BannedChat }) lines.addSystemLine(said.Error.Reason);
+    }
+}

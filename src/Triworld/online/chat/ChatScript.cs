@@ -1,0 +1,95 @@
+using Triworld.Backend;
+
+namespace Triworld.Online;
+
+/// <summary>The chat's input: it sends lines, and blocks and reports players. Its own texts are Korean in every nation.</summary>
+public sealed class ChatScript(ChatScroll lines, ModalPanel alertPanel) : Template
+{
+    /// <summary>Of a packed line, in UTF-16 bytes.</summary>
+    private const int maxLength = 225;
+    private const int MaxReportLength = 500;
+    private const string NoSuchPlayer = "존재하지 않는 닉네임입니다.";
+
+    public readonly TextField input = textField();
+
+    private static ChatClient chat => Host.service.Chat;
+
+    public void PublicChat()
+    {
+        if (input.Text.Length == 0) return;
+        var hud = CUIManager.Instance;
+        if (!hud.isChat || !chat.IsConnected(ChannelType.Public))
+            ChatManager.Instance.channelListManager.SearchChannel(isFast: true, isFound => hud.isChat = isFound);
+
+        // Without a channel the line would go nowhere, so it stays in the input.
+        if (!chat.IsConnected(ChannelType.Public)) return;
+        input.Text = input.Text.Replace('/', ' ');
+        Chat(input.Text);
+        lines.showNewest();
+    }
+
+    /// <summary>Sends a message. Its line is drawn when it comes back from the channel.</summary>
+    public void Chat(string message)
+    {
+        if (!Host.service.IsInitialized) return;
+        var game = CGameManager.Instance;
+        var line = ChatLine.pack(message, game.costumeFixId, game.myStageRankData?.Rank);
+        if (line.Length * sizeof(char) > maxLength)
+        {
+            alertPanel.AlertShow("입력 제한 글자수를 초과하였습니다.");
+            return;
+        }
+        alertPanel.CloseAlertPanel();
+        input.Text = "";
+        chat.Send(line);
+    }
+
+    public void LeaveChannel()
+    {
+        chat.Leave(ChannelType.Public);
+        input.Text = "";
+    }
+
+    public bool isUserBlocked(string nickname) => chat.IsBlocked(nickname);
+
+    public void BlockUser(string nickname, Action done) => chat.Block(nickname, isBlocked =>
+    {
+        done();
+        lines.addSystemLine(isBlocked ? $"{nickname}님의 채팅을 차단합니다." : NoSuchPlayer);
+    });
+
+    public void UnBlockUser(string nickname, Action<bool> done)
+    {
+        var isUnblocked = chat.Unblock(nickname);
+        done(isUnblocked);
+        lines.addSystemLine(isUnblocked ? $"{nickname}님을 차단해제합니다." : "차단 목록에 존재하지 않는 닉네임입니다.");
+    }
+
+    /// <summary>Reports a player to the operators, and calls back when they have the report.</summary>
+    public void onReportUser(string nickname, string complaint, Action? done) => Host.service.FindPlayer(nickname, found =>
+    {
+        if (!found.IsSuccess) lines.addSystemLine(found.Message);
+        else if (found.rows().Count == 0) lines.addSystemLine(NoSuchPlayer);
+        else if (complaint.Length <= MaxReportLength) chat.Report(nickname, complaint, complaint, reply => onReported(reply, done));
+    });
+
+    protected override Widget Layout()
+    {
+        input.Placeholder = text("Chat_Placeholder");
+        input.Submitted += _ => PublicChat();
+        return new Row
+        {
+            Gap = 8,
+            Children = [input.Growing(), new Button(icon("Send", 50), PublicChat) { Name = "Send", Width = 92, Height = 80 }],
+        };
+    }
+
+    protected override void OnEnable() => input.Focus();
+
+    private void onReported(Reply reply, Action? done)
+    {
+        if (!reply.IsSuccess) return;
+        done?.Invoke();
+        lines.addSystemLine("신고가 완료되었습니다. 내역 검토 후 적절한 조치가 취해집니다.");
+    }
+}

@@ -1,0 +1,100 @@
+using Triworld.Backend;
+
+namespace Triworld.Online;
+
+/// <summary>The mail from the operators, to be claimed one by one or all at once.</summary>
+public sealed class CPostPopup : CBasicPopup
+{
+    private readonly List<CPostItem> liPostItems = [];
+    private readonly Column parentTrs = new();
+    private readonly Column emptyObj = new() { Anchor = Anchor.Center, Gap = 20 };
+
+    private static CGameManager game => CGameManager.Instance;
+
+    private static CInGameDataManager store => CInGameDataManager.Instance;
+
+    private List<CPostItem> shownRows => liPostItems.FindAll(row => row.Active);
+
+    public override void init()
+    {
+        liPostItems.ForEach(row => row.Active = false);
+        emptyObj.Active = true;
+        CUIManager.Instance.onStartIndigator();
+        store.getMailList(showMail);
+    }
+
+    public CPostItem onCreateItem()
+    {
+        liPostItems.Add(parentTrs.Add(new CPostItem(remove)));
+        return liPostItems[^1];
+    }
+
+    public void onClickAllReceive()
+    {
+        if (shownRows.Count == 0) return;
+        beginClaim();
+        Host.service.ReceiveAllMail(onAllReceived);
+    }
+
+    internal static void beginClaim()
+    {
+        game.isPopupClose = true;
+        playSound(EffectSound.click);
+        CUIManager.Instance.onStartIndigator();
+    }
+
+    internal static void failClaim(string noticeKey)
+    {
+        CUIManager.Instance.onStopIndigator();
+        game.isPopupClose = false;
+        toast(noticeKey);
+    }
+
+    protected override Widget Layout()
+    {
+        emptyObj.Add(icon("Menu_Mail", 180));
+        emptyObj.Add(label(Theme.Body with { Color = Theme.Soft }, text("Mailbox_Empty")));
+        return new Dialog(text("Mailbox"), "Menu_Mail", close)
+        {
+            new Widget { Skin = Theme.Well, Padding = 16, Grow = 1, Children = [scroll(parentTrs), emptyObj] },
+            new Button(text("All_Acquisition"), onClickAllReceive, "Gift") { color = Theme.Violet, Width = 420 },
+        }.Sized(1200, 860);
+    }
+
+    private void showMail()
+    {
+        var mails = game.liPostItemDatas;
+        while (liPostItems.Count < mails.Count) onCreateItem();
+        foreach (var (index, row) in liPostItems.Index())
+        {
+            row.Active = index < mails.Count;
+            if (row.Active) row.setDataInfo(mails[index]);
+        }
+        emptyObj.Active = mails.Count == 0;
+        CUIManager.Instance.onStopIndigator();
+    }
+
+    private void onAllReceived(Reply reply)
+    {
+        if (!reply.IsSuccess)
+        {
+            // Hidden at once, but also marked as closed: a popup that still counts as open is never opened again.
+            setVisible(false);
+            (animator.popupState, CPopupManager.Instance.isOpenPopup) = (PopupState.Close, false);
+            failClaim("Mailbox_Get_Error_Notice");
+            return;
+        }
+
+        // A listed mail that the answer lacks has expired meanwhile, so every row goes.
+        shownRows.ForEach(remove);
+        reply.rows("items").ForEach(Attachment.grant);
+        SaveChain.run(null, store.onUpdateUserInfo, store.onUpdateEquipment);
+    }
+
+    private void remove(CPostItem row)
+    {
+        row.Active = false;
+        game.liPostItemDatas.Remove(row.itemData);
+        emptyObj.Active = shownRows.Count == 0;
+    }
+}

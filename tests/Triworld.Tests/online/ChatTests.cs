@@ -1,0 +1,145 @@
+using Triworld.Backend;
+using Triworld.Engine;
+using Triworld.Online;
+using Triworld.Playtest;
+using Triworld.UiKit;
+
+namespace Triworld.Tests;
+
+public sealed class ChatTests
+{
+    [Theory]
+    [InlineData("hi&<color=#e1c526>1위</color> &8003&1", "hi", "<color=#e1c526>1위</color> ", 8003, 1)]
+    [InlineData("a&b&<color=#b815ed>3위 </color>&0&3", "a&b", "<color=#b815ed>3위 </color>", 0, 3)]
+    [InlineData("hi&<color=#3683d5>7위 </color>&../x&7", "hi", "<color=#3683d5>7위 </color>", 0, 0)]
+    [InlineData("hi&1000위 &0&1000", "hi", "1000위 ", 0, 0)]
+    [InlineData("hi&순위권밖 &0&0", "hi", "순위권밖 ", 0, 0)]
+    [InlineData("hi&<color=#e1c526>7위</color> &0&7", "hi", "", 0, 0)]
+    [InlineData("hi&<color=#ff0000>Operator</color>&0&0", "hi", "", 0, 0)]
+    [InlineData("hi&99999999999위 &0&0", "hi", "", 0, 0)]
+    [InlineData("a&b&c", "a&b&c", "", 0, 0)]
+    public void ALineKeepsItsMessageAndOnlyABadgeOfTheGamesOwn(string packed, string message, string badge, int portrait, int medal)
+    {
+        var line = ChatLine.unpack(packed);
+        Assert.Equal((new ChatLine(message, badge, portrait), medal), (line, line.medal));
+    }
+
+    [Fact]
+    public void ALineReachesTheNationsPlayersAsPlainFilteredTextWithBadgeAndPortrait()
+    {
+        using var game = TestGame.Play();
+        using var abroad = game.Neighbour("하루", korean: true);
+        using var mina = game.Neighbour("Mina", model => (model.stageID, model.costumeFixId) = (50, 8003));
+        mina.Say("<color=#ff0000>안녕/you & shit");
+        const string Shown = "<color=#ff0000>안녕 you & 뿅뿅뿅뿅";
+
+        game.Run(1);
+        Assert.False(game.All<Label>().Single(label => label.Text == Shown).Markup);
+        game.Click("Chat");
+        var line = Assert.Single(Lines(game));
+        Assert.Equal(("Mina", Shown, false, false), (line.titleText.Text, line.contentText.Text, line.titleText.Markup, line.contentText.Markup));
+        Assert.Equal((Kit.sprite("Icon", "Rank_Badge_1"), Kit.sprite("Equipment", "Skin_8003")), (line.rankIcon.Sprite, line.profileImage.Sprite));
+
+        abroad.Run(1);
+        Assert.Empty(Lines(abroad));
+        game.Say("Hello");
+        using var late = game.Neighbour("Late");
+        Assert.Equal([Shown, "Hello"], Messages(late));
+        Assert.DoesNotContain("Hello", late.Texts);
+    }
+
+    [Fact]
+    public void ABlockedPlayerIsSilentUntilUnblocked()
+    {
+        using var game = TestGame.Play();
+        using var mina = game.Neighbour("Mina");
+        mina.Say("one");
+        game.Click("Chat");
+        game.Run(1);
+        game.Click(Lines(game)[0]);
+        game.Click(game.Text("Chat_Block"));
+        mina.Say("two");
+        game.Run(1);
+        game.Click(Lines(game)[0]);
+        Assert.Equal("차단된 유저 입니다.", game.Toast);
+
+        game.Click("BlockList");
+        game.Faults.Fail(Call.UnblockPlayer, 500, once: true);
+        game.Click(game.Text("Chat_Unblock"));
+        game.Click(game.Text("Chat_Unblock"));
+        Assert.Empty(game.All<CBlockItem>());
+        mina.Say("three");
+        game.Run(1);
+        Assert.Equal(["one", "Mina님의 채팅을 차단합니다.", "차단 목록에 존재하지 않는 닉네임입니다.", "Mina님을 차단해제합니다.", "three"], Messages(game));
+    }
+
+    [Fact]
+    public void ARefusedLineSaysWhy()
+    {
+        using var game = TestGame.Play();
+        var longest = new string('a', 112 - ChatLine.pack("", 0, 1).Length);
+        game.Say(longest + "a");
+        Assert.Contains("입력 제한 글자수를 초과하였습니다.", game.Texts);
+
+        game.Press(Key.Backspace);
+        game.Click("Send");
+        game.Say(longest);
+        game.Say(longest);
+        game.Service.Operator.BanFromChat(GameOptions.DefaultNickname, TimeSpan.FromHours(1), "Spam & eggs & ham & jam.");
+        game.Say("sorry");
+
+        Assert.Equal([longest, longest, "도배하면 안돼요."], Messages(game)[..^1]);
+        Assert.Contains("Spam & eggs & ham & jam.", Messages(game)[^1]);
+        Assert.All(Lines(game), line => Assert.True(line.contentText.FittedSize >= Theme.Note.Size));
+    }
+
+    [Fact]
+    public void TheOldestLineMakesRoomAndTheNewestStaysInView()
+    {
+        using var game = TestGame.Play();
+        for (var number = 1; number <= 25; number++)
+        {
+            if (number == 22) game.Click("Chat");
+            game.Service.Operator.Announce("Event", $"{number}");
+            game.Run(0.6);
+        }
+        Assert.Equal(Enumerable.Range(5, 21).Select(number => $"{number}"), Messages(game));
+        Assert.True(game.CanReach(Lines(game)[^1]));
+    }
+
+    [Fact]
+    public void TheChatComesBackAfterALostConnection()
+    {
+        using var game = TestGame.Play();
+        game.Faults.Fail(Call.PollChat, 404, once: true);
+        game.Run(1);
+        Assert.Equal([game.Text("Temporarily_Disconnected"), "접속되었습니다"], Messages(game));
+
+        game.Faults.Fail(Call.PollChat, 408);
+        game.Faults.Fail(Call.GetChannelList, 408);
+        game.Run(1);
+        game.Say("anyone?");
+        game.Faults.Clear();
+        game.Click("Send");
+        game.Run(1);
+        Assert.Equal(("anyone?", true), (Messages(game)[^1], game.Hud.isChat));
+    }
+
+    [Fact]
+    public void AReportReachesTheOperatorUnlessItIsTooLongOrNamesNobody()
+    {
+        using var game = TestGame.Play();
+        using var mina = game.Neighbour("Mina");
+        foreach (var (nickname, length) in ((string, int)[])[("Mina", 501), ("Nobody", 5), ("Mina", 500)])
+        {
+            game.Hud.chatPanel.chatScript.onReportUser(nickname, new string('x', length), null);
+            game.Run(0.2);
+        }
+        Assert.Equal(500, Assert.Single(game.Service.Operator.ReadReports(10)).Details.Length);
+        Assert.Equal(["존재하지 않는 닉네임입니다.", "신고가 완료되었습니다. 내역 검토 후 적절한 조치가 취해집니다."], Messages(game));
+    }
+
+    private static List<CChatItem> Lines(TestGame game) => game.Hud.chatPanel.chatScroll.liChatItem;
+
+    private static List<string> Messages(TestGame game) => Lines(game).ConvertAll(line => line.contentText.Text);
+}

@@ -1,0 +1,102 @@
+using Triworld.Backend;
+using Triworld.Data;
+using Triworld.Online;
+using Triworld.Playtest;
+
+namespace Triworld.Tests;
+
+public sealed class MailTests
+{
+    private const int WelcomeGems = 500, Sword = 1005, Robe = 2008;
+
+    [Theory]
+    [InlineData(false, "A gift")]
+    [InlineData(true, "선물")]
+    public void AClaimedMailIsPaidOnceAndSurvivesACrash(bool korean, string words)
+    {
+        using var game = TestGame.Play(korean: korean);
+        Send(game, new Reward(ItemType.Goods, (int)GoodsId.Cash, 5e9));
+        var gems = game.Model.getGoodsById(GoodsId.Cash);
+        var row = game.All<CPostItem>(game.Open<CPostPopup>("Menu_Mail")).Last();
+        Assert.Equal(words, row.countText.Text);
+
+        game.Click(game.Text("Gain"), row);
+        game.Kill();
+        game.Restart();
+
+        Assert.Equal(gems + 5e9, game.Model.getGoodsById(GoodsId.Cash));
+        Assert.Equal(WelcomeGems, Assert.Single(game.All<CPostItem>(game.Open<CPostPopup>("Menu_Mail"))).itemData.itemCount);
+    }
+
+    [Fact]
+    public void ClaimingAllAfterOneEmptiesTheMailbox()
+    {
+        using var game = TestGame.Play();
+        Send(game, new Reward(ItemType.Weapon, Sword, 3), new Reward(ItemType.Costume, Robe, 2));
+        var gems = game.Model.getGoodsById(GoodsId.Cash);
+        var mailbox = game.Open<CPostPopup>("Menu_Mail");
+        Assert.DoesNotContain(game.Text("Mailbox_Empty"), game.Texts);
+
+        Claim(game, "Gain");
+        Claim(game, "All_Acquisition");
+        Claim(game, "All_Acquisition");
+
+        Assert.Empty(game.All<CPostItem>(mailbox));
+        Assert.Contains(game.Text("Mailbox_Empty"), game.Texts);
+        Assert.Single(game.Requests, request => request.Call == Call.ReceiveAllMail);
+        game.Kill();
+        game.Restart();
+        var model = game.Model;
+        Assert.Equal((gems + WelcomeGems, 3, 2), (model.getGoodsById(GoodsId.Cash), model.dicWeaponHaveById[Sword], model.dicCostumeHaveById[Robe]));
+    }
+
+    [Theory]
+    [InlineData(Call.ReceiveMail, 404, "Gain", "Already_Get", 0)]
+    [InlineData(Call.ReceiveMail, 500, "Gain", "Mailbox_Get_Error_Notice", 1)]
+    [InlineData(Call.ReceiveAllMail, 500, "All_Acquisition", "Mailbox_Get_Error_Notice", 0)]
+    public void AFailedClaimSaysSoPaysNothingAndLeavesTheMailboxWorking(Call call, int status, string button, string notice, int rowsLeft)
+    {
+        using var game = TestGame.Play();
+        var gems = game.Model.getGoodsById(GoodsId.Cash);
+        var mailbox = game.Open<CPostPopup>("Menu_Mail");
+        game.Faults.Fail(call, status);
+
+        Claim(game, button);
+
+        Assert.Equal((game.Text(notice), rowsLeft), (game.Toast, game.All<CPostItem>().Count()));
+        Assert.Equal((gems, false), (game.Model.getGoodsById(GoodsId.Cash), game.Model.isPopupClose));
+        if (mailbox.Active) game.Dismiss(mailbox);
+        Assert.Single(game.All<CPostItem>(game.Open<CPostPopup>("Menu_Mail")));
+    }
+
+    [Fact]
+    public void AnItemThatTheTablesLackShowsAndGrantsNothing()
+    {
+        const string Reward = """ "item":{"M":{"Item_Type":{"S":"Weapon"},"Item_Id":{"S":"99"}}},"itemCount":{"S":"2"} """;
+        const string Words = """ "title":{"S":""},"content":{"S":"For all"},"inDate":{"S":"1"},"expirationDate":{"S":""} """;
+        using var game = TestGame.Play();
+        game.Faults.Intercept = request => request.Call switch
+        {
+            Call.GetMailList => Reply.Success($$"""{"fromAdmin":[{ {{Words}},{{Reward}} }]}"""),
+            Call.ReceiveMail => Reply.Success($$"""{ {{Reward}} }"""),
+            _ => null,
+        };
+
+        var row = game.First<CPostItem>(game.Open<CPostPopup>("Menu_Mail"));
+        Assert.StartsWith(game.Text("Mailbox_Unknown_Item"), row.titleText.Text);
+        Assert.Equal("For all", row.countText.Text);
+        Claim(game, "Gain");
+        Assert.DoesNotContain(99, game.Model.dicWeaponLevelById.Keys);
+    }
+
+    private static void Send(TestGame game, params Reward[] rewards)
+    {
+        foreach (var reward in rewards) game.Service.Operator.SendMail(null, new Bilingual("선물", "A gift"), reward, TimeSpan.FromDays(1));
+    }
+
+    private static void Claim(TestGame game, string buttonKey)
+    {
+        game.Click(game.Text(buttonKey));
+        game.Run(0.2);
+    }
+}
