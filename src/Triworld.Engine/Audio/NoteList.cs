@@ -3,7 +3,10 @@ using System.Globalization;
 namespace Triworld.Engine;
 
 /// <summary>One note. Times are in seconds, and its pitch slides from one frequency to another.</summary>
-internal sealed record Note(Instrument Instrument, float Gain, float Start, float Length, float From, float To, char Vowel);
+internal sealed record Note(Instrument Instrument, float Gain, float Start, float Length, float From, float To, string Syllable)
+{
+    public float End => Start + Length;
+}
 
 /// <summary>
 /// A sound written as text, a statement to a line:
@@ -16,8 +19,9 @@ internal sealed record Note(Instrument Instrument, float Gain, float Start, floa
 /// play flute 0.8 NOTES a part from the start, with an instrument and a gain
 /// NOTES                continues the last phrase or part
 /// </code>
-/// A note is C4, F#3 or Bb5, a rest -, a chord C4+E4, a slide C4&gt;G4, and a sung vowel C5/a. After it may stand
-/// :3 for a length, which holds until the next one, and *4 to repeat it. A | is only for the reader, as is a line after #.
+/// A note is C4, F#3 or Bb5, a rest -, a chord C4+E4, a slide C4&gt;G4, and a sung syllable C5/hai: vowels, with or without a
+/// breath h before them. After it may stand :3 for a length, which holds until the next one, and *4 to repeat it.
+/// A | is only for the reader, as is a line that starts with #.
 /// </summary>
 public sealed class NoteList
 {
@@ -38,7 +42,7 @@ public sealed class NoteList
 
     internal List<Note> Notes { get; } = [];
 
-    /// <exception cref="FormatException">A word is no note, or the parts of a loop differ in length.</exception>
+    /// <exception cref="FormatException">A word is no note, instrument, phrase or syllable, or the parts of a loop differ in length.</exception>
     public static NoteList Parse(string text)
     {
         var list = new NoteList();
@@ -59,7 +63,8 @@ public sealed class NoteList
         }
 
         var lengths = parts.Select(part => list.Play(part.Instrument, part.Gain, part.Words, 0, 0)).ToList();
-        if (list.Loops && lengths.Distinct().Count() > 1) throw new FormatException($"The parts of a loop differ in length: {string.Join(", ", lengths)}.");
+        if (list.Loops && lengths.Distinct().Count() > 1)
+            throw new FormatException($"The parts of a loop differ in length: {string.Join(", ", lengths)}.");
         list.Length = list.Seconds(lengths.Max());
         return list;
     }
@@ -68,8 +73,8 @@ public sealed class NoteList
 
     private static float Frequency(string name, float shift)
     {
+        if (name is not [>= 'A' and <= 'G', .. "" or "#" or "b", >= '0' and <= '9']) throw new FormatException($"{name} is no note.");
         var semitone = "C D EF G A B".IndexOf(name[0]);
-        if (semitone < 0 || !char.IsAsciiDigit(name[^1])) throw new FormatException($"{name} is no note.");
         semitone += name[1] switch { '#' => 1, 'b' => -1, _ => 0 } + 12 * (name[^1] - '4');
         return 440 * MathF.Pow(2, (semitone - 9 + shift) / 12);
     }
@@ -94,16 +99,21 @@ public sealed class NoteList
             var times = Number(Suffix(ref word, '*') ?? "1");
             var higher = shift + Number(Suffix(ref word, '^') ?? "0");
             if (Suffix(ref word, ':') is { } newLength) length = Number(newLength);
-            var vowel = (Suffix(ref word, '/') ?? "a")[0];
+            var syllable = Suffix(ref word, '/') ?? "a";
+            if (!Voice.CanSing(syllable)) throw new FormatException($"{syllable} is no syllable.");
             for (var i = 0; i < times; i++)
             {
                 if (word[0] == '@')
                 {
-                    step = Play(instrument, gain, phrases[word[1..]], step, higher);
+                    var phrase = phrases.GetValueOrDefault(word[1..]) ?? throw new FormatException($"{word} is no phrase.");
+                    step = Play(instrument, gain, phrase, step, higher);
                     continue;
                 }
                 foreach (var slide in (word == "-" ? [] : word.Split('+')).Select(pitch => pitch.Split('>')))
-                    Notes.Add(new Note(instrument, gain, Seconds(step), Seconds(length), Frequency(slide[0], higher), Frequency(slide[^1], higher), vowel));
+                {
+                    var (from, to) = (Frequency(slide[0], higher), Frequency(slide[^1], higher));
+                    Notes.Add(new Note(instrument, gain, Seconds(step), Seconds(length), from, to, syllable));
+                }
                 step += length;
             }
         }

@@ -6,20 +6,23 @@ public static class Synthesiser
     private const int Rate = AudioClip.SampleRate;
     private const int CycleLength = 2048;
     private const int EchoRepeats = 3;
-    private const float VibratoRate = 5.5f;
-    private const float BandDamping = 0.9f;
+    private const float ShortestRest = 0.001f;
+
+    private static readonly float[] Sine = [.. Enumerable.Range(0, CycleLength).Select(i => MathF.Sin(MathF.Tau * i / CycleLength))];
 
     public static float[] Render(NoteList list)
     {
         var echoDelay = list.Echo > 0 ? (int)(Rate * 45 / list.Tempo) : 0;
         var length = list.Loops
             ? (int)(list.Length * Rate)
-            : (int)(list.Notes.Max(note => note.Start + note.Length + note.Instrument.Release) * Rate) + 2 + echoDelay * EchoRepeats;
+            : (int)(list.Notes.Max(note => note.End + note.Instrument.Release) * Rate) + 2 + echoDelay * EchoRepeats;
 
         // Whatever rings past the end of a loop is laid over its start.
         var dry = new float[length];
         var noise = new Random(0);
-        foreach (var note in list.Notes) Play(note, dry, noise);
+        foreach (var note in list.Notes.Where(note => !note.Instrument.Sings)) Play(note, dry, noise);
+        foreach (var phrase in SungPhrases(list.Notes)) Voice.Sing(phrase, dry, noise);
+
         var samples = (float[])dry.Clone();
         for (var repeat = 1; repeat <= EchoRepeats && echoDelay > 0; repeat++)
         {
@@ -32,48 +35,48 @@ public static class Synthesiser
         return samples;
     }
 
+    /// <summary>The sung notes, cut at each rest.</summary>
+    private static List<List<Note>> SungPhrases(IEnumerable<Note> notes)
+    {
+        List<List<Note>> phrases = [];
+        foreach (var note in notes.Where(note => note.Instrument.Sings))
+        {
+            if (phrases is [.., [.., var last]] && Math.Abs(note.Start - last.End) < ShortestRest) phrases[^1].Add(note);
+            else phrases.Add([note]);
+        }
+        return phrases;
+    }
+
     private static void Play(Note note, float[] output, Random noise)
     {
         var instrument = note.Instrument;
-        var cycle = Cycle(instrument.Sings ? VowelHarmonics(note) : instrument.Harmonics);
+        var (bright, mellow) = (Cycle(instrument.Harmonics), Cycle([.. instrument.Harmonics.Take(1)]));
         var (first, held, count) = ((int)(note.Start * Rate), note.Length * Rate, (int)((note.Length + instrument.Release) * Rate));
-        var (slide, fall) = (Math.Pow(note.To / note.From, 1 / held), Math.Exp(-1 / (instrument.Decay * Rate)));
-        var (frequency, loudness, phase, low, band) = ((double)note.From, (double)note.Gain, 0.0, 0f, 0f);
+        var (slide, fall, fade) = (Math.Pow(note.To / note.From, 1 / held), PerSample(instrument.Decay), PerSample(instrument.Mellowing));
+        var (frequency, loudness, brightness, phase) = ((double)note.From, (double)note.Gain, 1.0, 0.0);
+        var band = new NoiseBand(noise);
         for (var i = 0; i < count; i++)
         {
+            var seconds = (float)i / Rate;
             if (i < held) frequency *= slide;
-            var sway = instrument.Vibrato > 0 ? instrument.Vibrato * MathF.Sin(MathF.Tau * VibratoRate * i / Rate) : 0;
-            phase += frequency * (1 + sway) / Rate;
-            var sample = cycle[(int)(phase * CycleLength) & (CycleLength - 1)];
-            if (instrument.Noise > 0)
-            {
-                var tuning = Math.Min(0.95f, (float)(Math.Tau * frequency / Rate));
-                low += tuning * band;
-                band += tuning * (noise.NextSingle() * 2 - 1 - low - BandDamping * band);
-                sample += band * instrument.Noise / MathF.Sqrt(tuning);
-            }
-            var envelope = Math.Min(Math.Min(1, i / (instrument.Attack * Rate)), (count - i) / (instrument.Release * Rate));
-            output[(first + i) % output.Length] += (float)(sample * envelope * (loudness *= fall));
+            phase += frequency * instrument.SwayAt(seconds) / Rate;
+            var at = (int)(phase * CycleLength) & (CycleLength - 1);
+            var sample = float.Lerp(mellow[at], bright[at], (float)(brightness *= fade));
+            if (instrument.Noise > 0) sample += instrument.Noise * band.Next((float)frequency);
+            output[(first + i) % output.Length] += sample * instrument.Envelope(seconds, (float)(count - i) / Rate) * (float)(loudness *= fall);
         }
     }
+
+    /// <summary>The factor that brings a value down to a third in so many seconds.</summary>
+    private static double PerSample(float seconds) => Math.Exp(-1 / (seconds * Rate));
 
     private static float[] Cycle(float[] harmonics)
     {
         var cycle = new float[CycleLength];
         for (var harmonic = 0; harmonic < harmonics.Length; harmonic++)
         {
-            for (var i = 0; i < CycleLength; i++) cycle[i] += harmonics[harmonic] * MathF.Sin(MathF.Tau * (harmonic + 1) * i / CycleLength);
+            for (var i = 0; i < CycleLength; i++) cycle[i] += harmonics[harmonic] * Sine[(harmonic + 1) * i % CycleLength];
         }
         return cycle;
-    }
-
-    /// <summary>A young voice: the overtones near the vowel's two resonances stand out.</summary>
-    private static float[] VowelHarmonics(Note note)
-    {
-        var (lower, upper) = note.Vowel switch { 'e' => (620, 2300), 'i' => (400, 2900), 'o' => (560, 1000), 'u' => (400, 850), _ => (950, 1500) };
-        var pitch = MathF.Sqrt(note.From * note.To);
-        return [.. Enumerable.Range(1, 9).Select(n => (0.12f + Resonance(n * pitch - lower) + 0.6f * Resonance(n * pitch - upper)) / MathF.Sqrt(n))];
-
-        static float Resonance(float distance) => 1 / (1 + distance * distance / (160 * 160));
     }
 }

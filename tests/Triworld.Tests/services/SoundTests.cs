@@ -23,7 +23,35 @@ public class SoundTests
             }
             else Assert.Equal(0, Math.Abs(samples[0]) + Math.Abs(samples[^1]), 0.001);
         });
+
+        // What is heard every few seconds must not tire the ear.
+        Assert.All(["hit_01", "hit_02", "hit_03", "hit_04", "move", "new_grade", "mukchipa_fail"], name =>
+        {
+            var samples = TestGame.Content.sounds.Find(name)!.Samples;
+            Assert.True(samples.Length < 0.3 * AudioClip.SampleRate && samples.Max(Math.Abs) < 0.16);
+        });
     }
+
+    [Theory]
+    [InlineData("play flute 1 A4:8", 440)]
+    [InlineData("phrase low Bb3:4*2\nplay flute 1 @low^11", 440)]
+    [InlineData("tempo 60\nplay flute 1 -:1\nF#5:3", 740)]
+    [InlineData("play voice 1 A4/u:2 E5/u:6", 659)]
+    public void ANoteSoundsAtItsPitchAndTime(string text, int hertz)
+    {
+        var secondHalf = Synthesiser.Render(NoteList.Parse(text))[(AudioClip.SampleRate / 2)..AudioClip.SampleRate];
+        var cycles = secondHalf.Zip(secondHalf.Skip(1)).Count(pair => pair.First < 0 && pair.Second >= 0);
+        Assert.InRange(cycles * 2, hertz - 5, hertz + 5);
+    }
+
+    [Theory]
+    [InlineData("play flute 1 H4")]
+    [InlineData("play flute 1 Cx4")]
+    [InlineData("play flute 1 @missing")]
+    [InlineData("play kazoo 1 C4")]
+    [InlineData("play voice 1 C4/ka")]
+    [InlineData("loop\nplay flute 1 C4:4\nplay bass 1 C2:3")]
+    public void AMistakeInANoteListIsRefused(string text) => Assert.Throws<FormatException>(() => NoteList.Parse(text));
 
     [Fact]
     public void EachVolumeRulesItsOwnSoundsAndIsRemembered()
