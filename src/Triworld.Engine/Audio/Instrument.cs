@@ -12,7 +12,11 @@ internal sealed record Instrument(float[] Harmonics, float Attack, float Decay, 
     private static readonly Dictionary<string, Instrument> All = new()
     {
         ["flute"] = new([1, 0.3f, 0.14f, 0.04f, 0.02f], 0.03f, 2.5f, 0.09f) { Vibrato = 0.005f },
-        ["horn"] = new([1, 0.8f, 0.65f, 0.5f, 0.36f, 0.25f, 0.16f, 0.1f, 0.05f], 0.025f, 1.8f, 0.08f) { Vibrato = 0.003f, Mellowing = 0.9f },
+        ["horn"] = new([1, 0.8f, 0.65f, 0.5f, 0.36f, 0.25f, 0.16f, 0.1f, 0.05f], 0.025f, 1.8f, 0.08f)
+        {
+            Vibrato = 0.003f,
+            Mellowing = 0.9f,
+        },
         ["pluck"] = new([1, 0.7f, 0.5f, 0.3f, 0.12f, 0.14f, 0.1f, 0.05f], 0.004f, 0.24f, 0.2f) { Mellowing = 0.14f },
         ["bell"] = new([1, 0, 0.12f, 0.22f, 0, 0, 0.05f], 0.003f, 0.4f, 0.35f) { Mellowing = 0.2f },
         ["pad"] = new([1, 0.3f, 0.14f, 0.06f], 0.25f, 6, 0.35f) { Vibrato = 0.002f },

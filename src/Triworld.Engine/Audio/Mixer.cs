@@ -3,7 +3,7 @@ namespace Triworld.Engine;
 /// <summary>Adds the playing sources into one signal. The sound device calls <see cref="Mix"/> from its own thread.</summary>
 public sealed class Mixer
 {
-    private const float LimiterKnee = 0.8f;
+    private const float LimiterKnee = 0.8f, Headroom = 0.18f;
 
     private readonly List<AudioSource> sources = [];
 
@@ -32,7 +32,7 @@ public sealed class Mixer
         foreach (ref var sample in output)
         {
             var excess = Math.Abs(sample) - LimiterKnee;
-            if (excess > 0) sample = MathF.CopySign(LimiterKnee + (0.98f - LimiterKnee) * MathF.Tanh(excess / (0.98f - LimiterKnee)), sample);
+            if (excess > 0) sample = MathF.CopySign(LimiterKnee + Headroom * MathF.Tanh(excess / Headroom), sample);
         }
     }
 

@@ -57,7 +57,9 @@ public sealed class NoteList
                 case ["echo", var value]: list.Echo = Number(value); break;
                 case ["loop"]: list.Loops = true; break;
                 case ["phrase", var name, .. var words]: list.phrases[name] = open = [.. words]; break;
-                case ["play", var name, var gain, .. var words]: parts.Add((Instrument.Named(name), Number(gain), open = [.. words])); break;
+                case ["play", var name, var gain, .. var words]:
+                    parts.Add((Instrument.Named(name), Number(gain), open = [.. words]));
+                    break;
                 case var words: open.AddRange(words); break;
             }
         }
@@ -73,7 +75,8 @@ public sealed class NoteList
 
     private static float Frequency(string name, float shift)
     {
-        if (name is not [>= 'A' and <= 'G', .. "" or "#" or "b", >= '0' and <= '9']) throw new FormatException($"{name} is no note.");
+        if (name is not [>= 'A' and <= 'G', .. "" or "#" or "b", >= '0' and <= '9'])
+            throw new FormatException($"{name} is no note.");
         var semitone = "C D EF G A B".IndexOf(name[0]);
         semitone += name[1] switch { '#' => 1, 'b' => -1, _ => 0 } + 12 * (name[^1] - '4');
         return 440 * MathF.Pow(2, (semitone - 9 + shift) / 12);

@@ -4,10 +4,12 @@ namespace Triworld.Engine;
 public sealed class SoundLibrary(string folder)
 {
     private readonly Dictionary<string, AudioClip> clips = (Directory.Exists(folder) ? Directory.GetFiles(folder, "*.txt") : [])
-        .Select(file => new AudioClip(Path.GetFileNameWithoutExtension(file), () => Synthesiser.Render(NoteList.Parse(File.ReadAllText(file)))))
+        .Select(file => new AudioClip(Path.GetFileNameWithoutExtension(file), () => Render(file)))
         .ToDictionary(clip => clip.Name);
 
     public IEnumerable<AudioClip> Clips => clips.Values;
 
     public AudioClip? Find(string name) => clips.GetValueOrDefault(name);
+
+    private static float[] Render(string file) => Synthesiser.Render(NoteList.Parse(File.ReadAllText(file)));
 }

@@ -63,7 +63,8 @@ public static class Synthesiser
             var at = (int)(phase * CycleLength) & (CycleLength - 1);
             var sample = float.Lerp(mellow[at], bright[at], (float)(brightness *= fade));
             if (instrument.Noise > 0) sample += instrument.Noise * band.Next((float)frequency);
-            output[(first + i) % output.Length] += sample * instrument.Envelope(seconds, (float)(count - i) / Rate) * (float)(loudness *= fall);
+            sample *= instrument.Envelope(seconds, (float)(count - i) / Rate);
+            output[(first + i) % output.Length] += sample * (float)(loudness *= fall);
         }
     }
 

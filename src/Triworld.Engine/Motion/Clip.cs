@@ -31,7 +31,7 @@ public sealed class Clip
     internal (string Name, float Time)[] Events { get; }
 
     /// <summary>Changes rest poses into those of a moment of the clip.</summary>
-    internal void Apply(Span<BonePose> poses, float time)
+    public void Apply(Span<BonePose> poses, float time)
     {
         foreach (var track in tracks)
         {

@@ -8,6 +8,29 @@ namespace Triworld.Tests.Combat;
 public class SmallEffectTests
 {
     [Fact]
+    public void EveryEffectShowsSomethingAndThoseThatEndLeaveNothing()
+    {
+        var art = TestGame.Content.art;
+        var paths = art.RigPaths.Where(path => path.StartsWith("Effect/", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(paths);
+        Assert.All(paths, path =>
+        {
+            var rig = art.FindRig(path)!;
+            var clip = rig.Clips["play"];
+            Assert.All(rig.Bones, bone => Assert.NotNull(art.Find(path)!.Part(bone.Part)));
+            Assert.True(Shows(clip.Length / 3));
+            Assert.Equal(clip.Loops, Shows(clip.Length));
+
+            bool Shows(float time)
+            {
+                var poses = rig.Bones.Select(bone => bone.Rest).ToArray();
+                clip.Apply(poses, time);
+                return poses.Any(pose => pose.Alpha > 0);
+            }
+        });
+    }
+
+    [Fact]
     public void ASpinnerStartsAnewAndACoinFliesWhileTimeStandsStill()
     {
         using var game = TestGame.Play();

@@ -34,7 +34,13 @@ public sealed class CPetRewardPopup : CBasicPopup
 
     protected override Widget Layout() => new Dialog(titleText, "Menu_Pet")
     {
-        new Widget { Skin = Theme.Well, Height = 480, Clips = true, Children = [leftAttackEffect, rightAttackEffect, petImage] },
+        new Widget
+        {
+            Skin = Theme.Well,
+            Height = 480,
+            Clips = true,
+            Children = [leftAttackEffect, rightAttackEffect, petImage, effect("confetti")],
+        },
         contentText,
         new Button(text("UI_OK"), onClickOk) { Width = 320 },
     };

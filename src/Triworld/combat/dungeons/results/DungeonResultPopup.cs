@@ -59,8 +59,7 @@ public abstract class DungeonResultPopup : CBasicPopup
 
     protected sealed override Widget Layout()
     {
-        var rays = new Image(sprite("UI", "Rays")) { Width = 330, Height = 330, Tint = Theme.Gold };
-        victoryObj.Add(banner(headline, rays, emblem));
+        victoryObj.Add(banner(headline, effect("reward"), emblem));
         failObj.Add(banner(failLines, icon("Skull", 160)));
         fill();
         buttonRow.Add(new Button(text("UI_OK"), onClickCloseButton) { Width = 230 });
