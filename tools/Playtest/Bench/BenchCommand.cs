@@ -1,14 +1,19 @@
+using System.Diagnostics;
+
 namespace Triworld.Playtest;
 
 /// <summary>Measures the game against its budgets.</summary>
 public static class BenchCommand
 {
-    /// <summary>In the order in which they run. The fight comes first, since it measures the memory of the whole process.</summary>
     private static readonly OrderedDictionary<string, Action<BenchReport>> Sections = new()
     {
-        ["fight"] = FightBench.Drawn,
+        ["start"] = OpeningBench.Start,
+        ["popups"] = OpeningBench.Popups,
+        ["fight"] = report => FightBench.Drawn(report, "fight", FightBench.LongFight),
+        ["champion"] = report => FightBench.Drawn(report, "champion", FightBench.FastestFights),
         ["list"] = ListBench.Run,
         ["hour"] = FightBench.Hour,
+        ["endurance"] = EnduranceBench.Run,
         ["server"] = report =>
         {
             var load = ServerLoad.Run();
@@ -26,10 +31,20 @@ public static class BenchCommand
         }
 
         var report = new BenchReport(Console.Out);
-        foreach (var (name, measure) in Sections)
-        {
-            if (only.Length == 0 || only.Contains(name)) measure(report);
-        }
+        if (only is [var single]) Sections[single](report);
+        else Array.ForEach(only.Length > 0 ? only : [.. Sections.Keys], name => RunApart(name, report));
         return report.Finish();
+    }
+
+    /// <summary>Each section gets a process of its own, so that it meets neither the memory nor the warm caches of another.</summary>
+    private static void RunApart(string section, BenchReport report)
+    {
+        var start = new ProcessStartInfo("dotnet", [typeof(BenchCommand).Assembly.Location, "bench", section]);
+        start.RedirectStandardOutput = true;
+        using var child = Process.Start(start)!;
+        var fellShort = false;
+        while (child.StandardOutput.ReadLine() is { } line) fellShort |= report.Relay(line);
+        child.WaitForExit();
+        if (child.ExitCode != 0 && !fellShort) report.Check($"{section}: ended with the exit code {child.ExitCode}", false);
     }
 }

@@ -1,56 +1,47 @@
 using System.Diagnostics;
-using Triworld.Combat;
 using Triworld.Data;
 using Triworld.Engine;
+using Triworld.Model;
 
 namespace Triworld.Playtest;
 
 /// <summary>What a fight costs, with a full party that casts its skills by itself.</summary>
 public static class FightBench
 {
-    private const int Second = GameTime.FramesPerSecond;
+    /// <summary>A fight whose enemy outlasts the measurement.</summary>
+    public static readonly Action<CGameManager> LongFight = Veteran.At(971);
 
-    /// <summary>A stage whose enemy outlasts the measurement, and one whose enemies fall within a few seconds.</summary>
-    private const int EndlessStage = 971, FarmedStage = 201;
+    /// <summary>The fastest attack and the most ornate gear, against the toughest ordinary enemies.</summary>
+    public static readonly Action<CGameManager> FastestFights = Champion.At(999);
 
-    /// <summary>A minute of fighting at 1280 × 720 on the raster path, against the floor: the two scrolling layers alone.</summary>
-    public static void Drawn(BenchReport report)
+    /// <summary>Enemies that fall within a few seconds.</summary>
+    private static readonly Action<CGameManager> Farming = Veteran.At(201);
+
+    /// <summary>A minute of play at 1280 × 720 on the raster path, against the floor.</summary>
+    public static void Drawn(BenchReport report, string name, Action<CGameManager> player)
     {
-        using var game = Start(EndlessStage);
+        using var game = Start(player);
         game.RunUntil(() => game.Model.player.isFight);
         var fight = new FrameMeter(game.App, game.Renderer);
-        var bare = SceneryAlone(game.Model.currentStageData.Map_Img);
-        using var bareRenderer = new Renderer(bare);
-        var floor = new FrameMeter(bare, bareRenderer);
+        using var floor = new FloorMeter(game.Model.currentStageData.Map_Img);
 
-        MeasureInTurns(seconds: 10);
-        fight.Reset();
-        floor.Reset();
-        MeasureInTurns(seconds: 60);
+        // The first turns compile the code and read the pictures.
+        floor.MeasureInTurnsWith(fight, seconds: 10);
+        floor.MeasureInTurnsWith(fight, seconds: 60);
 
         // A further step through the driver throws whatever the game has logged.
         game.Step();
-        report.Check($"fight: {fight}", game.Model.player.isFight);
-        report.Note($"floor: {floor}");
-        report.Below("fight, median", fight.Median / floor.Median, 6, "times the floor");
-        report.Below("fight, allocated", fight.BytesPerFrame, 2048, "bytes a frame");
-        report.Below("fight, memory", Environment.WorkingSet / 1e6, 200, "MB");
-
-        // In turns, so that both meet the same load of the machine.
-        void MeasureInTurns(int seconds)
-        {
-            for (var i = 0; i < seconds; i++)
-            {
-                fight.Measure(Second);
-                floor.Measure(Second);
-            }
-        }
+        report.Check($"{name}: {fight}", fight.Slow < 1000 * GameTime.FrameSeconds);
+        report.Note($"floor: {floor.Frames}");
+        report.Below($"{name}, median", fight.Median / floor.Frames.Median, 6, "times the floor");
+        report.Below($"{name}, allocated", fight.BytesPerFrame, 2048, "bytes a frame");
+        report.Below($"{name}, memory", Environment.WorkingSet / 1e6, 200, "MB");
     }
 
     /// <summary>An hour of running, killing and saving, without drawing.</summary>
     public static void Hour(BenchReport report)
     {
-        using var game = Start(FarmedStage);
+        using var game = Start(Farming);
         var (start, processorStart) = (Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime);
         game.Run(TimeSpan.FromHours(1).TotalSeconds);
         var (time, processor) = (Stopwatch.GetElapsedTime(start), Environment.CpuUsage.TotalTime - processorStart);
@@ -60,21 +51,10 @@ public static class FightBench
         report.Below("hour, without drawing", time.TotalSeconds, 5, "s");
     }
 
-    private static TestGame Start(int stage)
+    private static TestGame Start(Action<CGameManager> player)
     {
-        var game = TestGame.Play(Veteran.At(stage));
+        var game = TestGame.Play(player);
         game.Hud.onClickSkillAutoButton();
         return game;
-    }
-
-    private static Application SceneryAlone(string map)
-    {
-        var log = new Log();
-        var app = new Application(log, new SettingsStore(null, log), new Random(1), TestGame.Content.art);
-        var scenery = app.Scene.Add(new Scenery());
-        scenery.show(map);
-        scenery.skyBackGround.TweenX(-FieldLayout.TileLength, 4.5f).SetEase(Ease.Linear).SetLoops(-1);
-        scenery.groundBackGround.TweenX(-FieldLayout.TileLength, 3).SetEase(Ease.Linear).SetLoops(-1);
-        return app;
     }
 }

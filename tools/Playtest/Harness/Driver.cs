@@ -30,12 +30,19 @@ public abstract class Driver : IDisposable
     /// <summary>The names of the clips that have been started, oldest first.</summary>
     public List<string> Sounds { get; } = [];
 
+    /// <summary>While one is set, every frame is also drawn and timed.</summary>
+    public FrameMeter? Meter { get; set; }
+
     /// <summary>The texts of all labels that are shown.</summary>
     public IEnumerable<string> Texts => All<Label>().Select(label => label.Text);
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames && errors.Count == 0; i++) app!.Step();
+        for (var i = 0; i < frames && errors.Count == 0; i++)
+        {
+            if (Meter is null) app!.Step();
+            else Meter.Measure(1);
+        }
         ThrowErrors();
     }
 

@@ -135,6 +135,13 @@ public sealed partial class TestGame : Driver
         Step();
     }
 
+    /// <summary>Drops the requests and sounds recorded so far, which would add up over hours of play.</summary>
+    public void ForgetHistory()
+    {
+        Requests.Clear();
+        Sounds.Clear();
+    }
+
     public override void Dispose()
     {
         Kill();

@@ -15,6 +15,7 @@ public static class TourCommand
         ["social"] = SocialStop.Walk,
         ["field"] = FieldTour.Walk,
         ["dungeons"] = DungeonStop.Walk,
+        ["late"] = ChampionStop.Walk,
         ["art"] = tour => tour.ContactSheets(),
     };
 

@@ -14,6 +14,11 @@ public sealed class FrameMeter(Application app, Renderer renderer)
     /// <summary>The time that only one frame in a hundred exceeds.</summary>
     public double Slow => Percentile(99);
 
+    public double Longest => milliseconds.Max();
+
+    /// <summary>Waits out the rest of each frame as the window does, which gives other threads the time that they have in play.</summary>
+    public bool KeepsPace { get; init; }
+
     public double BytesPerFrame => (double)bytes / milliseconds.Count;
 
     public void Measure(int frames)
@@ -25,6 +30,7 @@ public sealed class FrameMeter(Application app, Renderer renderer)
             app.Step();
             renderer.Render();
             milliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (KeepsPace) Thread.Sleep(Math.Max(0, (int)(1000 * GameTime.FrameSeconds - milliseconds[^1])));
         }
         bytes += GC.GetTotalAllocatedBytes(precise: true) - allocated;
     }
