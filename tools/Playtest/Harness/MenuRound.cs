@@ -27,7 +27,7 @@ public static class MenuRound
                 game.Run(0.3);
                 arrived($"{popup.PopupName}-{index + 1}");
             }
-            game.Press(Key.Escape);
+            game.Press(Key.Back);
             game.RunUntil(() => !popup.Active && !game.Hud.indigator.Active, 5);
         }
     }
