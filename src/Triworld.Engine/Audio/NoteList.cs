@@ -42,7 +42,7 @@ public sealed class NoteList
 
     internal List<Note> Notes { get; } = [];
 
-    /// <exception cref="FormatException">A word is no note, instrument, phrase or syllable, or the parts of a loop differ in length.</exception>
+    /// <exception cref="FormatException">A word is not understood, or the parts of a loop differ in length.</exception>
     public static NoteList Parse(string text)
     {
         var list = new NoteList();
