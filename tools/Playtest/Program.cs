@@ -10,4 +10,9 @@ var sections = new Argument<string[]>("sections") { Description = "Only these se
 var bench = new Command("bench", "Measures the game against its budgets. Run it with -c Release.") { sections };
 bench.SetAction(line => BenchCommand.Run(line.GetValue(sections) ?? []));
 
-return new RootCommand("Plays Triworld by script, without a window.") { tour, bench }.Parse(args).Invoke();
+var seed = new Option<int>("--seed") { Description = "The same seed makes the same moves.", DefaultValueFactory = _ => 1 };
+var moves = new Option<int>("--moves") { Description = "How many moves in all.", DefaultValueFactory = _ => 100_000 };
+var monkey = new Command("monkey", "Plays at random over all screens while service calls fail. Run it with -c Release.") { moves, seed };
+monkey.SetAction(line => MonkeyCommand.Run(line.GetValue(moves), line.GetValue(seed)));
+
+return new RootCommand("Plays Triworld by script, without a window.") { tour, bench, monkey }.Parse(args).Invoke();

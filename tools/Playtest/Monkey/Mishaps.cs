@@ -1,0 +1,109 @@
+using Triworld.Backend;
+using Triworld.Data;
+
+namespace Triworld.Playtest;
+
+/// <summary>What happens to a game from outside, at random: failing calls, a lost network, sleep, restarts and the operator's doings.</summary>
+internal sealed class Mishaps(TestGame game, Random random)
+{
+    private static readonly int[] Statuses = [400, 401, 404, 408, 429, 500, 502, 503];
+    private static readonly double[] FailureRates = [0, 0, 0.02, 0.1, 0.4];
+    private static readonly Call[] OftenAwaited = [Call.UpdateRows, Call.GetServerStatus, Call.GetServerTime];
+
+    private double failureRate;
+
+    public int Starts { get; private set; }
+
+    /// <summary>Starts the game, whether or not it ran before.</summary>
+    public void Start()
+    {
+        game.Kill();
+        game.Faults.Intercept = _ => random.NextDouble() < failureRate ? Reply.Failure(Any(Statuses), "Failed on purpose.") : null;
+        game.Launch();
+        Starts++;
+    }
+
+    /// <summary>Lets the service answer as it should again.</summary>
+    public void End()
+    {
+        (failureRate, game.Faults.IsOffline, game.Ads.Fails, game.Ads.IsUnavailable) = (0, false, false, false);
+        game.Faults.Clear();
+        game.Service.Operator.SetStatus(ServerStatus.Open);
+    }
+
+    /// <summary>Mostly does nothing; otherwise says what it did.</summary>
+    public string? Strike()
+    {
+        if (game.App.HasQuit) return Restart("started again");
+
+        // A start makes some hundred calls, and hardly one would come through at the rates of play.
+        if (!game.IsPlaying) failureRate = Math.Min(failureRate, 0.02);
+        if (game.Faults.IsOffline && random.Next(4) == 0)
+        {
+            game.Faults.IsOffline = false;
+            return "online";
+        }
+
+        switch (random.Next(1000))
+        {
+            case < 40:
+                End();
+                failureRate = Any(FailureRates);
+                return $"calls fail at {failureRate}";
+            case < 50:
+                var call = Any(random.Next(2) == 0 ? OftenAwaited : Enum.GetValues<Call>());
+                game.Faults.Stall(call, once: random.Next(2) == 0);
+                return $"{call} stalls";
+            case < 54:
+                game.Faults.IsOffline = true;
+                return "offline";
+            case < 58:
+                (game.Ads.Fails, game.Ads.IsUnavailable) = (true, random.Next(2) == 0);
+                return "ads fail";
+            case < 66:
+                game.PassTime(TimeAway());
+                return "sleep";
+            case 66:
+                game.Close();
+                return Restart("closed");
+            case 67 when random.Next(2) == 0:
+                return Restart("killed");
+            case 68 when random.Next(2) == 0:
+                game.Service.Operator.SetStatus(Any(Enum.GetValues<ServerStatus>()));
+                return "status";
+            case >= 990 when game.IsPlaying:
+                return Surprise();
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Things that are rare in play, and that the player can only react to.</summary>
+    private string Surprise()
+    {
+        var (office, bee) = (game.Service.Operator, game.Model.pomriBee);
+        if (random.Next(2) == 0 && !game.Model.isDungeon)
+        {
+            bee.onMovePlay();
+            game.Run(3);
+            game.HoldAt(game.App.Scene.Camera.WorldToScreen(bee.WorldPosition, game.App.Screen));
+            return "the bee";
+        }
+
+        office.SendMail(null, new Bilingual("선물", "A gift"), new Reward(ItemType.Goods, (int)GoodsId.Cash, 500), TimeSpan.FromDays(1));
+        office.Announce("News", "A gift is in the mail.");
+        return "mail";
+    }
+
+    private string Restart(string why)
+    {
+        game.Faults.Clear();
+        game.PassTime(TimeAway());
+        Start();
+        return why;
+    }
+
+    private TimeSpan TimeAway() => TimeSpan.FromHours(Math.Pow(random.NextDouble(), 3) * 40);
+
+    private T Any<T>(T[] choices) => choices[random.Next(choices.Length)];
+}

@@ -1,0 +1,78 @@
+using Triworld.Combat;
+using Triworld.Engine;
+using Triworld.Online;
+using Triworld.UiKit;
+
+namespace Triworld.Playtest;
+
+/// <summary>
+/// What any player would try to get back to the fight: wait, press Esc, answer a notice that stays, sign in, and start the game
+/// again only when it has ended by itself.
+/// </summary>
+internal sealed class WayBack(TestGame game, Action start)
+{
+    private const int Tries = 400;
+    private const double SecondsPerTry = 0.5;
+
+    private int triesWithSamePopup;
+    private CBasicPopup? lastPopup;
+    private (CEnemyBase? Enemy, double HitPoints) lastSeen;
+
+    public void Walk()
+    {
+        for (var tries = 0; tries < Tries; tries++)
+        {
+            if (game.App.HasQuit) start();
+            else if (game.All<CBasicPopup>().LastOrDefault(popup => popup is not CToastPopup) is { } popup) Leave(popup);
+            else if (game.App.Scene.Name == SceneName.Login) SignIn();
+            else if (IsWorldRunning()) return;
+            game.Run(SecondsPerTry);
+        }
+
+        var model = game.Model;
+        throw new TimeoutException(
+            $"No way back to the world: {new { model.isDungeon, model.isPopupClose, model.player?.isFight, game.App.Time.Scale }}. "
+            + $"Popups: {string.Join(", ", game.All<CBasicPopup>().Select(popup => popup.Name))}. Shown: {string.Join(" | ", game.Texts)}");
+    }
+
+    /// <summary>The menu answers, nothing holds back the timed saves, and the fight has moved since the last look.</summary>
+    private bool IsWorldRunning()
+    {
+        if (!game.IsPlaying || game.Model is not { isDungeon: false, isPopupClose: false, player.enemyData: CEnemy enemy }) return false;
+        var before = lastSeen;
+        lastSeen = (enemy, enemy.currentHp);
+        return before.Enemy is not null && before != lastSeen && Reachable("Menu_Hero") is not null;
+    }
+
+    private void Leave(CBasicPopup popup)
+    {
+        (triesWithSamePopup, lastPopup) = (popup == lastPopup ? triesWithSamePopup + 1 : 0, popup);
+        if (popup is CNickNamePopup && game.CanReach(game.First<TextField>(popup)))
+        {
+            game.First<TextField>(popup).Text = "";
+            game.Type(game.First<TextField>(popup), $"Back{game.App.Random.Next(1_000_000)}");
+            game.Press(Key.Enter);
+        }
+        else if (popup is CCutScenePopup)
+        {
+            game.HoldAt(popup.ScreenBounds.Center);
+        }
+        else if (triesWithSamePopup > 1 && popup is COneButtonPopup && game.All<Button>(popup).FirstOrDefault(game.CanReach) is { } answer)
+        {
+            game.Click(answer);
+        }
+        else
+        {
+            game.Press(Key.Back);
+        }
+    }
+
+    private void SignIn()
+    {
+        if ((Reachable("Guest") ?? Reachable("게스트")) is { } guest) game.Click(guest);
+        else game.HoldAt(game.First<TitleScreen>().ScreenBounds.Center);
+    }
+
+    private Clickable? Reachable(string caption) => game.All<Clickable>()
+        .FirstOrDefault(button => (button.Name == caption || game.All<Label>(button).Any(label => label.Text == caption)) && game.CanReach(button));
+}
