@@ -15,4 +15,12 @@ var moves = new Option<int>("--moves") { Description = "How many moves in all.",
 var monkey = new Command("monkey", "Plays at random over all screens while service calls fail. Run it with -c Release.") { moves, seed };
 monkey.SetAction(line => MonkeyCommand.Run(line.GetValue(moves), line.GetValue(seed)));
 
-return new RootCommand("Plays Triworld by script, without a window.") { tour, bench, monkey }.Parse(args).Invoke();
+var kills = new Option<int>("--kills") { Description = "How often the game is killed.", DefaultValueFactory = _ => 100 };
+var crash = new Command("crash", "Kills a game that buys, draws and claims, again and again, and checks its store.") { kills, seed };
+crash.SetAction(line => CrashCommand.Run(line.GetValue(kills), line.GetValue(seed)));
+
+var victim = new Command(Victim.CommandName) { folder, seed };
+victim.Hidden = true;
+victim.SetAction(line => Victim.Run(line.GetRequiredValue(folder), line.GetValue(seed)));
+
+return new RootCommand("Plays Triworld by script, without a window.") { tour, bench, monkey, crash, victim }.Parse(args).Invoke();

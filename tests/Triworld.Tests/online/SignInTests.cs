@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Triworld.Backend;
 using Triworld.Engine;
 using Triworld.Online;
@@ -149,6 +150,33 @@ public class SignInTests
         game.Click("OK");
         Assert.True(game.App.HasQuit);
         Assert.Equal(damaged, File.ReadAllText(store));
+    }
+
+    [Fact]
+    public void ALockedStoreIsNamedAndKeepsWhatItHolds()
+    {
+        const string Locked = "Another program is using the save file.";
+        using var game = TestGame.Play(model => model.userGem = 777);
+        game.Store.onUpdateUserInfo(false);
+
+        using (var other = new SqliteConnection($"Data Source={Path.Combine(game.Folder, ServiceOptions.FileName)};Pooling=False"))
+        {
+            other.Open();
+            new SqliteCommand("BEGIN EXCLUSIVE", other).ExecuteNonQuery();
+
+            game.Model.userGem = 5;
+            game.Store.onUpdateUserInfo(false);
+            game.Run(0.5);
+            Assert.EndsWith(Locked, game.Notice);
+
+            game.Kill();
+            game.Launch();
+            game.Run(0.5);
+            Assert.Equal($"{Reconnect}\n{Locked}", game.Notice);
+        }
+
+        game.Restart();
+        Assert.Equal(777, game.Model.userGem);
     }
 
     [Fact]

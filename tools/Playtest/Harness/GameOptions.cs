@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>Another game's service, for a second player. Give that one a nickname too.</summary>
     public GameService? Service { get; init; }
 
+    /// <summary>A profile folder that outlasts the game, with a store that waits for the disk as a player's does.</summary>
+    public string? Folder { get; init; }
+
     /// <summary>Seeds the game's random source and the service's draws.</summary>
     public int RandomSeed { get; init; } = 1;
 

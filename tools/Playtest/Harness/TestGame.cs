@@ -22,20 +22,21 @@ public sealed partial class TestGame : Driver
     private TestGame(GameOptions options)
     {
         (this.options, Seed) = (options, options.Seed);
+        Folder = options.Folder ?? Directory.CreateTempSubdirectory("triworld-").FullName;
         Service = options.Service ?? new GameService(new ServiceOptions(Path.Combine(Folder, ServiceOptions.FileName))
         {
             ContentFolder = Content.folder,
             Clock = serviceClock,
             Seed = options.RandomSeed,
-            IsDurable = false,
+            IsDurable = options.Folder is not null,
         });
 
         // The load chain's last act before play is its log entry, which makes that the moment to seed the state.
         Faults = new FaultyTransport(new FaultyTransport(new EmbeddedTransport(Service)) { Intercept = Watch });
     }
 
-    /// <summary>The profile's folder. It is deleted with the game.</summary>
-    public string Folder { get; } = Directory.CreateTempSubdirectory("triworld-").FullName;
+    /// <summary>The profile's folder. It is deleted with the game, unless it was handed in.</summary>
+    public string Folder { get; }
 
     /// <summary>Its <see cref="GameService.Operator"/> sends mail, makes coupons and sets the status.</summary>
     public GameService Service { get; }
@@ -147,7 +148,8 @@ public sealed partial class TestGame : Driver
         Kill();
         if (options.Service is null)
             Service.Dispose();
-        Directory.Delete(Folder, recursive: true);
+        if (options.Folder is null)
+            Directory.Delete(Folder, recursive: true);
         base.Dispose();
     }
 

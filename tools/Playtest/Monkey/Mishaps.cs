@@ -6,7 +6,8 @@ namespace Triworld.Playtest;
 /// <summary>What happens to a game from outside, at random: failing calls, a lost network, sleep, restarts and the operator's doings.</summary>
 internal sealed class Mishaps(TestGame game, Random random)
 {
-    private static readonly int[] Statuses = [400, 401, 404, 408, 429, 500, 502, 503];
+    private static readonly int[] Statuses = [400, 404, 408, 429, 500, 502];
+    private static readonly int[] StatusesThatEndPlay = [401, 503];
     private static readonly double[] FailureRates = [0, 0, 0.02, 0.1, 0.4];
     private static readonly Call[] OftenAwaited = [Call.UpdateRows, Call.GetServerStatus, Call.GetServerTime];
 
@@ -18,7 +19,10 @@ internal sealed class Mishaps(TestGame game, Random random)
     public void Start()
     {
         game.Kill();
-        game.Faults.Intercept = _ => random.NextDouble() < failureRate ? Reply.Failure(Any(Statuses), "Failed on purpose.") : null;
+        game.Faults.Intercept = _ => random.NextDouble() < failureRate ? Failure() : null;
+
+        // The seasonal event has screens of its own, and is off in the tables for most of the year.
+        game.Seed += model => model.constData.Event_Visible = random.Next(2);
         game.Launch();
         Starts++;
     }
@@ -71,6 +75,9 @@ internal sealed class Mishaps(TestGame game, Random random)
             case 68 when random.Next(2) == 0:
                 game.Service.Operator.SetStatus(Any(Enum.GetValues<ServerStatus>()));
                 return "status";
+            case 69:
+                game.Run(random.Next(900));
+                return "left alone";
             case >= 990 when game.IsPlaying:
                 return Surprise();
             default:
@@ -92,6 +99,7 @@ internal sealed class Mishaps(TestGame game, Random random)
 
         office.SendMail(null, new Bilingual("선물", "A gift"), new Reward(ItemType.Goods, (int)GoodsId.Cash, 500), TimeSpan.FromDays(1));
         office.Announce("News", "A gift is in the mail.");
+        office.SendGlobalMessage("Crier", "Hello, <b>{0}</b>!");
         return "mail";
     }
 
@@ -102,6 +110,9 @@ internal sealed class Mishaps(TestGame game, Random random)
         Start();
         return why;
     }
+
+    // A game that ends often would never be seen stuck.
+    private Reply Failure() => Reply.Failure(Any(random.Next(25) == 0 ? StatusesThatEndPlay : Statuses), "Failed on purpose.");
 
     private TimeSpan TimeAway() => TimeSpan.FromHours(Math.Pow(random.NextDouble(), 3) * 40);
 

@@ -11,18 +11,20 @@ namespace Triworld.Playtest;
 /// </summary>
 public sealed class Monkey : IDisposable
 {
-    private const int MovesBetweenReturns = 250;
-    private const int FramesBetweenPictures = 1500;
+    private const int MovesBetweenReturns = 100;
+    private const int FramesBetweenPictures = 1500, FramesBetweenChecks = 4;
 
     private readonly TestGame game;
     private readonly Mishaps mishaps;
     private readonly RandomPlayer player;
     private readonly Dictionary<string, int> picks = [];
+    private string favourite = "";
 
     public Monkey(int seed)
     {
         var options = new GameOptions { Korean = seed / 2 % 2 == 1, RandomSeed = seed, Seed = seed % 2 == 0 ? Enrich : null };
         game = options.Seed is null ? TestGame.Fresh(options) : TestGame.Returning(options);
+        game.Service.Operator.CreateCoupon("GIFT", [new(Backend.ItemType.Goods, (int)GoodsId.Cash, 1000)]);
         mishaps = new Mishaps(game, new Random(~seed));
         player = new RandomPlayer(game, seed)
         {
@@ -30,9 +32,7 @@ public sealed class Monkey : IDisposable
             LongestWait = 4,
             BeforeMove = mishaps.Strike,
             AfterFrame = Watch,
-
-            // What has seldom been tried comes first, which leads into the far corners of the screens.
-            Weight = button => 1 / Math.Sqrt(1 + picks.GetValueOrDefault(KindOf(button))),
+            Weight = WeightOf,
             Picked = button => picks[KindOf(button)] = picks.GetValueOrDefault(KindOf(button)) + 1,
         };
     }
@@ -53,9 +53,11 @@ public sealed class Monkey : IDisposable
         mishaps.Start();
         while (Moves < moves)
         {
+            favourite = game.All<Clickable>().Select(button => button.Name).Where(name => name.StartsWith("Menu_", StringComparison.Ordinal))
+                .Append("Portrait").Append("Chat").MinBy(_ => game.App.Random.Next())!;
             player.Play(Math.Min(MovesBetweenReturns, moves - Moves));
             mishaps.End();
-            new WayBack(game, mishaps.Start).Walk();
+            new WayBack(game, mishaps.Start, Check).Walk();
             Returns++;
             game.Requests.Clear();
             game.Sounds.Clear();
@@ -65,7 +67,7 @@ public sealed class Monkey : IDisposable
     public void Dispose() => game.Dispose();
 
     private static string KindOf(Clickable button) =>
-        $"{button.FindAbove<CBasicPopup>()?.Name}/{button.FindAbove<Template>()?.GetType().Name}/{button.Name}";
+        $"{button.FindAbove<CBasicPopup>()?.Name}/{button.FindAbove<Template>()?.GetType().Name}/{button.Parent?.GetType().Name}/{button.Name}";
 
     /// <summary>Gives a veteran plenty of everything, though not so much that it never runs out.</summary>
     private static void Enrich(CGameManager model)
@@ -73,15 +75,29 @@ public sealed class Monkey : IDisposable
         Veteran.At(stage: 120)(model);
         foreach (var goods in Enum.GetValues<GoodsId>().Except([GoodsId.Exp]))
             model.earnGoodsId(goods, goods switch { GoodsId.Gold => 1e15, GoodsId.Cash => 3e5, _ => 2e4 }, false);
+        foreach (var item in model.liWeaponDatas.Select(row => row.EquipmentTable_Id)) model.getPostItem("Weapon", item, 12);
+        foreach (var item in model.liCostumeDatas.Select(row => row.EquipmentTable_Id)) model.getPostItem("Costume", item, 12);
         foreach (var relic in model.liTreasureDatas) model.dicTreasureHaveById[relic.Treasure_Id] = 200;
     }
+
+    /// <summary>One screen is the favourite for a while, and the seldom tried comes first: that leads into the far corners.</summary>
+    private double WeightOf(Clickable button) =>
+        button.Name == favourite ? 20
+        : button.Name == "Close" || EndsGame(button) ? 0.03
+        : 1 / Math.Sqrt(1 + picks.GetValueOrDefault(KindOf(button)));
+
+    private bool EndsGame(Clickable button) => button is Button && game.IsPlaying
+        && button.FindAbove<COneButtonPopup>()?.contentText.Text == game.Text("Game_End_Notice");
 
     private void Watch()
     {
         if (game.App.HasQuit) return;
         if (++Frames % FramesBetweenPictures == 0) game.Renderer.Render();
-        if (Frames % 4 != 0) return;
+        if (Frames % FramesBetweenChecks == 0) Check();
+    }
 
+    private void Check()
+    {
         foreach (var (name, popup) in game.App.Find<CPopupManager>()?.dicPopups ?? [])
         {
             if (popup.IsLive) Reached.Add(name);

@@ -9,7 +9,7 @@ namespace Triworld.Playtest;
 /// What any player would try to get back to the fight: wait, press Esc, answer a notice that stays, sign in, and start the game
 /// again only when it has ended by itself.
 /// </summary>
-internal sealed class WayBack(TestGame game, Action start)
+internal sealed class WayBack(TestGame game, Action start, Action watch)
 {
     private const int Tries = 400;
     private const double SecondsPerTry = 0.5;
@@ -27,6 +27,7 @@ internal sealed class WayBack(TestGame game, Action start)
             else if (game.App.Scene.Name == SceneName.Login) SignIn();
             else if (IsWorldRunning()) return;
             game.Run(SecondsPerTry);
+            watch();
         }
 
         var model = game.Model;
