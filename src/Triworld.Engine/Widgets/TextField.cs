@@ -7,6 +7,10 @@ public class TextField : Widget
 {
     private const float CaretWidth = 3;
 
+    // The text's label reaches this far beyond the field, so that a long text slides under the edge and does not shrink.
+    private const float Overhang = 20_000;
+
+    private readonly Widget window = new() { Clips = true };
     private readonly Label shown;
     private readonly Label placeholder;
     private string text = "";
@@ -16,8 +20,9 @@ public class TextField : Widget
     public TextField(TextStyle style, TextStyle placeholderStyle)
     {
         TakesPointer = true;
-        placeholder = Add(new Label("", placeholderStyle) { TextAlign = Align.Start });
-        shown = Add(new Label("", style) { TextAlign = Align.Start });
+        Add(window);
+        placeholder = window.Add(new Label("", placeholderStyle) { TextAlign = Align.Start, Margin = (CaretWidth * 3, 0, 0, 0) });
+        shown = window.Add(new Label("", style) { TextAlign = Align.Start, Margin = (0, 0, -Overhang, 0) });
     }
 
     /// <summary>Raised with the text when the player presses Enter.</summary>
@@ -86,12 +91,14 @@ public class TextField : Widget
 
     internal override void Draw(Painter painter, in Placement at)
     {
+        var caretAt = shown.EndOf(text[..caret] + composition);
+        shown.Position = new Vector2(Math.Min(0, window.Frame.Width - CaretWidth * 2 - caretAt), 0);
         base.Draw(painter, at);
         if (!HasFocus) return;
         var size = shown.Style.Size;
-        var start = shown.Frame.X + shown.EndOf(text[..caret]);
-        var end = shown.Frame.X + shown.EndOf(text[..caret] + composition);
-        var top = shown.Frame.Center.Y - size * 0.6f;
+        var left = window.Frame.X + shown.Position.X;
+        var (start, end) = (left + shown.EndOf(text[..caret]), left + caretAt);
+        var top = window.Frame.Center.Y - size * 0.6f;
         painter.Fill(new Rect(start, top + size * 1.2f, end - start, CaretWidth), at, shown.Color);
         if (App.Time.RealNow % 1 < 0.6) painter.Fill(new Rect(end + CaretWidth, top, CaretWidth, size * 1.2f), at, shown.Color);
     }

@@ -37,8 +37,10 @@ public sealed class ChatTests
         Assert.False(game.All<Label>().Single(label => label.Text == Shown).Markup);
         game.Click("Chat");
         var line = Assert.Single(Lines(game));
-        Assert.Equal(("Mina", Shown, false, false), (line.titleText.Text, line.contentText.Text, line.titleText.Markup, line.contentText.Markup));
-        Assert.Equal((Kit.sprite("Icon", "Rank_Badge_1"), Kit.sprite("Equipment", "Skin_8003")), (line.rankIcon.Sprite, line.profileImage.Sprite));
+        Assert.Equal(("Mina", Shown), (line.titleText.Text, line.contentText.Text));
+        Assert.False(line.titleText.Markup || line.contentText.Markup);
+        Assert.Same(Kit.sprite("Icon", "Rank_Badge_1"), line.rankIcon.Sprite);
+        Assert.Same(Kit.sprite("Equipment", "Skin_8003"), line.profileImage.Sprite);
 
         abroad.Run(1);
         Assert.Empty(Lines(abroad));
@@ -123,6 +125,12 @@ public sealed class ChatTests
         game.Click("Send");
         game.Run(1);
         Assert.Equal(("anyone?", true), (Messages(game)[^1], game.Hud.isChat));
+
+        game.Faults.IsOffline = true;
+        game.Run(2);
+        game.Faults.IsOffline = false;
+        game.Run(1);
+        Assert.Equal([game.Text("Temporarily_Disconnected"), "접속되었습니다"], Messages(game)[^2..]);
     }
 
     [Fact]

@@ -46,8 +46,8 @@ public sealed class MailTests
         Assert.Single(game.Requests, request => request.Call == Call.ReceiveAllMail);
         game.Kill();
         game.Restart();
-        var model = game.Model;
-        Assert.Equal((gems + WelcomeGems, 3, 2), (model.getGoodsById(GoodsId.Cash), model.dicWeaponHaveById[Sword], model.dicCostumeHaveById[Robe]));
+        Assert.Equal(gems + WelcomeGems, game.Model.getGoodsById(GoodsId.Cash));
+        Assert.Equal((3, 2), (game.Model.dicWeaponHaveById[Sword], game.Model.dicCostumeHaveById[Robe]));
     }
 
     [Theory]

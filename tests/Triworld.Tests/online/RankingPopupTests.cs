@@ -47,5 +47,8 @@ public sealed class RankingPopupTests
 
     /// <summary>The shown lines and then the player's own; a star stands for a badge.</summary>
     private static List<string> Lines(TestGame game, CRankingPopup popup) =>
-        [.. game.All<RankItem>(popup).Select(row => $"{row.rankText.Text}{(row.rankIcon.Active ? "*" : "")} {row.nickNameText.Text} {row.stageText.Text}")];
+        [.. game.All<RankItem>(popup).Select(Line)];
+
+    private static string Line(RankItem row) =>
+        $"{row.rankText.Text}{(row.rankIcon.Active ? "*" : "")} {row.nickNameText.Text} {row.stageText.Text}";
 }

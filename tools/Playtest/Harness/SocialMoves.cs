@@ -8,7 +8,13 @@ public static class SocialMoves
 {
     /// <summary>Starts another player's game on this game's service.</summary>
     public static TestGame Neighbour(this TestGame game, string nickname, Action<CGameManager>? seed = null, bool? korean = null) =>
-        TestGame.Play(new GameOptions { Service = game.Service, Nickname = nickname, Seed = seed, Korean = korean ?? game.Model.nationType == "KR" });
+        TestGame.Play(new GameOptions
+        {
+            Service = game.Service,
+            Nickname = nickname,
+            Seed = seed,
+            Korean = korean ?? game.Model.nationType == "KR",
+        });
 
     /// <summary>Types a line into the chat, which it opens if need be, and waits for the channel's answer.</summary>
     public static void Say(this TestGame game, string message)

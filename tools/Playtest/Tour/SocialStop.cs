@@ -17,7 +17,10 @@ internal static class SocialStop
         Settings(tour, game);
 
         var others = Nicknames.Select((nickname, index) => game.Neighbour(nickname, model =>
-            (model.stageID, model.giantDungeonId, model.giantDungeonTime, model.costumeFixId) = (260 - index * 45, 4 + index * 3, 12.5f, 8001 + index))).ToList();
+        {
+            (model.stageID, model.costumeFixId) = (260 - index * 45, 8001 + index);
+            (model.giantDungeonId, model.giantDungeonTime) = (4 + index * 3, 12.5f);
+        })).ToList();
         Rankings(tour, game, others);
         Chat(tour, game, others);
         others.ForEach(other => other.Dispose());

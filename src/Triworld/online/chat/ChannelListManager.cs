@@ -5,7 +5,8 @@ using Triworld.Backend;
 namespace Triworld.Online;
 
 /// <summary>One channel of the chat, as a search found it.</summary>
-public sealed record ChannelNodeObject(string groupName, string inDate, int joinedUserCount, int maxUserCount, string host, ushort port, string alias)
+public sealed record ChannelNodeObject(
+    string groupName, string inDate, int joinedUserCount, int maxUserCount, string host, ushort port, string alias)
 {
     public bool hasRoom => joinedUserCount < maxUserCount;
 }

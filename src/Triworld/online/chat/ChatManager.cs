@@ -11,6 +11,7 @@ public sealed class ChatManager : Component, IUpdatable
     public readonly List<ChatParticipant> public_participants = [];
 
     private bool isListening;
+    private bool hadNetwork = true;
 
     public static ChatManager Instance => Application.Current.FindOrCreate<ChatManager>("ChatManager");
 
@@ -27,10 +28,22 @@ public sealed class ChatManager : Component, IUpdatable
         channelListManager.GetChatStatus();
     }
 
-    // Until there are handlers the events wait, or the channel's recent lines would be lost.
+    /// <summary>Looks for a channel, unless the player is in one.</summary>
+    public void rejoin()
+    {
+        if (!chat.IsConnected(ChannelType.Public))
+            channelListManager.SearchChannel(isFast: true, isFound => CUIManager.Instance.isChat = isFound);
+    }
+
     public void Update()
     {
-        if (isListening) chat.Poll();
+        // Until there are handlers the events wait, or the channel's recent lines would be lost.
+        if (!isListening) return;
+        chat.Poll();
+
+        var hasNetwork = CGameManager.Instance.isNetwork;
+        if (hasNetwork && !hadNetwork) rejoin();
+        hadNetwork = hasNetwork;
     }
 
     protected override void OnQuit() => chat.Leave(ChannelType.Public);
@@ -80,10 +93,11 @@ public sealed class ChatManager : Component, IUpdatable
         if (presence.Participant.IsRemote) return;
         lines.addSystemLine(text("Temporarily_Disconnected"));
         chat.Leave(ChannelType.Public);
-        channelListManager.SearchChannel(isFast: true, isFound => CUIManager.Instance.isChat = isFound);
+        rejoin();
     }
 
-    private static void announce(string title, string message) => lines.PopulatePublicChat(new ChatItem(title, message, isNotification: true));
+    private static void announce(string title, string message) =>
+        lines.PopulatePublicChat(new ChatItem(title, message, isNotification: true));
 
     /// <summary>Adds a message's line; of a refusal only a ban's reason is meant for the player.</summary>
     private static void show(ChatMessage said, Func<ChatItem> line)

@@ -16,13 +16,12 @@ public sealed class ChatScript(ChatScroll lines, ModalPanel alertPanel) : Templa
 
     public void PublicChat()
     {
+        input.Focus();
         if (input.Text.Length == 0) return;
-        var hud = CUIManager.Instance;
-        if (!hud.isChat || !chat.IsConnected(ChannelType.Public))
-            ChatManager.Instance.channelListManager.SearchChannel(isFast: true, isFound => hud.isChat = isFound);
+        ChatManager.Instance.rejoin();
 
         // Without a channel the line would go nowhere, so it stays in the input.
-        if (!chat.IsConnected(ChannelType.Public)) return;
+        if (!CUIManager.Instance.isChat || !chat.IsConnected(ChannelType.Public)) return;
         input.Text = input.Text.Replace('/', ' ');
         Chat(input.Text);
         lines.showNewest();

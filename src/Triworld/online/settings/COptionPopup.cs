@@ -17,8 +17,12 @@ public sealed class COptionPopup : CBasicPopup
 
     private static CUIManager hud => CUIManager.Instance;
 
-    public override void init() =>
-        (voiceSlider.Value, bgmSlider.Value, effectSlider.Value) = (sound.getVoiceVolume(), sound.getBgmVolume(), sound.getEffectSoundVolume());
+    public override void init()
+    {
+        voiceSlider.Value = sound.getVoiceVolume();
+        bgmSlider.Value = sound.getBgmVolume();
+        effectSlider.Value = sound.getEffectSoundVolume();
+    }
 
     public void onClickVoiceSound() => sound.setVoiceVolume(voiceSlider.Value);
 
