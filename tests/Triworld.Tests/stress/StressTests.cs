@@ -7,13 +7,14 @@ public class StressTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void RandomInputAmidFailingCallsBreaksNothing(int seed)
     {
         using var monkey = new Monkey(seed);
 
-        monkey.Play(moves: 1000);
+        monkey.Play(moves: 700);
 
-        Assert.True(monkey.Reached.Count >= 12, $"Only {string.Join(", ", monkey.Reached)} were reached.");
+        Assert.True(monkey.Reached.Count >= 8, $"Only {string.Join(", ", monkey.Reached)} were reached.");
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Triworld.Backend;
-using Triworld.Data;
 
 namespace Triworld.Playtest;
 
@@ -10,7 +9,9 @@ internal sealed class Mishaps(TestGame game, Random random)
     private static readonly int[] StatusesThatEndPlay = [401, 503];
     private static readonly double[] FailureRates = [0, 0, 0.02, 0.1, 0.4];
     private static readonly Call[] OftenAwaited = [Call.UpdateRows, Call.GetServerStatus, Call.GetServerTime];
+    private static readonly string[] ChatLines = ["Hello&&0&0", "<b>{0}</b>", "&&&", "안녕&1위&99999&-1", "a&b&c&d&e"];
 
+    private readonly OutsideWorld outside = new(game.Service);
     private double failureRate;
 
     public int Starts { get; private set; }
@@ -19,7 +20,7 @@ internal sealed class Mishaps(TestGame game, Random random)
     public void Start()
     {
         game.Kill();
-        game.Faults.Intercept = _ => random.NextDouble() < failureRate ? Failure() : null;
+        game.Faults.Intercept = request => random.NextDouble() < failureRate ? Failure(request) : null;
 
         // The seasonal event has screens of its own, and is off in the tables for most of the year.
         game.Seed += model => model.constData.Event_Visible = random.Next(2);
@@ -88,7 +89,7 @@ internal sealed class Mishaps(TestGame game, Random random)
     /// <summary>Things that are rare in play, and that the player can only react to.</summary>
     private string Surprise()
     {
-        var (office, bee) = (game.Service.Operator, game.Model.pomriBee);
+        var bee = game.Model.pomriBee;
         if (random.Next(2) == 0 && !game.Model.isDungeon)
         {
             bee.onMovePlay();
@@ -97,10 +98,9 @@ internal sealed class Mishaps(TestGame game, Random random)
             return "the bee";
         }
 
-        office.SendMail(null, new Bilingual("선물", "A gift"), new Reward(ItemType.Goods, (int)GoodsId.Cash, 500), TimeSpan.FromDays(1));
-        office.Announce("News", "A gift is in the mail.");
-        office.SendGlobalMessage("Crier", "Hello, <b>{0}</b>!");
-        return "mail";
+        outside.SendGift();
+        outside.Chat(Any(ChatLines));
+        return "mail and chat";
     }
 
     private string Restart(string why)
@@ -111,8 +111,18 @@ internal sealed class Mishaps(TestGame game, Random random)
         return why;
     }
 
-    // A game that ends often would never be seen stuck.
-    private Reply Failure() => Reply.Failure(Any(random.Next(25) == 0 ? StatusesThatEndPlay : Statuses), "Failed on purpose.");
+    /// <summary>Mostly a refusal; now and then the request is applied, and only its answer is lost.</summary>
+    private Reply Failure(Request request)
+    {
+        if (random.Next(5) == 0)
+        {
+            game.Service.Handle(request);
+            return Reply.NoAnswer;
+        }
+
+        // A game that ends often would never be seen stuck.
+        return Reply.Failure(Any(random.Next(25) == 0 ? StatusesThatEndPlay : Statuses), "Failed on purpose.");
+    }
 
     private TimeSpan TimeAway() => TimeSpan.FromHours(Math.Pow(random.NextDouble(), 3) * 40);
 

@@ -1,3 +1,4 @@
+using Triworld.Combat;
 using Triworld.Data;
 using Triworld.Engine;
 using Triworld.Model;
@@ -7,12 +8,14 @@ namespace Triworld.Playtest;
 
 /// <summary>
 /// One player who works every screen at random amid mishaps. The game may log no error and overdraw nothing, and whenever the
-/// mishaps pause there must be a way back to the fight. An odd seed is a new player, an even one is rich; the language alternates.
+/// mishaps pause there must be a way back to the fight. The seed also decides the language, and how rich the player is.
 /// </summary>
 public sealed class Monkey : IDisposable
 {
     private const int MovesBetweenReturns = 100;
     private const int FramesBetweenPictures = 1500, FramesBetweenChecks = 4;
+
+    private static readonly Action<CGameManager>?[] Beginnings = [Fortunes.AtTheEnd, null, Fortunes.Rich];
 
     private readonly TestGame game;
     private readonly Mishaps mishaps;
@@ -22,9 +25,8 @@ public sealed class Monkey : IDisposable
 
     public Monkey(int seed)
     {
-        var options = new GameOptions { Korean = seed / 2 % 2 == 1, RandomSeed = seed, Seed = seed % 2 == 0 ? Enrich : null };
+        var options = new GameOptions { Korean = seed % 2 == 0, RandomSeed = seed, Seed = Beginnings[(uint)seed % Beginnings.Length] };
         game = options.Seed is null ? TestGame.Fresh(options) : TestGame.Returning(options);
-        game.Service.Operator.CreateCoupon("GIFT", [new(Backend.ItemType.Goods, (int)GoodsId.Cash, 1000)]);
         mishaps = new Mishaps(game, new Random(~seed));
         player = new RandomPlayer(game, seed)
         {
@@ -54,7 +56,7 @@ public sealed class Monkey : IDisposable
         while (Moves < moves)
         {
             favourite = game.All<Clickable>().Select(button => button.Name).Where(name => name.StartsWith("Menu_", StringComparison.Ordinal))
-                .Append("Portrait").Append("Chat").MinBy(_ => game.App.Random.Next())!;
+                .Concat(["Portrait", "Chat", "Menu_Dungeon", "Menu_Equipment"]).MinBy(_ => game.App.Random.Next())!;
             player.Play(Math.Min(MovesBetweenReturns, moves - Moves));
             mishaps.End();
             new WayBack(game, mishaps.Start, Check).Walk();
@@ -69,21 +71,10 @@ public sealed class Monkey : IDisposable
     private static string KindOf(Clickable button) =>
         $"{button.FindAbove<CBasicPopup>()?.Name}/{button.FindAbove<Template>()?.GetType().Name}/{button.Parent?.GetType().Name}/{button.Name}";
 
-    /// <summary>Gives a veteran plenty of everything, though not so much that it never runs out.</summary>
-    private static void Enrich(CGameManager model)
-    {
-        Veteran.At(stage: 120)(model);
-        foreach (var goods in Enum.GetValues<GoodsId>().Except([GoodsId.Exp]))
-            model.earnGoodsId(goods, goods switch { GoodsId.Gold => 1e15, GoodsId.Cash => 3e5, _ => 2e4 }, false);
-        foreach (var item in model.liWeaponDatas.Select(row => row.EquipmentTable_Id)) model.getPostItem("Weapon", item, 12);
-        foreach (var item in model.liCostumeDatas.Select(row => row.EquipmentTable_Id)) model.getPostItem("Costume", item, 12);
-        foreach (var relic in model.liTreasureDatas) model.dicTreasureHaveById[relic.Treasure_Id] = 200;
-    }
-
     /// <summary>One screen is the favourite for a while, and the seldom tried comes first: that leads into the far corners.</summary>
     private double WeightOf(Clickable button) =>
-        button.Name == favourite ? 20
-        : button.Name == "Close" || EndsGame(button) ? 0.03
+        button.Name == favourite || button.Parent is StepItem ? 20
+        : EndsGame(button) || (button.Name == "Close" && button.FindAbove<COneButtonPopup>() is null) ? 0.03
         : 1 / Math.Sqrt(1 + picks.GetValueOrDefault(KindOf(button)));
 
     private bool EndsGame(Clickable button) => button is Button && game.IsPlaying

@@ -1,6 +1,7 @@
 using Triworld.Combat;
 using Triworld.Engine;
 using Triworld.Online;
+using Triworld.Platform;
 using Triworld.UiKit;
 
 namespace Triworld.Playtest;
@@ -14,7 +15,7 @@ internal sealed class WayBack(TestGame game, Action start, Action watch)
     private const int Tries = 400;
     private const double SecondsPerTry = 0.5;
 
-    private int triesWithSamePopup;
+    private int triesWithSamePopup, triesSpentWaiting;
     private CBasicPopup? lastPopup;
     private (CEnemyBase? Enemy, double HitPoints) lastSeen;
 
@@ -23,6 +24,7 @@ internal sealed class WayBack(TestGame game, Action start, Action watch)
         for (var tries = 0; tries < Tries; tries++)
         {
             if (game.App.HasQuit) start();
+            else if (IsWaiting()) triesSpentWaiting++;
             else if (game.All<CBasicPopup>().LastOrDefault(popup => popup is not CToastPopup) is { } popup) Leave(popup);
             else if (game.App.Scene.Name == SceneName.Login) SignIn();
             else if (IsWorldRunning()) return;
@@ -32,9 +34,13 @@ internal sealed class WayBack(TestGame game, Action start, Action watch)
 
         var model = game.Model;
         throw new TimeoutException(
-            $"No way back to the world: {new { model.isDungeon, model.isPopupClose, model.player?.isFight, game.App.Time.Scale }}. "
+            $"No way back to the world: {new { triesSpentWaiting, model.isDungeon, model.isPopupClose, model.player?.isFight, game.App.Time.Scale }}. "
             + $"Popups: {string.Join(", ", game.All<CBasicPopup>().Select(popup => popup.Name))}. Shown: {string.Join(" | ", game.Texts)}");
     }
+
+    /// <summary>The indicator must go by itself, unless it waits for the player: Esc is no way out of an endless wait.</summary>
+    private bool IsWaiting() => game.App.Scene.Name == SceneName.Game && game.Hud.indigator.Active
+        && !game.All<CBasicPopup>().Any(popup => popup is COneButtonPopup or HouseAdSheet or StoreSheet or SignInSheet);
 
     /// <summary>The menu answers, nothing holds back the timed saves, and the fight has moved since the last look.</summary>
     private bool IsWorldRunning()
