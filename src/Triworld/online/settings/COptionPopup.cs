@@ -130,6 +130,7 @@ public sealed class COptionPopup : CBasicPopup
 
         // Nothing that the hero won from here on could be saved.
         App.Time.Scale = 0;
+        hud.chatPanel.chatScript.LeaveChannel();
         hud.onStopIndigator();
         CPopupManager.Instance.openPopup<COneButtonPopup>(hud.popupTrs, "OneButtonPopup").onUpdateInfo(text("Logout_Notice"), quit, false);
 
