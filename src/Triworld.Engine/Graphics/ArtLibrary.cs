@@ -39,8 +39,11 @@ public sealed class ArtLibrary
 
     public Rig? FindRig(string path) => rigFiles.TryGetValue(path, out var file) ? rigs.GetOrAdd(path, static (_, file) => Rig.Load(file), file) : null;
 
-    private XElement ReadSvg(string path, string user) =>
-        Find(path)?.ReadSvg() ?? throw new InvalidDataException($"The picture {user} is made from {path}, which does not exist.");
+    private XElement ReadSvg(string path, string user)
+    {
+        var source = path.Split('#') is [var figure, var part] ? Find(figure)?.Part(part) : Find(path);
+        return source?.ReadSvg() ?? throw new InvalidDataException($"The picture {user} is made from {path}, which does not exist.");
+    }
 
     private void AddSprite(string path, Func<XElement> read)
     {

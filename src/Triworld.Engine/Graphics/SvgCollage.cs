@@ -2,7 +2,11 @@ using System.Xml.Linq;
 
 namespace Triworld.Engine;
 
-/// <summary>Lets a scene be put together from other pictures: &lt;use href="Enemy/moss_blob"/&gt; stands for that whole drawing.</summary>
+/// <summary>Lets a scene be put together from other pictures.</summary>
+/// <remarks>
+/// &lt;use href="Enemy/moss_blob"/&gt; stands for that whole drawing, and "Hero/1000#Head" for one part of a cut-out figure
+/// around its joint, so that a scene can pose the figure.
+/// </remarks>
 internal static class SvgCollage
 {
     public static XElement Resolve(XElement svg, Func<string, XElement> read)
@@ -10,7 +14,7 @@ internal static class SvgCollage
         var links = svg.Descendants(svg.Name.Namespace + "use").Select(use => use.Attribute("href")!).Where(href => !href.Value.StartsWith('#'));
         foreach (var uses in links.GroupBy(href => href.Value).ToList())
         {
-            var id = uses.Key.Replace('/', '-');
+            var id = uses.Key.Replace('/', '-').Replace('#', '.');
             var drawing = read(uses.Key);
             foreach (var attribute in drawing.Descendants().Attributes()) attribute.Value = WithPrefix(attribute, $"{id}-");
             svg.AddFirst(new XElement(svg.Name.Namespace + "defs", new XElement(svg.Name.Namespace + "g", new XAttribute("id", id), drawing.Elements())));

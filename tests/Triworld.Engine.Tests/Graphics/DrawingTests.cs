@@ -17,6 +17,12 @@ public sealed class DrawingTests : Stage
               <rect class="hurt" display="none" x="-10" y="-10" width="20" height="20" fill="#00FF00"/>
             </svg>
             """);
+        File.WriteAllText(Path.Combine(folder, "scene.svg"), """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="-300 -100 600 200">
+              <use href="Test/blue" transform="translate(-200,0)"/>
+              <use href="Test/box#Arm"/>
+            </svg>
+            """);
         File.WriteAllText(Path.Combine(folder, "variants.csv"), "Name,Base,Colours,Show,Hide,View\nblue,box,#FF0000>#0000FF,,,\nblue_H,Test/blue,,hurt,,\n");
         art = new ArtLibrary(Folder);
     }
@@ -28,6 +34,14 @@ public sealed class DrawingTests : Stage
         App.Scene.Add(new SpriteNode(art.Find("Test/box")) { Position = new Vector2(1, 1), Scale = new Vector2(2) });
 
         Assert.Equal([Green, Blue, Red, Color.Black], Pixels((1050, 450), (1080, 450), (1140, 450), (1160, 450)));
+    }
+
+    [Fact]
+    public void ASceneBorrowsWholePicturesAndUnposedParts()
+    {
+        App.Scene.Add(new SpriteNode(art.Find("Test/scene")));
+
+        Assert.Equal([Blue, Green, Color.Black], Pixels((760, 540), (1100, 540), (940, 540)));
     }
 
     [Fact]
