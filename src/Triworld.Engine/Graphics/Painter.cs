@@ -94,7 +94,7 @@ internal sealed class Painter : IDisposable
             canvas.DrawImage(raster.Image, x, y, default(SKSamplingOptions), paint);
             return;
         }
-        var isCutOut = m.M12 != 0 || m.M21 != 0 || key.Drawing is Sprite { IsPart: true };
+        var isCutOut = m.M12 != 0 || m.M21 != 0 || key.Drawing is Sprite { IsPart: true } or TextBlock;
         if (isCutOut && blitter.IsOpen)
         {
             blitter.Draw(raster.Memory, raster.FromPixels * m, at.Alpha, clip);
