@@ -15,6 +15,13 @@ public sealed class Preloader
     /// <summary>Adds the parts of a figure's drawing.</summary>
     public void AddParts(Sprite? design) => Add(design, inParts: true);
 
+    /// <summary>Waits until all that was added is read.</summary>
+    public void Finish()
+    {
+        Start();
+        work.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
+    }
+
     /// <summary>A picture that cannot be read stays silent here, and reports its fault when it is drawn.</summary>
     internal void Start()
     {

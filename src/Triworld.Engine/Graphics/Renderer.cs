@@ -34,6 +34,7 @@ public sealed class Renderer(Application app) : IDisposable
     {
         // Scaled things get their sharp pixels in the second frame in which they rest.
         Render();
+        app.Preloader.Finish();
         Render();
         using var pixels = offscreen!.PeekPixels();
         using var png = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 3))!;

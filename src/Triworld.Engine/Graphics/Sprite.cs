@@ -35,6 +35,9 @@ public sealed partial class Sprite : IDrawing
     /// <summary>Whether it is cut from a larger drawing, and so has a clear rim.</summary>
     internal bool IsPart { get; }
 
+    /// <summary>Whether <see cref="Preload"/> has ended, well or badly.</summary>
+    internal bool IsPreloaded { get; private set; }
+
     /// <summary>A picture from the text of an SVG file.</summary>
     public static Sprite Parse(string path, string svg) => new(path, () => XElement.Parse(svg));
 
@@ -44,7 +47,14 @@ public sealed partial class Sprite : IDrawing
     /// <summary>Reads the picture or its parts now, on any thread, so that showing it later holds up no frame.</summary>
     public void Preload(bool inParts = false)
     {
-        foreach (var picture in inParts ? parts.Value.Values.ToArray() : [this]) _ = picture.recording.Value;
+        try
+        {
+            foreach (var picture in inParts ? parts.Value.Values.ToArray() : [this]) _ = picture.recording.Value;
+        }
+        finally
+        {
+            IsPreloaded = true;
+        }
     }
 
     public override string ToString() => Path;

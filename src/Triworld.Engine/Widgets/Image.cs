@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Triworld.Engine;
 
 public enum ImageFit
@@ -31,14 +33,22 @@ public class Image(Sprite? sprite = null) : Widget
 
     public Axis FillAxis { get; set; }
 
+    /// <summary>The picture is read on another thread and left out until then, so that it holds up no frame.</summary>
+    public bool AppearsWhenRead { get; init; }
+
+    [MemberNotNullWhen(true, nameof(Sprite))]
+    private bool IsReady => Sprite is not null && (!AppearsWhenRead || Sprite.IsPreloaded);
+
     internal override void Draw(Painter painter, in Placement at)
     {
+        if (!IsReady) App.Preloader.Add(Sprite);
         if (FillAmount is not > 0) return;
         var cuts = FillAmount < 1 || Fit == ImageFit.Cover;
         var missing = 1 - Math.Min(FillAmount, 1);
         if (cuts) painter.PushClip(Area.Shrink(FillAxis == Axis.Horizontal ? (0, 0, Area.Width * missing, 0) : (0, Area.Height * missing, 0, 0)), at);
         base.Draw(painter, at);
-        if (Sprite is not null && Area is { Width: > 0, Height: > 0 }) painter.Draw(ref slot, Sprite, Fitted(Sprite.Bounds, at), new Shade(Tint, Grey));
+        if (IsReady && Area is { Width: > 0, Height: > 0 })
+            painter.Draw(ref slot, Sprite, Fitted(Sprite.Bounds, at), new Shade(Tint, Grey));
         if (cuts) painter.PopClip();
     }
 

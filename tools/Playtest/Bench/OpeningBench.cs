@@ -21,6 +21,9 @@ public static class OpeningBench
     public static void Popups(BenchReport report)
     {
         using var game = TestGame.Play(Veteran.At(Stage));
+
+        // A player spends longer than this on the title, which the script passes in no time.
+        game.App.Preloader.Finish();
         var meter = game.Meter = new FrameMeter(game.App, game.Renderer) { KeepsPace = true };
         game.Run(3);
         meter.Reset();

@@ -5,7 +5,11 @@ namespace Triworld.Online;
 /// <summary>The login scene's interface: the title, the sign-in buttons, the progress of the load and a new player's popups.</summary>
 public sealed class TitleScreen : SceneCanvas
 {
-    public readonly Widget loginBgObj;
+    /// <summary>How the paths of the menus' pictures begin.</summary>
+    private static readonly string[] menuPictures =
+        ["UI/", "Icon/", "Relic/", "Accessory/", "Texture/dungeon_", "Texture/character_bg", "Texture/tower_bg", "Texture/guideinfo"];
+
+    public readonly Image loginBgObj;
     public readonly CNickNamePopup nickNamePopup = new();
     public readonly CCutScenePopup cutScenePopup = new();
 
@@ -27,6 +31,8 @@ public sealed class TitleScreen : SceneCanvas
         loginBgObj = new Image(sprite("Texture", pick("titleKR", "titleEN")))
         {
             Fit = ImageFit.Cover,
+            Skin = Theme.flat(Theme.PanelColor, 0),
+            AppearsWhenRead = true,
             Children =
             [
                 bgButton,
@@ -79,6 +85,15 @@ public sealed class TitleScreen : SceneCanvas
     {
         CSoundManager.Instance.onPlaySceneMusic(BGM_SOUND.Title);
         loadingText.TweenAlpha(0.4f, 1).SetLoops(-1, backAndForth: true).InRealTime();
+        readMenuPicturesAhead();
+    }
+
+    /// <summary>The title is the quiet time for it: later, no screen has to wait for its pictures when it first opens.</summary>
+    private void readMenuPicturesAhead()
+    {
+        App.Preloader.Add(loginBgObj.Sprite);
+        foreach (var picture in App.Art.Sprites.Where(picture => menuPictures.Any(picture.Path.StartsWith)))
+            App.Preloader.Add(picture);
     }
 
     private static Column logo() => new()
