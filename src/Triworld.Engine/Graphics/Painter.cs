@@ -83,7 +83,7 @@ internal sealed class Painter : IDisposable
     {
         if (at.Alpha <= 0 || !CanSee(key.Drawing.Bounds, at)) return;
         if (raster?.Image is null || raster.Key != key) raster = cache.Get(key);
-        raster.LastUsed = cache.Frame;
+        raster.Use(cache.Frame);
 
         var m = at.Matrix;
         if (Math.Abs(m.M11 - key.Scale.X) + Math.Abs(m.M22 - key.Scale.Y) + Math.Abs(m.M12) + Math.Abs(m.M21) < 0.0005f)
@@ -97,7 +97,8 @@ internal sealed class Painter : IDisposable
         var isCutOut = m.M12 != 0 || m.M21 != 0 || key.Drawing is Sprite { IsPart: true } or TextBlock;
         if (isCutOut && blitter.IsOpen)
         {
-            blitter.Draw(raster.Memory, raster.FromPixels * m, at.Alpha, clip);
+            var pixels = cache.ForTurning(raster);
+            blitter.Draw(pixels, raster.From(pixels) * m, at.Alpha, clip);
             return;
         }
         SetAlpha(at.Alpha);

@@ -32,7 +32,7 @@ internal sealed unsafe class PixelTarget : IDisposable
         (width, height, stride) = (pixmap.Width, pixmap.Height, pixmap.RowBytes / sizeof(uint));
     }
 
-    /// <summary>Blends a premultiplied picture over the surface, with linear filtering.</summary>
+    /// <summary>Blends a premultiplied picture over the surface, with linear filtering unless it is filtered already.</summary>
     /// <param name="picture">What to draw.</param>
     /// <param name="matrix">From its pixels to the surface's.</param>
     /// <param name="alpha">The opacity.</param>
@@ -43,8 +43,7 @@ internal sealed unsafe class PixelTarget : IDisposable
         if (picture.Width < 2 || picture.Height < 2 || picture.Low.X > picture.High.X) return;
         if (!(Math.Abs(matrix.GetDeterminant()) > SmallestArea) || !Matrix3x2.Invert(matrix, out var back)) return;
 
-        var inked = Rect.FromEdges(picture.Low.X, picture.Low.Y, picture.High.X + 1, picture.High.Y + 1);
-        var area = inked.Transform(matrix).Intersect(clip).Intersect(new Rect(0, 0, width, height));
+        var area = picture.Inked.Transform(matrix).Intersect(clip).Intersect(new Rect(0, 0, width, height));
         var step = new Vector2(back.M11, back.M12);
         var slopes = RasterPixels.Measures(step);
         var perMeasure = Vector4.One / Vector4.CopySign(Vector4.Max(Vector4.Abs(slopes), new Vector4(SmallestStep)), slopes);
@@ -102,6 +101,8 @@ internal sealed unsafe class PixelTarget : IDisposable
     {
         var lastU = Vector256.Create(((picture.Width - 1) << FractionBits) - 1);
         var lastV = Vector256.Create(((picture.Height - 1) << FractionBits) - 1);
+        var isFiltered = picture.IsFiltered;
+        if (isFiltered) origin += new Vector2(0.5f);
         var (originU, originV) = (Vector256.Create(origin.X * One), Vector256.Create(origin.Y * One));
         var (stepU, stepV) = (Vector256.Create(step.X * One), Vector256.Create(step.Y * One));
         var upper = picture.First;
@@ -116,14 +117,21 @@ internal sealed unsafe class PixelTarget : IDisposable
             var u = Vector256.ClampNative(Vector256.ConvertToInt32Native(originU + places * stepU), Vector256<int>.Zero, lastU);
             var v = Vector256.ClampNative(Vector256.ConvertToInt32Native(originV + places * stepV), Vector256<int>.Zero, lastV);
             ((v >> FractionBits) * strides + (u >> FractionBits)).Store(offsets);
+            var isWanted = Vector256.GreaterThanOrEqual(columns, Vector256.Create(x)) & Vector256.LessThan(columns, Vector256.Create(to));
+            var weight = isWanted.AsUInt16() & Vector256.Create(opacity);
+            if (isFiltered)
+            {
+                var nearest = Gather(upper, offsets);
+                BlendOver(row + start, Even(nearest), Odd(nearest), weight);
+                continue;
+            }
+
             var (upperLeft, upperRight) = Neighbours(upper, offsets);
             var (lowerLeft, lowerRight) = Neighbours(lower, offsets);
             if ((upperLeft | upperRight | lowerLeft | lowerRight) == Vector256<ushort>.Zero) continue;
 
             var across = BothHalves((u >> 8).AsUInt32() & Vector256.Create(255u));
             var down = BothHalves((v >> 8).AsUInt32() & Vector256.Create(255u));
-            var isWanted = Vector256.GreaterThanOrEqual(columns, Vector256.Create(x)) & Vector256.LessThan(columns, Vector256.Create(to));
-            var weight = isWanted.AsUInt16() & Vector256.Create(opacity);
             var blueRed = Mix(Mix(Even(upperLeft), Even(upperRight), across), Mix(Even(lowerLeft), Even(lowerRight), across), down);
             var greenAlpha = Mix(Mix(Odd(upperLeft), Odd(upperRight), across), Mix(Odd(lowerLeft), Odd(lowerRight), across), down);
             BlendOver(row + start, blueRed, greenAlpha, weight);
@@ -140,6 +148,10 @@ internal sealed unsafe class PixelTarget : IDisposable
         greenAlpha += (Odd(under) * clear) >>> 8;
         (blueRed | (greenAlpha << 8)).AsUInt32().Store(target);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<ushort> Gather(uint* pixels, int* at) => Vector256.Create(
+        pixels[at[0]], pixels[at[1]], pixels[at[2]], pixels[at[3]], pixels[at[4]], pixels[at[5]], pixels[at[6]], pixels[at[7]]).AsUInt16();
 
     /// <summary>The pixels at eight offsets, and the pixel after each.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -18,37 +18,17 @@ internal readonly record struct Shade(Color Tint, float Grey = 0)
 
 internal readonly record struct RasterKey(IDrawing Drawing, Vector2 Scale, Shade Shade);
 
-/// <summary>A drawing's pixels at one scale. The image is gone once the cache has let go of it.</summary>
-internal sealed class Raster(RasterKey key, SKImage image, Vector2 origin)
-{
-    public RasterKey Key { get; } = key;
-
-    public SKImage? Image { get; set; } = image;
-
-    public Rect Bounds { get; } = key.Drawing.Bounds;
-
-    /// <summary>Where the pixels lie, from the drawing's pivot.</summary>
-    public Rect Pixels { get; } = new(origin.X, origin.Y, image.Width, image.Height);
-
-    /// <summary>From the image's pixels to the drawing's units.</summary>
-    public Matrix3x2 FromPixels => Matrix3x2.CreateScale(Bounds.Size / Pixels.Size) with { Translation = new Vector2(Bounds.X, Bounds.Y) };
-
-    public RasterPixels Memory => field ??= new RasterPixels(Image!);
-
-    public long LastUsed { get; set; }
-
-    public long Bytes => (long)(Pixels.Width * Pixels.Height) * 4;
-}
-
 /// <summary>Keeps rasterised drawings within a budget, letting go of those that have not been shown for longest.</summary>
 internal sealed class RasterCache : IDisposable
 {
     private const int BudgetInScreens = 9;
     private const int MostEntries = 1500;
     private const int LargestSide = 8192;
+    private const int StreakForDoubling = 45, MostBytesToDouble = 400_000;
 
     private readonly Dictionary<RasterKey, Raster> rasters = [];
     private long bytes;
+    private long lastDoubling;
 
     public long Frame { get; private set; }
 
@@ -58,6 +38,18 @@ internal sealed class RasterCache : IDisposable
         rasters[key] = raster = Rasterise(key);
         bytes += raster.Bytes;
         return raster;
+    }
+
+    /// <summary>The pixels to draw a turned picture from. One that stays in view, as a figure's parts do, is doubled: one a frame.</summary>
+    public RasterPixels ForTurning(Raster raster)
+    {
+        if (raster is { Doubled: null, Streak: >= StreakForDoubling, Bytes: <= MostBytesToDouble } && lastDoubling != Frame)
+        {
+            bytes -= raster.Bytes;
+            raster.Double();
+            (bytes, lastDoubling) = (bytes + raster.Bytes, Frame);
+        }
+        return raster.Doubled ?? raster.Memory;
     }
 
     public void EndFrame(ScreenSize screen)
@@ -83,8 +75,7 @@ internal sealed class RasterCache : IDisposable
     {
         rasters.Remove(raster.Key);
         bytes -= raster.Bytes;
-        raster.Image?.Dispose();
-        raster.Image = null;
+        raster.Dispose();
     }
 
     private static Raster Rasterise(RasterKey key)

@@ -26,6 +26,9 @@ internal sealed unsafe class RasterPixels
         High = Vector4.Min(high + reach, new Vector4(Width - 0.5f, Height - 0.5f, float.MaxValue, float.MaxValue));
     }
 
+    /// <summary>It is a smoothly enlarged copy, so that its nearest pixel is as good as a mix of four.</summary>
+    public bool IsFiltered { get; init; }
+
     public uint* First { get; }
 
     public int Width { get; }
@@ -39,6 +42,9 @@ internal sealed unsafe class RasterPixels
     public Vector4 Low { get; }
 
     public Vector4 High { get; }
+
+    /// <summary>The box around the octagon.</summary>
+    public Rect Inked => Rect.FromEdges(Low.X, Low.Y, High.X + 1, High.Y + 1);
 
     /// <summary>How far a point lies along the two axes and the two diagonals.</summary>
     public static Vector4 Measures(Vector2 point) => new(point.X, point.Y, point.X + point.Y, point.X - point.Y);

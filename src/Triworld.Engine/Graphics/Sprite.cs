@@ -81,10 +81,22 @@ public sealed partial class Sprite : IDrawing
             document.FromSvg(svg.ToString(SaveOptions.DisableFormatting))?.Playback(canvas);
         }
         var picture = recorder.EndRecording();
-        var drawn = picture.CullRect;
+        return (picture, cropped ? InkOf(picture) : frame);
+    }
 
-        // The clear rim lets the edge of a turned part blend smoothly.
-        return (picture, cropped ? Rect.FromEdges(drawn.Left, drawn.Top, drawn.Right, drawn.Bottom).Shrink(-2) : frame);
+    /// <summary>The recording's own bounds are generous, so a small print of it is measured. The rim lets a turned part blend smoothly.</summary>
+    private static Rect InkOf(SKPicture picture)
+    {
+        const float Reduction = 3;
+        var loose = picture.CullRect;
+        using var surface = SKSurface.Create(SkiaConversions.PixelInfo((int)(loose.Width / Reduction) + 1, (int)(loose.Height / Reduction) + 1));
+        surface.Canvas.Scale(1 / Reduction);
+        surface.Canvas.Translate(-loose.Left, -loose.Top);
+        surface.Canvas.DrawPicture(picture);
+        using var print = surface.Snapshot();
+        var ink = new RasterPixels(print).Inked;
+        if (ink.Width <= 0) return new Rect(-1, -1, 2, 2);
+        return new Rect(loose.Left + ink.X * Reduction, loose.Top + ink.Y * Reduction, ink.Width * Reduction, ink.Height * Reduction).Shrink(-2);
     }
 
     private Dictionary<string, Sprite> CutParts() =>
