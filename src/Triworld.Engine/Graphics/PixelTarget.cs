@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using SkiaSharp;
 
 namespace Triworld.Engine;
@@ -10,7 +11,7 @@ namespace Triworld.Engine;
 /// </summary>
 internal sealed unsafe class PixelTarget : IDisposable
 {
-    private const int Lanes = 8;
+    private const int Lanes = 8, RowsAhead = 3;
 
     // Places in a picture are fixed-point numbers, and the weights of blending run from 0 to 256.
     private const int FractionBits = 16;
@@ -45,6 +46,7 @@ internal sealed unsafe class PixelTarget : IDisposable
 
         var area = picture.Inked.Transform(matrix).Intersect(clip).Intersect(new Rect(0, 0, width, height));
         var step = new Vector2(back.M11, back.M12);
+        var ahead = (int)(back.M22 * RowsAhead) * picture.Stride + (int)(back.M21 * RowsAhead);
         var slopes = RasterPixels.Measures(step);
         var perMeasure = Vector4.One / Vector4.CopySign(Vector4.Max(Vector4.Abs(slopes), new Vector4(SmallestStep)), slopes);
         var opacity = (ushort)(Math.Min(alpha, 1) * 256);
@@ -58,7 +60,7 @@ internal sealed unsafe class PixelTarget : IDisposable
             var (enter, leave) = (Vector4.MinNative(a, b), Vector4.MaxNative(a, b));
             var from = MathF.Ceiling(Highest(enter, left));
             var to = MathF.Ceiling(-Highest(-leave, -right));
-            if (from < to) BlendRow(first + y * stride, (int)from, Math.Min((int)to, width), picture, origin, step, opacity);
+            if (from < to) BlendRow(first + y * stride, (int)from, Math.Min((int)to, width), picture, origin, step, ahead, opacity);
         }
     }
 
@@ -81,6 +83,7 @@ internal sealed unsafe class PixelTarget : IDisposable
             var target = first + row * stride + left;
             for (var i = 0; i < count - Lanes; i += Lanes)
             {
+                FetchAhead(source + i + RowsAhead * picture.Stride, target + i + RowsAhead * stride);
                 var pixels = Vector256.Load(source + i);
                 if (alpha >= 1 && (pixels & opaque) == opaque) pixels.Store(target + i);
                 else BlendOver(target + i, Even(pixels.AsUInt16()), Odd(pixels.AsUInt16()), weight);
@@ -97,7 +100,7 @@ internal sealed unsafe class PixelTarget : IDisposable
 
     /// <summary>Blends eight pixels at a time. Every read is clamped into the picture, and every write into the row.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BlendRow(uint* row, int from, int to, RasterPixels picture, Vector2 origin, Vector2 step, ushort opacity)
+    private void BlendRow(uint* row, int from, int to, RasterPixels picture, Vector2 origin, Vector2 step, int ahead, ushort opacity)
     {
         var lastU = Vector256.Create(((picture.Width - 1) << FractionBits) - 1);
         var lastV = Vector256.Create(((picture.Height - 1) << FractionBits) - 1);
@@ -119,6 +122,7 @@ internal sealed unsafe class PixelTarget : IDisposable
             ((v >> FractionBits) * strides + (u >> FractionBits)).Store(offsets);
             var isWanted = Vector256.GreaterThanOrEqual(columns, Vector256.Create(x)) & Vector256.LessThan(columns, Vector256.Create(to));
             var weight = isWanted.AsUInt16() & Vector256.Create(opacity);
+            FetchAhead(upper + offsets[0] + ahead, row + start + RowsAhead * stride);
             if (isFiltered)
             {
                 var nearest = Gather(upper, offsets);
@@ -147,6 +151,15 @@ internal sealed unsafe class PixelTarget : IDisposable
         blueRed += (Even(under) * clear) >>> 8;
         greenAlpha += (Odd(under) * clear) >>> 8;
         (blueRed | (greenAlpha << 8)).AsUInt32().Store(target);
+    }
+
+    /// <summary>The processor does not foresee the jump from one short row to the next. A hint may name any address.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void FetchAhead(uint* source, uint* target)
+    {
+        if (!Sse.IsSupported) return;
+        Sse.Prefetch0(source);
+        Sse.Prefetch0(target);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
