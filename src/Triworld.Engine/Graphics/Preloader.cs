@@ -6,6 +6,8 @@ namespace Triworld.Engine;
 /// </summary>
 public sealed class Preloader
 {
+    private const int LargeBatch = 100;
+
     private readonly HashSet<Sprite> known = [];
     private readonly List<(Sprite Picture, bool InParts)> waiting = [];
     private Task work = Task.CompletedTask;
@@ -28,8 +30,12 @@ public sealed class Preloader
         if (waiting.Count == 0) return;
         foreach (var (picture, inParts) in waiting)
             work = work.ContinueWith(_ => picture.Preload(inParts), TaskScheduler.Default);
+        if (waiting.Count >= LargeBatch) work = work.ContinueWith(_ => GiveMemoryBack(), TaskScheduler.Default);
         waiting.Clear();
     }
+
+    /// <summary>Reading makes much garbage, and the collector would keep its room for the rest of the run.</summary>
+    private static void GiveMemoryBack() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void Add(Sprite? picture, bool inParts)
     {

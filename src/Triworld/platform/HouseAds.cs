@@ -21,7 +21,7 @@ public sealed class HouseAdSheet : CBasicPopup, IUpdatable
 {
     public const float Seconds = 5;
 
-    private readonly Image posterImage = new() { Height = 630 };
+    private readonly Image posterImage = new() { Height = 630, AppearsWhenRead = true };
     private readonly Label sloganText = label(Theme.Heading);
     private readonly Bar timeBar = new(Theme.Countdown, 44) { Grow = 1, AlignY = Align.Center };
     private Action<VideoOutcome>? ended;

@@ -71,7 +71,9 @@ public sealed class CEquipmentItem : CBasicItem
         edgeImage.Sprite = sprite("UI", frame ?? CGameUtils.getGradeResName(grade));
         gradeTag.Active = frame is null && grade.Length > 0;
         gradeText.Text = grade;
-        gradeText.Color = CGameUtils.getGradeColor(grade);
+
+        // Lightened, since the blue and the red are too dark for their tag.
+        gradeText.Color = CGameUtils.getGradeColor(grade).Mix(Color.White, 0.35f);
         attributeIconImage.Active = isattribute;
         attributeIconImage.Sprite = sprite("Icon", badge);
         countText.Active = count > 0;

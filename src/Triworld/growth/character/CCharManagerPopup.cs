@@ -41,7 +41,8 @@ public sealed class CCharManagerPopup : CBasicPopup
             [
                 GrowthLayout.balances(GoodsId.Gold, GoodsId.Cash),
                 preview,
-                GrowthLayout.balances(GoodsId.Skill_Stone_1, GoodsId.PumpKin, GoodsId.EventCash2),
+                GrowthLayout.balances(GoodsId.Skill_Stone_1),
+                GrowthLayout.balances(GoodsId.PumpKin, GoodsId.EventCash2),
                 GrowthLayout.remark(text("Pomritel_Manage_Desc")),
             ],
             tabBar = new TabBar(onClickTab, ("Tab_Stat", text("Stat")), ("Tab_Skill", text("Skill")), ("Tab_Minimi", text("Minimi")), ("Tab_Skin", text("Skin"))),

@@ -21,14 +21,6 @@ public abstract class EquipmentPanel(Wardrobe wardrobe, Func<CListItem> row, flo
         else COneButtonPopup.confirm(text("Combine_Confirm"), composeAll);
     }
 
-    protected override void OnStart()
-    {
-        base.OnStart();
-
-        // Reading an icon when its row scrolls in would drop a frame.
-        foreach (var item in wardrobe.listOf(WeaponViewId.All)) App.Preloader.Add(sprite("Equipment", item.ResourceName));
-    }
-
     protected override void showList()
     {
         listItemController.init(wardrobe.listOf(view).Count);

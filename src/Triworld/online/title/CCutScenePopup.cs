@@ -14,6 +14,7 @@ public sealed class CCutScenePopup : CBasicPopup
     public void onUpdateInfo(Action callback)
     {
         this.callback = callback;
+        for (var next = index + 1; next <= Pictures; next++) App.Preloader.Add(sprite("Texture", "cutscene" + next));
         showPicture();
     }
 

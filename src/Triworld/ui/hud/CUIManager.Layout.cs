@@ -33,7 +33,7 @@ public sealed partial class CUIManager
 
     private Row topMenu() => new()
     {
-        Gap = 8,
+        Gap = 16,
         Children =
         [
             new MenuButton("Menu_Mail", text("Mailbox"), 84, onClickPostButton),
