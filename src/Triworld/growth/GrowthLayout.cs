@@ -64,5 +64,5 @@ public static class GrowthLayout
     public static ScrollView rows(IEnumerable<Widget> all) => scroll(new Column { Children = [.. all] });
 
     /// <summary>A fraction as the number of percent, without the noise of single precision.</summary>
-    public static double percent(float fraction) => Math.Round((double)(decimal)(fraction * 100), 4);
+    public static double percent(float fraction) => Math.Round((double)(decimal)(fraction * 100), 3);
 }
