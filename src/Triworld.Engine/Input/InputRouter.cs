@@ -64,7 +64,11 @@ public sealed class InputRouter
     }
 
     /// <summary>Turns the wheel; positive notches go towards the content's end.</summary>
-    public void Scroll(float notches) => pending.Enqueue(() => ScrollViewOf(WidgetAt(Pointer))?.OnWheel(notches));
+    public void Scroll(float notches) => pending.Enqueue(() =>
+    {
+        // A list would bind the row whose button is being held to another item.
+        if (!IsPointerHeld) ScrollViewOf(WidgetAt(Pointer))?.OnWheel(notches);
+    });
 
     public void PressKey(Key key) => pending.Enqueue(() =>
     {

@@ -58,6 +58,21 @@ public sealed class RowAndListTests : IDisposable
     }
 
     [Fact]
+    public void TheWheelNeverMovesAHoldOnToAnotherItem()
+    {
+        var list = List(ChildAlignment.Vertical, 1);
+        list.init(50);
+        var row = list.items[3];
+        game.App.Input.MovePointer(new Vector2(game.App.Screen.Width, game.App.Screen.Height) / 2);
+        game.App.Input.PressPointer();
+
+        game.App.Input.Scroll(10);
+        game.Run(1);
+
+        Assert.Equal((true, 3), (row.isBtnDown, row.id));
+    }
+
+    [Fact]
     public void TheOlderGridHandsOnIdsAsItScrolls()
     {
         var grid = Show(new CListItemManager(() => new CListItemBase(), new Vector2(200, 300)) { Width = 700, Height = 1000 });
