@@ -91,6 +91,10 @@ public sealed class SendQueueMgr : Component, IUpdatable
     {
         var registered = CPopupManager.Instance.dicPopups.Values;
         var top = App.FindAll<CBasicPopup>().LastOrDefault(popup => popup.IsLive && registered.Contains(popup));
+
+        // A second close would start a second save, and take the place of the action that the indicator is waiting to run.
+        if (isGameScene && CUIManager.Instance.isBehindIndigator(top))
+            return;
         if (top is null)
             askToQuit();
         else if (top.isOpened())

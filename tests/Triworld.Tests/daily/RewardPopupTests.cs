@@ -61,6 +61,7 @@ public class RewardPopupTests
             game.Run(1.2);
             Assert.False(game.Hud.indigator.Active);
             Assert.Equal((10, tickets + 5), (game.Model.pomriCoin, game.Model.petDungeonTicket));
+            game.Dismiss(game.First<CAchievementPopup>());
         }
     }
 

@@ -1,6 +1,7 @@
 using GameUtils;
 using Triworld.Backend;
 using Triworld.Engine;
+using Triworld.Growth;
 using Triworld.Playtest;
 using Triworld.UiKit;
 
@@ -54,6 +55,22 @@ public class LifecycleTests
             game.Press(Key.Back);
             game.Run(0.5);
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBackKeyWaitsForTheIndicator(bool isPopupOpen)
+    {
+        using var game = TestGame.Play();
+        if (isPopupOpen) game.Open<CCharManagerPopup>("Menu_Hero");
+        var hasRun = false;
+        game.Hud.onStartIndigator(() => hasRun = true, 0.5f);
+
+        game.Press(Key.Back);
+        game.Run(1);
+
+        Assert.Equal((true, isPopupOpen), (hasRun, game.All<CBasicPopup>().Any()));
     }
 
     [Theory]

@@ -20,7 +20,7 @@ public sealed class CAchievementPopup : CBasicPopup
         CUIManager.Instance.onStartIndigator();
         CInGameDataManager.Instance.onUpdateUserInfo(false);
 
-        // On the main screen, since the back key would end a routine of the popup and leave the indicator up.
+        // On the main screen, since a routine of the popup would end with it and leave the indicator up.
         CUIManager.Instance.StartRoutine(delayUpdate());
     }
 

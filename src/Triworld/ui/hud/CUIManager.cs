@@ -41,4 +41,7 @@ public sealed partial class CUIManager : SceneCanvas
     public void onStartIndigator(Action? callback = null, float time = 0) => indigator.onStartIndigator(callback, time);
 
     public void onStopIndigator() => indigator.onStopIndigator();
+
+    /// <summary>Whether the indicator is up and covers this popup or, given none, the main screen.</summary>
+    public bool isBehindIndigator(CBasicPopup? popup) => indigator.isRun && popup?.Parent != standInTrs && popup?.Parent != this;
 }
