@@ -25,6 +25,8 @@ public sealed class SendQueueMgr : Component, IUpdatable
             onBackKey();
     }
 
+    public void ExceptionEvent(Exception exception) => App.Log.Error(exception);
+
     protected override void OnCreate()
     {
         App.KeepScreenAwake = true;

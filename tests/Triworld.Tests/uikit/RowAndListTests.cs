@@ -84,6 +84,20 @@ public sealed class RowAndListTests : IDisposable
     }
 
     [Fact]
+    public void AnEmptiedStackWorksFromBothEndsAgain()
+    {
+        var stack = new CDirectionStack<int>();
+        stack.PushFront(1);
+        Assert.Equal(1, stack.PopFront());
+        Assert.Throws<InvalidOperationException>(() => stack.PopBack());
+
+        stack.PushBack(3);
+        stack.PushFront(2);
+        stack.PushBack(4);
+        Assert.Equal((4, 2, 3, 0), (stack.PopBack(), stack.PopFront(), stack.PopBack(), stack.Count()));
+    }
+
+    [Fact]
     public void AnAnimatedTabLightsUpAtItsHitFrame()
     {
         var rig = Rig.Parse("""{ "bones": [], "clips": { "play": { "length": 0.5, "events": { "hit": 0.25 } } } }""");

@@ -26,6 +26,8 @@ public abstract class CListItem : CBasicItem
 
     public Vector2 getLocalPosition() => Position;
 
+    public Rect getRectTransform() => Frame;
+
     protected override void OnEnable()
     {
         if (id >= 0) initInfo();

@@ -46,6 +46,8 @@ public abstract class CBasicPopup : ViewSwitcher
 
     public bool isAnimating() => animator.popupState is PopupState.Opening or PopupState.Closing;
 
+    public bool hasAnimator() => !animator.IsDestroyed;
+
     public void setVisible(bool visible) => Active = visible;
 
     protected override void OnEnable() => init();
