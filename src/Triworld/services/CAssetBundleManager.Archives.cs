@@ -7,13 +7,15 @@ public sealed partial class CAssetBundleManager
 {
     private static string bundlePath => Host.device.filesFolder;
 
-    public Sprite? onStartSpriteAsset(string folder, string name) => read(folder, $"{name}.svg") is { } svg ? Sprite.Parse($"{folder}/{name}", svg) : null;
+    public Sprite? onStartSpriteAsset(string folder, string name) =>
+        read(folder, $"{name}.svg") is { } svg ? Sprite.Parse($"{folder}/{name}", svg) : null;
 
     public AudioClip? onStartAudioAsset(string folder, string name) =>
         read(folder, $"{name}.txt") is { } notes ? new AudioClip(name, () => Synthesiser.Render(NoteList.Parse(notes))) : null;
 
     /// <summary>Templates are code, so an archive can only name one of the game's own.</summary>
-    public Func<CBasicPopup>? onStartObjectAsset(string folder, string name) => read(folder, name) is null ? null : getAssetObject(folder, name);
+    public Func<CBasicPopup>? onStartObjectAsset(string folder, string name) =>
+        read(folder, name) is null ? null : getAssetObject(folder, name);
 
     private string? read(string folder, string entryName)
     {

@@ -42,7 +42,8 @@ public readonly record struct ResolutionOverride(int width, int height, float ca
 /// <summary>Makes its canvas fit the width of a few known screens.</summary>
 public sealed class AdjustCanvasToResolution : Component
 {
-    private static readonly ResolutionOverride[] liResolution = [new(2224, 1668, 0), new(2732, 2048, 0), new(2048, 1536, 0), new(3200, 1440, 0)];
+    private static readonly ResolutionOverride[] liResolution =
+        [new(2224, 1668, 0), new(2732, 2048, 0), new(2048, 1536, 0), new(3200, 1440, 0)];
 
     protected override void OnCreate()
     {

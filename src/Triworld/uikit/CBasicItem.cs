@@ -43,7 +43,9 @@ public abstract class CBasicItem : Template
     /// <summary>One step of the row's action. A hold passes the empty text, for the action that its press named.</summary>
     public virtual void onPlayPurchase(string type) { }
 
-    /// <summary>Makes a button's press and release this row's. A tap is still the button's own click; a hold that made a step is not.</summary>
+    /// <summary>
+    /// Makes a button's press and release this row's. A tap is still the button's own click; a hold that made a step is not.
+    /// </summary>
     protected T holdable<T>(T button, string type = "") where T : Clickable
     {
         // The first step falls in the frame that ends its wait, after that frame's input.

@@ -20,7 +20,8 @@ public static class Kit
     public static Label label(TextStyle style, string value = "", Align align = Align.Center) => new(value, style) { TextAlign = align };
 
     /// <summary>A text of several lines.</summary>
-    public static Label paragraph(TextStyle style, string value = "", Align align = Align.Center) => new(value, style) { TextAlign = align, Wraps = true };
+    public static Label paragraph(TextStyle style, string value = "", Align align = Align.Center) =>
+        new(value, style) { TextAlign = align, Wraps = true };
 
     /// <summary>Takes up the room that its neighbours in a row or column leave.</summary>
     public static Widget spacer() => new() { Grow = 1 };
@@ -46,7 +47,13 @@ public static class Kit
     public static Image redDot() => new Image(sprite("UI", "RedDot")) { Width = 32, Height = 32, Active = false }.At(Anchor.TopRight, -9);
 
     public static TextField textField(string placeholder = "") =>
-        new(Theme.Name, Theme.Name with { Color = Theme.Muted }) { Skin = Theme.Field, Padding = (24, 8), Height = 80, Placeholder = placeholder };
+        new(Theme.Name, Theme.Name with { Color = Theme.Muted })
+        {
+            Skin = Theme.Field,
+            Padding = (24, 8),
+            Height = 80,
+            Placeholder = placeholder,
+        };
 
     public static Slider slider() => new(
         new Widget { Skin = Theme.BarTrack, Height = 30 },

@@ -8,5 +8,6 @@ public static class Portrait
 
     /// <summary>The head of a costume or skin; the first costume's for an id that has no picture.</summary>
     public static Sprite? of(int lookId) =>
-        Application.Current.Art.Find($"Equipment/{(lookId > LastCostumeId ? "Skin" : "Costume")}_{lookId}") ?? sprite("Equipment", $"Costume_{DefaultCostume}");
+        Application.Current.Art.Find($"Equipment/{(lookId > LastCostumeId ? "Skin" : "Costume")}_{lookId}")
+        ?? sprite("Equipment", $"Costume_{DefaultCostume}");
 }

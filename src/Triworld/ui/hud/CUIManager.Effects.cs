@@ -103,7 +103,12 @@ public sealed partial class CUIManager
             Height = 170,
             Gap = 36,
             Justify = Align.Center,
-            Children = [icon("Skull", 130), label(Theme.Title with { Size = 96, Color = Theme.TooDear }, text("Boss_Warning")), icon("Skull", 130)],
+            Children =
+            [
+                icon("Skull", 130),
+                label(Theme.Title with { Size = 96, Color = Theme.TooDear }, text("Boss_Warning")),
+                icon("Skull", 130),
+            ],
         });
         return new Widget { bossPanel, bossWarning.Inset((0, 0, 0, 300)) };
     }

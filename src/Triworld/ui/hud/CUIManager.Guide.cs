@@ -8,7 +8,8 @@ public sealed partial class CUIManager
 
     private readonly Widget guideQuestButton = new() { Active = false };
     private readonly Widget guideQuestWindow = new();
-    private readonly Widget guideQuestClearIcon = new() { Skin = new Skin(new SkinLayer(1, 22, Theme.Gain) { Stroke = 5 }), Active = false };
+    private readonly Widget guideQuestClearIcon =
+        new() { Skin = new Skin(new SkinLayer(1, 22, Theme.Gain) { Stroke = 5 }), Active = false };
     private readonly Label guideStepText = label(Theme.Value);
     private readonly Label guideTitleText = paragraph(Theme.Value, align: Align.Start);
     private readonly Bar guideProgress = new(Theme.Progress, 20);

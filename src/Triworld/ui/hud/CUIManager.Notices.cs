@@ -44,7 +44,12 @@ public sealed partial class CUIManager
         eventIcon.Add(eventNotice);
         eventIcon2.Add(new IconButton(sprite("Icon", "LevelEvent"), 80, onClickLeveEvent) { Name = "LevelEvent" });
         eventIcon2.Add(eventNotice2);
-        return new Column { Width = 116, Gap = 6, Children = [eventButton, eventShopButton, eventIcon.Sized(80, 96), eventIcon2.Sized(80, 96)] };
+        return new Column
+        {
+            Width = 116,
+            Gap = 6,
+            Children = [eventButton, eventShopButton, eventIcon.Sized(80, 96), eventIcon2.Sized(80, 96)],
+        };
     }
 
     private Widget noticeLayout()

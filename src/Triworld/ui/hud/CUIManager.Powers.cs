@@ -9,7 +9,8 @@ public sealed partial class CUIManager
     /// <summary>Lets the power-up fire by itself when it is ready.</summary>
     public bool isBiggerAuto;
 
-    private readonly Image biggerImage = new() { Skin = Theme.flat(Theme.Ink.WithAlpha(0.7f), Theme.Round), FillAxis = Axis.Vertical, FillAmount = 0 };
+    private readonly Image biggerImage =
+        new() { Skin = Theme.flat(Theme.Ink.WithAlpha(0.7f), Theme.Round), FillAxis = Axis.Vertical, FillAmount = 0 };
     private readonly Label biggerTimeText = label(Theme.Tab);
 
     // What is left of the power-up while it is on, and of its cool-down afterwards.

@@ -27,7 +27,8 @@ public sealed partial class CUIManager
         showPortrait();
     }
 
-    private void showPortrait() => portraitImage.Sprite = Portrait.of(game.costumeFixId > 0 ? game.costumeFixId : game.equipedCostumeFantasy);
+    private void showPortrait() =>
+        portraitImage.Sprite = Portrait.of(game.costumeFixId > 0 ? game.costumeFixId : game.equipedCostumeFantasy);
 
     private void showLevelUp()
     {
@@ -43,7 +44,8 @@ public sealed partial class CUIManager
         amountText.TweenScale(1, 0.5f).OnComplete(() => amountText.TweenScale(0, 0.2f).SetDelay(0.3f));
     }
 
-    private static Label popLabel(Color color) => new("", Theme.Value with { Color = color }) { Scale = Vector2.Zero, Width = 150, Height = 34 };
+    private static Label popLabel(Color color) =>
+        new("", Theme.Value with { Color = color }) { Scale = Vector2.Zero, Width = 150, Height = 34 };
 
     private Widget profileLayout() => new()
     {

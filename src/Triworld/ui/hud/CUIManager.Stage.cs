@@ -41,7 +41,8 @@ public sealed partial class CUIManager
         duelBridgeText.Text = $"{(long)value * game.currentDuelBridgeData.Reward_Material}";
     }
 
-    public void onUpdateDamageAttackText(string value, bool enable) => (damageText.Active, damageText.Text) = (enable, text("Accumulate", value));
+    public void onUpdateDamageAttackText(string value, bool enable) =>
+        (damageText.Active, damageText.Text) = (enable, text("Accumulate", value));
 
     public void onEnableHp(bool isbool)
     {
@@ -142,7 +143,10 @@ public sealed partial class CUIManager
             Height = 270,
             Children =
             [
-                new Image(sprite("UI", "StageRibbon")) { Width = 510, Height = 70, Anchor = Anchor.Top, Children = [stageText.Inset((70, 8, 70, 12))] },
+                new Image(sprite("UI", "StageRibbon"))
+                {
+                    Width = 510, Height = 70, Anchor = Anchor.Top, Children = [stageText.Inset((70, 8, 70, 12))],
+                },
                 hpObj.Sized(620, 68).At(Anchor.Top, (0, 66, 0, 0)),
                 bossTimerObj.Sized(310, 50).At(Anchor.TopLeft, (50, 134, 0, 0)),
                 bossIcon.Sized(246, 72).At(Anchor.TopRight, (0, 128, 0, 0)),

@@ -6,7 +6,8 @@ public sealed class SkillSlot : Clickable
     private const float SmallIconInset = 26;
 
     private readonly Image iconImage = new();
-    private readonly Image coolImage = new() { Skin = Theme.flat(Theme.Ink.WithAlpha(0.72f), 16), FillAxis = Axis.Vertical, FillAmount = 0 };
+    private readonly Image coolImage =
+        new() { Skin = Theme.flat(Theme.Ink.WithAlpha(0.72f), 16), FillAxis = Axis.Vertical, FillAmount = 0 };
     private readonly Label slotText = label(Theme.Heading).Inset(6);
 
     public SkillSlot(Action onClick) : base(onClick)

@@ -37,7 +37,10 @@ public sealed class CAttributePopup : CBasicPopup
             label(Theme.Title, text($"{world}")),
             well(
                 label(Theme.Note, text("Good_Attribute")),
-                new Row { Justify = Align.Center, Children = [icon(world.loser().iconName(), 64), label(Theme.Tab, text($"{world.loser()}"))] }),
+                new Row
+                {
+                    Justify = Align.Center, Children = [icon(world.loser().iconName(), 64), label(Theme.Tab, text($"{world.loser()}"))],
+                }),
         ],
     };
 }

@@ -69,7 +69,12 @@ public sealed class CStageMovePopup : CBasicPopup
                 new Row
                 {
                     Padding = 28,
-                    Children = [IconButton.arrow(-1, () => onClickArrowButton(-1)), stageText.Growing(), IconButton.arrow(1, () => onClickArrowButton(1))],
+                    Children =
+                    [
+                        IconButton.arrow(-1, () => onClickArrowButton(-1)),
+                        stageText.Growing(),
+                        IconButton.arrow(1, () => onClickArrowButton(1)),
+                    ],
                 },
             ],
         },
@@ -81,5 +86,6 @@ public sealed class CStageMovePopup : CBasicPopup
         },
     }.Sized(960);
 
-    private static Column dropSlot(Image image, Label rate) => new() { Skin = Theme.Row, Grow = 1, Padding = 16, Gap = 6, Children = [image, rate] };
+    private static Column dropSlot(Image image, Label rate) =>
+        new() { Skin = Theme.Row, Grow = 1, Padding = 16, Gap = 6, Children = [image, rate] };
 }

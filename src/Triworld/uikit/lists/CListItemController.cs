@@ -151,5 +151,6 @@ public sealed class CListItemController : Widget, IUpdatable
         element.setIdAndUpdateData(index);
     }
 
-    private void place(CListItem element, int slot) => element.setLocalPosition((isVertical ? -Vector2.UnitY : Vector2.UnitX) * step * slot);
+    private void place(CListItem element, int slot) =>
+        element.setLocalPosition((isVertical ? -Vector2.UnitY : Vector2.UnitX) * step * slot);
 }

@@ -1,6 +1,8 @@
 namespace Triworld.UiKit;
 
-/// <summary>An item of a <see cref="CListItemManager"/>. One that should appear at its index's place moves there in <see cref="setId"/>.</summary>
+/// <summary>
+/// An item of a <see cref="CListItemManager"/>. One that should appear at its index's place moves there in <see cref="setId"/>.
+/// </summary>
 public class CListItemBase : Widget
 {
     public int myId;

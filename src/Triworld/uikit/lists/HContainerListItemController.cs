@@ -1,7 +1,8 @@
 namespace Triworld.UiKit;
 
 /// <summary>Fills a content widget with lines of a fixed number of items, without recycling.</summary>
-public sealed class HContainerListItemController(Widget content, Func<Widget> hContainerTemplate, Func<Widget> listItemTemplate, int columnCount)
+public sealed class HContainerListItemController(
+    Widget content, Func<Widget> hContainerTemplate, Func<Widget> listItemTemplate, int columnCount)
 {
     public List<Widget> containers { get; } = [];
 

@@ -10,7 +10,8 @@ public sealed class COneButtonPopup(float width) : CBasicPopup
 
     /// <summary>Asks over everything else; closing the question declines.</summary>
     public static void confirm(string question, Action? accepted, string template = "OneButtonPopup") =>
-        CPopupManager.Instance.openPopup<COneButtonPopup>(CUIManager.Instance.popupOverlayTrs, template).onUpdateInfo(question, accepted, true);
+        CPopupManager.Instance.openPopup<COneButtonPopup>(CUIManager.Instance.popupOverlayTrs, template)
+            .onUpdateInfo(question, accepted, true);
 
     public void onUpdateInfo(string content, Action? callback, bool isclose)
     {

@@ -24,7 +24,8 @@ public sealed class CPopupManager : Singleton<CPopupManager>
     public T openPopup<T>(Widget parent, string name) where T : CBasicPopup =>
         (T?)openPopup(parent, name) ?? throw new ArgumentException($"There is no popup {name}.", nameof(name));
 
-    public T? getPopupByName<T>(string name) where T : CBasicPopup => dicPopups.GetValueOrDefault(name) is { IsDestroyed: false } popup ? (T)popup : null;
+    public T? getPopupByName<T>(string name) where T : CBasicPopup =>
+        dicPopups.GetValueOrDefault(name) is { IsDestroyed: false } popup ? (T)popup : null;
 
     public bool isOpened(string name) => getPopupByName<CBasicPopup>(name)?.isOpened() ?? false;
 

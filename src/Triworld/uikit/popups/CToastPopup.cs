@@ -25,5 +25,6 @@ public sealed class CToastPopup : CBasicPopup
     }
 
     protected override Widget Layout() =>
-        new Widget { Skin = Theme.framed(Theme.WellColor, Theme.Gold, 44), Padding = (64, 26), Children = [contentText] }.At(Anchor.Bottom, (300, 0, 300, 250));
+        new Widget { Skin = Theme.framed(Theme.WellColor, Theme.Gold, 44), Padding = (64, 26), Children = [contentText] }
+            .At(Anchor.Bottom, (300, 0, 300, 250));
 }

@@ -49,7 +49,8 @@ public class Button : Clickable
 
     protected override void OnStateChanged()
     {
-        var state = !Interactable ? ButtonState.Normal : IsPressed ? ButtonState.Pressed : IsHovered ? ButtonState.Hover : ButtonState.Normal;
+        var state = !Interactable ? ButtonState.Normal
+            : IsPressed ? ButtonState.Pressed : IsHovered ? ButtonState.Hover : ButtonState.Normal;
         Skin = Theme.button(Interactable ? color : Theme.Off, state, radius);
         face.Position = new Vector2(0, state == ButtonState.Pressed ? -PressDepth : 0);
         face.Alpha = Interactable ? 1 : OffOpacity;

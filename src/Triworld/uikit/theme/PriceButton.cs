@@ -14,7 +14,8 @@ public class PriceButton : Button
     public PriceButton(string caption, Action? onClick = null)
         : this(label(Theme.Name, caption), label(Theme.Small with { Color = Theme.Gold }), icon("", 34), label(Theme.Value), onClick) { }
 
-    private PriceButton(Label caption, Label remark, Image goods, Label price, Action? onClick) : base(layout(caption, remark, goods, price), onClick)
+    private PriceButton(Label caption, Label remark, Image goods, Label price, Action? onClick)
+        : base(layout(caption, remark, goods, price), onClick)
     {
         (captionText, remarkText, priceIcon, priceText) = (caption, remark, goods, price);
         remark.Active = goods.Active = false;
@@ -22,7 +23,8 @@ public class PriceButton : Button
     }
 
     /// <summary>Shows a price in goods, in red when the player cannot pay it.</summary>
-    public void setPrice(GoodsId goods, double amount, bool isAffordable = true) => setPrice(goodsSprite(goods), amount.ToCurrencyString(), isAffordable);
+    public void setPrice(GoodsId goods, double amount, bool isAffordable = true) =>
+        setPrice(goodsSprite(goods), amount.ToCurrencyString(), isAffordable);
 
     /// <summary>Shows any text in the well, after a picture if one is given.</summary>
     public void setPrice(Sprite? picture, string price, bool isAffordable = true)

@@ -54,7 +54,8 @@ public static partial class Theme
 
     public static Skin ScrollBar => flat(Trim, Round);
 
-    public static Skin flat(Color color, float radius) => shared("flat", color, radius, static (color, radius, _) => new(new SkinLayer(0, radius, color)));
+    public static Skin flat(Color color, float radius) =>
+        shared("flat", color, radius, static (color, radius, _) => new(new SkinLayer(0, radius, color)));
 
     public static Skin framed(Color color, Color line, float radius) => shared($"framed {line}", color, radius, (color, radius, _) => new(
         new(0, radius, Ink),
@@ -70,7 +71,8 @@ public static partial class Theme
         new(0, radius, color.Brighten(1.45f)) { FadesTo = color },
         new((0, 3, 0, 0), radius, color.Brighten(1.12f)) { FadesTo = color }));
 
-    public static Skin chip(Color color) => shared("chip", color, Round, static (color, radius, _) => new(new(0, radius, Ink), new(3.5f, radius, color)));
+    public static Skin chip(Color color) =>
+        shared("chip", color, Round, static (color, radius, _) => new(new(0, radius, Ink), new(3.5f, radius, color)));
 
     public static Skin barFill(Color color) => shared("fill", color, Round, static (color, radius, _) => new(
         new(4, radius, color.Mix(Color.White, 0.25f)) { FadesTo = color.Brighten(0.82f) },
@@ -81,7 +83,8 @@ public static partial class Theme
 
     private static Skin buildButton(Color color, float radius, ButtonState state)
     {
-        if (state == ButtonState.Pressed) return new(new((0, 6, 0, 0), radius, Ink), new((Outline, 11, Outline, Outline), radius - 5, color.Mix(Ink, 0.25f)));
+        if (state == ButtonState.Pressed)
+            return new(new((0, 6, 0, 0), radius, Ink), new((Outline, 11, Outline, Outline), radius - 5, color.Mix(Ink, 0.25f)));
         if (state == ButtonState.Hover) color = color.Brighten(1.22f);
         Edges face = (Outline, Outline, Outline, Outline + Lip - 2);
         var skin = new Skin(
@@ -89,10 +92,15 @@ public static partial class Theme
             new(0, radius, Ink),
             new(Outline, radius - 5, color.Mix(Ink, 0.45f)),
             new(face, radius - 5, color.Brighten(1.22f)) { FadesTo = color },
-            new(face, radius - 5, color.Brighten(1.75f).Mix(Color.White, 0.25f)) { FadesTo = color.Brighten(1.5f).WithAlpha(0.5f), Stroke = 3 });
+            new(face, radius - 5, color.Brighten(1.75f).Mix(Color.White, 0.25f))
+            {
+                FadesTo = color.Brighten(1.5f).WithAlpha(0.5f),
+                Stroke = 3,
+            });
         return radius >= Round ? skin : skin.With(new SkinLayer(13, 3, Color.White.WithAlpha(0.6f)) { MaxSize = new Vector2(12, 5) });
     }
 
-    private static Skin shared(string kind, Color color, float radius, Func<Color, float, ButtonState, Skin> build, ButtonState state = default) =>
+    private static Skin shared(
+        string kind, Color color, float radius, Func<Color, float, ButtonState, Skin> build, ButtonState state = default) =>
         skins.GetOrAdd((kind, color, radius, state), static (key, build) => build(key.Color, key.Radius, key.State), build);
 }
