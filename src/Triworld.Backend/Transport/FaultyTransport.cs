@@ -5,9 +5,13 @@ public sealed class FaultyTransport(ITransport inner) : ITransport
 {
     private readonly Dictionary<Call, Fault> faults = [];
     private readonly List<(Call Call, Action Exchange)> stalled = [];
+    private readonly Queue<(Call Call, Action Exchange)> underWay = [];
 
     /// <summary>While set, the service is unreachable and every call gets no answer.</summary>
     public bool IsOffline { get; set; }
+
+    /// <summary>While set, callback forms stay on their way, in the order sent, until a blocking call or <see cref="Drain"/>.</summary>
+    public bool IsSlow { get; set; }
 
     public bool IsReachable => !IsOffline && inner.IsReachable;
 
@@ -41,11 +45,18 @@ public sealed class FaultyTransport(ITransport inner) : ITransport
     {
         if (faults.GetValueOrDefault(call) is { Stalls: true } && Take(call) is not null)
             stalled.Add((call, exchange));
+        else if (IsSlow || underWay.Count > 0)
+            underWay.Enqueue((call, exchange));
         else
             inner.Post(call, exchange);
     }
 
-    public void Drain() => inner.Drain();
+    public void Drain()
+    {
+        while (underWay.TryDequeue(out var sent))
+            inner.Post(sent.Call, sent.Exchange);
+        inner.Drain();
+    }
 
     public void Dispose() => inner.Dispose();
 

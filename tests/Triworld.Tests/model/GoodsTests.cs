@@ -48,7 +48,10 @@ public sealed class GoodsTests : ModelTest
     [Fact]
     public void OneRewardCanPassSeveralLevelsButNotTheLast()
     {
-        game.earnGoodsId(GoodsId.Exp, 100 + 24.69, false);
+        game.earnGoodsId(GoodsId.Exp, 9.7, false);
+        Assert.Equal("9.7%", hud.expRatioText);
+
+        game.earnGoodsId(GoodsId.Exp, 90.3 + 24.69, false);
         Assert.Equal((2, 5, "12.3%", false), (game.userLevel, game.userGem, hud.expRatioText, hud.isGuideReward));
 
         game.earnGoodsId(GoodsId.Exp, 1400 - 124.69, false);

@@ -11,6 +11,7 @@ public sealed class Spender(TestGame game, Random random)
 {
     public void BuyStats() => Visit<CCharManagerPopup>("Menu_Hero", popup =>
     {
+        game.Scroll(game.First<CCharPanel>(popup), random.Next(-6, 7));
         if (AnyButton(game.All<CCharItem>(popup)) is { } button) game.Hold(button, random.Next(2) * 0.7);
     });
 

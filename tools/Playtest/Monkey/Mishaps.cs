@@ -5,6 +5,8 @@ namespace Triworld.Playtest;
 /// <summary>What happens to a game from outside, at random: failing calls, a lost network, sleep, restarts and the operator's doings.</summary>
 internal sealed class Mishaps(TestGame game, Random random)
 {
+    private const int MeanFramesOfSlowCall = 30;
+
     private static readonly int[] Statuses = [400, 404, 408, 429, 500, 502];
     private static readonly int[] StatusesThatEndPlay = [401, 503];
     private static readonly double[] FailureRates = [0, 0, 0.02, 0.1, 0.4];
@@ -32,8 +34,14 @@ internal sealed class Mishaps(TestGame game, Random random)
     public void End()
     {
         (failureRate, game.Faults.IsOffline, game.Ads.Fails, game.Ads.IsUnavailable) = (0, false, false, false);
-        game.Faults.Clear();
+        game.Faults.IsSlow = false;
+        Deliver();
         game.Service.Operator.SetStatus(ServerStatus.Open);
+    }
+
+    public void AfterFrame()
+    {
+        if (game.Faults.IsSlow && random.Next(MeanFramesOfSlowCall) == 0) game.Faults.Drain();
     }
 
     /// <summary>Mostly does nothing; otherwise says what it did.</summary>
@@ -53,8 +61,8 @@ internal sealed class Mishaps(TestGame game, Random random)
         {
             case < 40:
                 End();
-                failureRate = Any(FailureRates);
-                return $"calls fail at {failureRate}";
+                (failureRate, game.Faults.IsSlow) = (Any(FailureRates), random.Next(2) == 0);
+                return $"calls fail at {failureRate}{(game.Faults.IsSlow ? " and are slow" : "")}";
             case < 50:
                 var call = Any(random.Next(2) == 0 ? OftenAwaited : Enum.GetValues<Call>());
                 game.Faults.Stall(call, once: random.Next(2) == 0);
@@ -103,9 +111,15 @@ internal sealed class Mishaps(TestGame game, Random random)
         return "mail and chat";
     }
 
-    private string Restart(string why)
+    private void Deliver()
     {
         game.Faults.Clear();
+        game.Faults.Drain();
+    }
+
+    private string Restart(string why)
+    {
+        Deliver();
         game.PassTime(TimeAway());
         Start();
         return why;

@@ -83,6 +83,7 @@ public sealed class Monkey : IDisposable
     private void Watch()
     {
         if (game.App.HasQuit) return;
+        mishaps.AfterFrame();
         if (++Frames % FramesBetweenPictures == 0) game.Renderer.Render();
         if (Frames % FramesBetweenChecks == 0) Check();
     }

@@ -20,7 +20,7 @@ public sealed partial class CUIManager
         }
     }
 
-    public string expRatioText => ((float)Math.Round(expRatio, 3) * 100).ToString("G7", CultureInfo.InvariantCulture) + "%";
+    public string expRatioText => (Math.Round(expRatio, 3) * 100).ToString("0.#", CultureInfo.InvariantCulture) + "%";
 
     /// <summary>Applies the deltas (negative to spend), levels the hero up, and with isupdate raises the goods-changed event.</summary>
     public void onUpdateUserGoods(
