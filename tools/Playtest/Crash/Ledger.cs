@@ -36,7 +36,8 @@ public static class Ledger
     /// <summary>What does not add up, if anything.</summary>
     public static string? Audit(CGameManager model)
     {
-        var gems = Gems + Claimed(GoodsId.Cash) - Paid(GotchaKind.Weapon, model.dicWeaponHaveById) - Paid(GotchaKind.Costume, model.dicCostumeHaveById);
+        var gems = Gems + Claimed(GoodsId.Cash)
+            - Paid(GotchaKind.Weapon, model.dicWeaponHaveById) - Paid(GotchaKind.Costume, model.dicCostumeHaveById);
         var gold = Gold + Claimed(GoodsId.Gold) - model.liCharStatLevelDatas.Sum(stat =>
             Enumerable.Range(0, model.dicCharStatById[stat.CharStatLevel_Id]).Sum(level => CGameUtils.getCalCharStatLevelSum(
                 stat.Start_Gold_Value, stat.Gold_Value_A, stat.Gold_Value_B, stat.Gold_Value_C, level, stat.Data_Round)));
@@ -44,7 +45,7 @@ public static class Ledger
         // The store keeps 15 digits of a balance.
         return Math.Abs(model.userGem - gems) < 0.5 && Math.Abs(model.userGold - gold) < 0.5
             ? null
-            : FormattableString.Invariant($"{HoldingsOf(model)} should leave {gems} gems and {gold} gold, not {model.userGem} and {model.userGold}");
+            : $"{HoldingsOf(model)} should leave {gems} gems and {gold} gold, not {model.userGem} and {model.userGold}";
 
         double Claimed(GoodsId goods) => model.dicAchievementDatasById.Values.Where(row => (GoodsId)row.Reward_Type == goods)
             .Sum(row => (double)row.Reward_Value * model.dicAchievementLevelById[row.Achievement]);

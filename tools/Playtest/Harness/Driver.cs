@@ -69,8 +69,10 @@ public abstract class Driver : IDisposable
         widget.IsLive && App.Input.WidgetAt(widget.ScreenBounds.Center) is { } hit && (hit == widget || (!widget.TakesPointer && hit == widget.FindAbove<Clickable>()));
 
     /// <summary>The button that a player can reach and that has this caption or name.</summary>
-    public Clickable Button(string caption, Node? within = null) =>
-        All<Clickable>(within).FirstOrDefault(button => (button.Name == caption || All<Label>(button).Any(label => label.Text == caption)) && CanReach(button))
+    public Clickable? FindButton(string caption, Node? within = null) => All<Clickable>(within)
+        .FirstOrDefault(button => (button.Name == caption || All<Label>(button).Any(label => label.Text == caption)) && CanReach(button));
+
+    public Clickable Button(string caption, Node? within = null) => FindButton(caption, within)
         ?? throw new InvalidOperationException($"No button \"{caption}\" can be reached. Shown: {string.Join(" | ", Texts)}");
 
     public void Click(string caption, Node? within = null) => Click(Button(caption, within));

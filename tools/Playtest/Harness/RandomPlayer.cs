@@ -11,7 +11,8 @@ namespace Triworld.Playtest;
 public sealed class RandomPlayer(TestGame game, int seed)
 {
     private static readonly ScreenSize[] WindowSizes = [new(1280, 720), new(960, 540), new(1600, 720), new(1024, 768)];
-    private static readonly string[] Words = ["a", "Runner", "용사", "GIFT", " ", "{0}", "<b>", "'; --", "\n", "😀", "-1", new('W', 300)];
+    private static readonly string[] Words =
+        ["a", "Runner", "용사", "GIFT", " ", "{0}", "<b>", "'; --", "\n", "😀", "-1", new('W', 300)];
 
     private readonly Random random = new(seed);
     private readonly Queue<string> lastMoves = [];

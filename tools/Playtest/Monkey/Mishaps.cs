@@ -2,7 +2,7 @@ using Triworld.Backend;
 
 namespace Triworld.Playtest;
 
-/// <summary>What happens to a game from outside, at random: failing calls, a lost network, sleep, restarts and the operator's doings.</summary>
+/// <summary>What befalls a game at random: failing and slow calls, a lost network, sleep, restarts and the operator's doings.</summary>
 internal sealed class Mishaps(TestGame game, Random random)
 {
     private const int MeanFramesOfSlowCall = 30;

@@ -55,7 +55,8 @@ public sealed class Monkey : IDisposable
         mishaps.Start();
         while (Moves < moves)
         {
-            favourite = game.All<Clickable>().Select(button => button.Name).Where(name => name.StartsWith("Menu_", StringComparison.Ordinal))
+            favourite = game.All<Clickable>().Select(button => button.Name)
+                .Where(name => name.StartsWith("Menu_", StringComparison.Ordinal))
                 .Concat(["Portrait", "Chat", "Menu_Dungeon", "Menu_Equipment"]).MinBy(_ => game.App.Random.Next())!;
             player.Play(Math.Min(MovesBetweenReturns, moves - Moves));
             mishaps.End();
@@ -69,7 +70,7 @@ public sealed class Monkey : IDisposable
     public void Dispose() => game.Dispose();
 
     private static string KindOf(Clickable button) =>
-        $"{button.FindAbove<CBasicPopup>()?.Name}/{button.FindAbove<Template>()?.GetType().Name}/{button.Parent?.GetType().Name}/{button.Name}";
+        $"{button.FindAbove<CBasicPopup>()?.Name}/{button.FindAbove<Template>()?.GetType()}/{button.Parent?.GetType()}/{button.Name}";
 
     /// <summary>One screen is the favourite for a while, and the seldom tried comes first: that leads into the far corners.</summary>
     private double WeightOf(Clickable button) =>

@@ -3,7 +3,7 @@ using Triworld.UiKit;
 
 namespace Triworld.Playtest;
 
-/// <summary>Shares a long run of random input among several players, each with a seed of its own, so that one can be replayed alone.</summary>
+/// <summary>Shares a long run of random input among players with a seed each, so that one of them can be replayed alone.</summary>
 public static class MonkeyCommand
 {
     private const int MovesPerPlayer = 5000;

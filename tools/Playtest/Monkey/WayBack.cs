@@ -33,8 +33,9 @@ internal sealed class WayBack(TestGame game, Action start, Action watch)
         }
 
         var model = game.Model;
+        var state = new { triesSpentWaiting, model.isDungeon, model.isPopupClose, model.player?.isFight, game.App.Time.Scale };
         throw new TimeoutException(
-            $"No way back to the world: {new { triesSpentWaiting, model.isDungeon, model.isPopupClose, model.player?.isFight, game.App.Time.Scale }}. "
+            $"No way back to the world: {state}. "
             + $"Popups: {string.Join(", ", game.All<CBasicPopup>().Select(popup => popup.Name))}. Shown: {string.Join(" | ", game.Texts)}");
     }
 
@@ -48,7 +49,7 @@ internal sealed class WayBack(TestGame game, Action start, Action watch)
         if (!game.IsPlaying || game.Model is not { isDungeon: false, isPopupClose: false, player.enemyData: CEnemy enemy }) return false;
         var before = lastSeen;
         lastSeen = (enemy, enemy.currentHp);
-        return before.Enemy is not null && before != lastSeen && Reachable("Menu_Hero") is not null;
+        return before.Enemy is not null && before != lastSeen && game.FindButton("Menu_Hero") is not null;
     }
 
     private void Leave(CBasicPopup popup)
@@ -76,10 +77,7 @@ internal sealed class WayBack(TestGame game, Action start, Action watch)
 
     private void SignIn()
     {
-        if ((Reachable("Guest") ?? Reachable("게스트")) is { } guest) game.Click(guest);
+        if ((game.FindButton("Guest") ?? game.FindButton("게스트")) is { } guest) game.Click(guest);
         else game.HoldAt(game.First<TitleScreen>().ScreenBounds.Center);
     }
-
-    private Clickable? Reachable(string caption) => game.All<Clickable>()
-        .FirstOrDefault(button => (button.Name == caption || game.All<Label>(button).Any(label => label.Text == caption)) && game.CanReach(button));
 }
