@@ -17,13 +17,13 @@ public sealed partial class CUIManager
             buffLayout().At(Anchor.TopLeft, (Edge, 186, 0, 0)),
             sideMenu().At(Anchor.TopLeft, (Edge, 400, 0, 0)),
             guideLayout().At(Anchor.TopRight, (0, 170, Edge, 0)),
+            itemWindow.At(Anchor.TopRight, (0, 364, 270, 0)),
             eventLayout().At(Anchor.TopRight, (0, 364, Edge, 0)),
             mainMenu().At(Anchor.BottomRight, (0, 0, Edge, 18)),
             skillBarLayout().At(Anchor.BottomLeft, (490, 0, 0, 18)),
             noticeLayout().At(Anchor.Bottom, (490, 0, 490, 156)),
             chatLayout().At(Anchor.BottomLeft, (Edge, 0, 0, 22)),
             victoryPanel.At(Anchor.TopLeft, (270, 236, 0, 0)),
-            itemWindow.At(Anchor.TopRight, (0, 364, 270, 0)),
             chatPanel.At(Anchor.BottomLeft, (Edge, 0, 0, 18)),
         ];
         foreach (var part in parts) UiParentObj.Add(part);
