@@ -5,13 +5,18 @@ public sealed partial class CGameManager
 {
     private const int DamageRow = 1;
 
-    public CEnemyBase petEnemyObj => mapManager.getMapInfo(MAPTYPE.PET).nextEnemy;
-    public CEnemyBase giantEnemyObj => mapManager.getMapInfo(MAPTYPE.GIANT).nextEnemy;
-    public CEnemyBase damageEnemyObj => mapManager.getMapInfo(MAPTYPE.DAMAGE).nextEnemy;
-    public CEnemyBase duelBridgeEnemyObj => mapManager.getMapInfo(MAPTYPE.DUELBRIDGE).nextEnemy;
-    public CEnemyBase upgradeEnemyObj => mapManager.getMapInfo(MAPTYPE.UPGRADE).nextEnemy;
+    public FieldManager petManager => mapManager.getMapInfo(MAPTYPE.PET);
+    public FieldManager giantManager => mapManager.getMapInfo(MAPTYPE.GIANT);
+    public FieldManager damageManager => mapManager.getMapInfo(MAPTYPE.DAMAGE);
+    public FieldManager duelbridgeManager => mapManager.getMapInfo(MAPTYPE.DUELBRIDGE);
+    public FieldManager upgradeManager => mapManager.getMapInfo(MAPTYPE.UPGRADE);
 
-    private static CUIManager hud => CUIManager.Instance;
+    // The enemy of each dungeon's next fight.
+    public CPetEnemy petEnemyObj => (CPetEnemy)petManager.nextEnemy;
+    public CGiantEnemy giantEnemyObj => (CGiantEnemy)giantManager.nextEnemy;
+    public CDamageEnemy damageEnemyObj => (CDamageEnemy)damageManager.nextEnemy;
+    public CDuelBridgeEnemy duelBridgeEnemyObj => (CDuelBridgeEnemy)duelbridgeManager.nextEnemy;
+    public CUpgradeEnemy upgradeEnemyObj => (CUpgradeEnemy)upgradeManager.nextEnemy;
 
     public void onStartPetDungeon() => startDungeon(ref isPetDungeon);
 
@@ -50,7 +55,8 @@ public sealed partial class CGameManager
     {
         currentPetData = dicPetDungeonDatasById[petCurrentId];
         hud.onUpdatePetDungeonText();
-        prepareField<CPetEnemy>(MAPTYPE.PET, currentPetData).resetPetEnemyData(currentPetData);
+        petManager.prepare(currentPetData);
+        petEnemyObj.resetPetEnemyData(currentPetData);
         onPlayRun();
     }
 
@@ -58,7 +64,8 @@ public sealed partial class CGameManager
     {
         currentGiantData = dicGiantDungeonDatasById[giantCurrentId];
         hud.onUpdateGiantDungeonText();
-        prepareField<CGiantEnemy>(MAPTYPE.GIANT, currentGiantData).resetGiantEnemyData(currentGiantData);
+        giantManager.prepare(currentGiantData);
+        giantEnemyObj.resetGiantEnemyData(currentGiantData);
         onPlayRun();
     }
 
@@ -66,7 +73,8 @@ public sealed partial class CGameManager
     {
         currentDamageData = dicDamageDungeonDatasById[DamageRow];
         hud.onUpdateDamageDungeonText();
-        prepareField<CDamageEnemy>(MAPTYPE.DAMAGE, currentDamageData).resetDamageEnemyData(currentDamageData);
+        damageManager.prepare(currentDamageData);
+        damageEnemyObj.resetDamageEnemyData(currentDamageData);
     }
 
     public void resetDuelBridgeDungeonInfo()
@@ -80,7 +88,8 @@ public sealed partial class CGameManager
     {
         currentUpgradeData = dicUpgradeDatasById[upgradeId];
         hud.onUpdateUpgradenText();
-        prepareField<CUpgradeEnemy>(MAPTYPE.UPGRADE, currentUpgradeData).resetUpgradeEnemyData(currentUpgradeData);
+        upgradeManager.prepare(currentUpgradeData);
+        upgradeEnemyObj.resetUpgradeEnemyData(currentUpgradeData);
     }
 
     /// <summary>Ends the visit to a dungeon, and returns to the world behind a fade.</summary>
@@ -104,7 +113,6 @@ public sealed partial class CGameManager
     {
         if (isDungeon && !flag) return;
         flag = true;
-        hud.cancelStory();
         onStopWorldFight(false, 0, false);
     }
 
@@ -132,18 +140,10 @@ public sealed partial class CGameManager
         });
     }
 
-    /// <summary>Shows the row's map and the field's next enemy, which is left to be set up.</summary>
-    private T prepareField<T>(MAPTYPE mode, StageLayout row) where T : CEnemyBase
-    {
-        var field = mapManager.getMapInfo(mode);
-        field.resetBackGround(row);
-        field.nextEnemy.Active = true;
-        return (T)field.nextEnemy;
-    }
-
     private void runToNextDuel()
     {
-        prepareField<CDuelBridgeEnemy>(MAPTYPE.DUELBRIDGE, currentDuelBridgeData).resetDuelBridgeEnemyData(currentDuelBridgeData);
+        duelbridgeManager.prepare(currentDuelBridgeData);
+        duelBridgeEnemyObj.resetDuelBridgeEnemyData(currentDuelBridgeData);
         onPlayRun();
     }
 }

@@ -84,26 +84,26 @@ public sealed partial class CGameManager
         {
             unlock(levels, id);
             copies[id] = copies.TryGetValue(id, out int held) ? addWhole(held, count) : 1;
-            CUIManager.Instance.onEnableNoticeIcon("Equipment", true);
+            hud.onEnableNoticeIcon("Equipment", true);
         }
     }
 
     public void onUpdateWeapon(IEnumerable<int> ids)
     {
         grantDraw(ids, dicWeaponLevelById, dicWeaponHaveById);
-        CUIManager.Instance.onEnableNoticeIcon("Equipment", true);
+        hud.onEnableNoticeIcon("Equipment", true);
     }
 
     public void onUpdateCostume(IEnumerable<int> ids)
     {
         if (grantDraw(ids, dicCostumeLevelById, dicCostumeHaveById))
-            CUIManager.Instance.onEnableNoticeIcon("Equipment", true);
+            hud.onEnableNoticeIcon("Equipment", true);
     }
 
     public void onUpdateTreasure(IEnumerable<int> ids)
     {
         grantDraw(ids, null, dicTreasureHaveById);
-        CUIManager.Instance.onEnableNoticeIcon("Relic", true);
+        hud.onEnableNoticeIcon("Relic", true);
     }
 
     public void onUpdateAccessory(IEnumerable<int> ids)
@@ -111,7 +111,7 @@ public sealed partial class CGameManager
         isNewEquipment = true;
         foreach (int id in ids)
             unlock(dicAccessoryLevelById, id);
-        CUIManager.Instance.onEnableNoticeIcon("Equipment", true);
+        hud.onEnableNoticeIcon("Equipment", true);
     }
 
     public void setWeaponGrade(int exp) => addGotchaExp(ref weaponGrade, ref weaponGotchaExp, exp, 1);

@@ -14,6 +14,7 @@ public sealed partial class CGameManager
         ask(dicCashById, [.. liCashDatas, .. liCommonShopDatas, .. liPomriShopDatas]);
         ask(dicPassById, liPassShopDatas);
 
-        void ask(Dictionary<int, string> prices, List<CShopData> offers) => offers.ForEach(offer => prices[offer.Shop_Id] = store.priceText(StoreProduct.of(offer)));
+        void ask(Dictionary<int, string> prices, List<CShopData> offers) =>
+            offers.ForEach(offer => prices[offer.Shop_Id] = store.priceText(StoreProduct.of(offer)));
     }
 }

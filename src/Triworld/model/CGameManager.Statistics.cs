@@ -31,7 +31,7 @@ public sealed partial class CGameManager
         onUpdateCryticalPercent();
         onUpdateWinRate();
         goldPercent = getGoldBonus();
-        CUIManager.Instance.actBattleEventListener?.Invoke();
+        hud.actBattleEventListener?.Invoke();
     }
 
     /// <summary>The extra gold of a kill, as a fraction.</summary>

@@ -23,13 +23,14 @@ public sealed partial class CGameManager
     {
         isConnect = true;
         askStorePrices();
+        DungeonPictures.preload();
         onEnterWorldStage();
-        CUIManager.Instance.onInitUI();
+        hud.onInitUI();
         if (constData.Event_Visible == 0)
             updateHotTime(serverDate);
         requestNotice();
         addPlayTimers();
-        CUIManager.Instance.onPlayFadeInOut();
+        hud.onPlayFadeInOut();
     }
 
     /// <summary>Calls back with true when play may go on, and with false when a maintenance sends the player away.</summary>
@@ -60,7 +61,7 @@ public sealed partial class CGameManager
         every("AccessToeken", 400, () => isQuiet, () => Host.service.CheckToken(onTokenChecked));
         every("Notice", 597, () => isQuiet, requestNotice);
         every("ServerStatus", 697, () => isQuiet, () => isServerConnet());
-        every("OfflineReward", 822, () => !CPopupManager.Instance.isOpenPopup, () => store.onUpdateOfflineTime(false));
+        every("OfflineReward", 822, () => !CPopupManager.Instance.isOpenPopup, () => store.saveTimeOfLeaving());
         every("ServerTimeReflash", 1800, () => isQuiet, () => offlineTime = CGameUtils.toDateText(getServerDateTime()));
         every("GC", 3601, () => isNetwork, () =>
         {
@@ -81,7 +82,7 @@ public sealed partial class CGameManager
     {
         var isHot = now.Hour >= constData.Hot_Time_Start && now.Hour < constData.Hot_Time_End && CGameUtils.isWeekEvent(now);
         constData.Hot_Time_Exp = constData.Hot_Time_Gold = isHot ? 1 : 0;
-        CUIManager.Instance.onEnableEventIcon(isHot);
+        hud.onEnableEventIcon(isHot);
     }
 
     private void requestNotice() => Host.service.GetNotice(reply =>
@@ -90,7 +91,7 @@ public sealed partial class CGameManager
             return;
         var text = reply.Text.Length < NoticeHead + NoticeTail ? "" : reply.Text[NoticeHead..^NoticeTail];
         var parts = text.Replace("\\n", "\n").Split('&');
-        CUIManager.Instance.onUpdateNotice(nationType == "KR" || parts.Length < 2 ? parts[0] : parts[1]);
+        hud.onUpdateNotice(nationType == "KR" || parts.Length < 2 ? parts[0] : parts[1]);
     });
 
     private void onTokenChecked(Reply reply)
@@ -102,7 +103,7 @@ public sealed partial class CGameManager
     }
 
     private void showNotice(string key, Action? onOk) =>
-        CPopupManager.Instance.openPopup<COneButtonPopup>(CUIManager.Instance.popupTrs, "OneButtonPopup")
+        CPopupManager.Instance.openPopup<COneButtonPopup>(hud.popupTrs, "OneButtonPopup")
             .onUpdateInfo(dicString[key], onOk, false);
 
     private IEnumerator delayUserKick()

@@ -3,7 +3,6 @@ namespace Triworld.Model;
 // The main loop of play: run, fight, be paid, run on. A stage is either farmed or part of a boss challenge.
 public sealed partial class CGameManager
 {
-    private const int StagesPerBoss = 5;
     private const string NoStory = "0";
     private static readonly Wait pauseAfterBoss = Wait.Seconds(1.2f);
 
@@ -15,7 +14,7 @@ public sealed partial class CGameManager
     {
         pendingRun?.Stop();
         showWorldBossButton();
-        CUIManager.Instance.onPlayFadeInOut(null);
+        hud.onPlayFadeInOut(null);
         mapManager.enableMap(MAPTYPE.WORLD);
         worldManager.onStartBackGround();
         resetStageInfo();
@@ -26,15 +25,14 @@ public sealed partial class CGameManager
     public void resetStageInfo()
     {
         currentStageId = Math.Clamp(currentStageId, 1, dicStageDatasById.Count);
-        if (currentStageId % StagesPerBoss == 0)
+        if (currentStageId % CAchievementManager.StagesPerGroup == 0)
         {
             hud.onPlayBossEffect();
             CSoundManager.Instance.onPlayEffectSound(EffectSound.boss_warning_02);
         }
         currentStageData = dicStageDatasById[currentStageId];
-        worldManager.resetBackGround(currentStageData);
         hud.onUpdateStageInfo();
-        enemyObj.Active = true;
+        worldManager.prepare(currentStageData);
         enemyObj.resetEnemyData(currentStageData);
     }
 
@@ -78,14 +76,14 @@ public sealed partial class CGameManager
         if (hasStory && !CPopupManager.Instance.isOpenPopup && nationType == "KR")
         {
             worldManager.Active = false;
-            CUIManager.Instance.onPlayStory(dicString[currentStageData.Story_Event], resume);
+            hud.onPlayStory(dicString[currentStageData.Story_Event], resume);
         }
         else resume();
 
         void resume()
         {
             worldManager.Active = true;
-            CUIManager.Instance.onPlayStageClearEffect();
+            hud.onPlayStageClearEffect();
             if (hasStory) resetStageInfo();
             onPlayRun();
         }
@@ -100,7 +98,7 @@ public sealed partial class CGameManager
             enemy.Active = false;
             isWorldFight = false;
         }
-        CUIManager.Instance.onUpdateUserGoods(_stage: 1);
+        hud.onUpdateUserGoods(_stage: 1);
         isCurrentBossStage = true;
         onStopRun();
         onEnterWorldStage();
@@ -115,7 +113,9 @@ public sealed partial class CGameManager
 
     private void leaveStage()
     {
-        CUIManager.Instance.enableBossButton(false, "");
+        // A menu that was asked for just before a story began is open over it.
+        hud.cancelStory();
+        hud.enableBossButton(false, "");
         onStopRun();
         if (!isConnect) return;
         if (isDungeon)
@@ -126,6 +126,5 @@ public sealed partial class CGameManager
         else onEnterWorldStage();
     }
 
-    private void showWorldBossButton() =>
-        CUIManager.Instance.enableBossButton(true, dicString[isInfinityStage ? "Boss_Challenge" : "Run_Away"]);
+    private void showWorldBossButton() => hud.enableBossButton(true, dicString[isInfinityStage ? "Boss_Challenge" : "Run_Away"]);
 }

@@ -21,7 +21,7 @@ public sealed partial class CGameManager
             roll(rate, ids[i], amounts[i]);
         }
         roll(constData.EventItem_DropRate, constData.EventItem_Id, constData.EventItem_DropVal);
-        if (droppedIds.Count > 0) CUIManager.Instance.onPlayWindowItemDrop(droppedIds, droppedAmounts);
+        if (droppedIds.Count > 0) hud.onPlayWindowItemDrop(droppedIds, droppedAmounts);
 
         void roll(float rate, int id, int amount)
         {
@@ -82,7 +82,7 @@ public sealed partial class CGameManager
     private void loseChallenge()
     {
         if (currentStageData.isBossStage) CSoundManager.Instance.onPlayVoiceSound(VoiceSound.boss_fail);
-        CUIManager.Instance.onUpdateUserGoods(_stage: -1);
+        hud.onUpdateUserGoods(_stage: -1);
         isCurrentBossStage = false;
         isInfinityStage = true;
         showWorldBossButton();
@@ -91,6 +91,6 @@ public sealed partial class CGameManager
     private static void payKill(double exp, double gold, int gems, int stageStep)
     {
         CAchievementManager.Instance.setAchievementPlusCount(AchievementKey.KillEnemy, 1, true);
-        CUIManager.Instance.onUpdateUserGoods(_exp: exp, _gold: gold, _gem: gems, _stage: stageStep);
+        hud.onUpdateUserGoods(_exp: exp, _gold: gold, _gem: gems, _stage: stageStep);
     }
 }

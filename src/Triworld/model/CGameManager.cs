@@ -59,4 +59,6 @@ public sealed partial class CGameManager : Component
     public Action<int, int>? actTreasureComposeEventListener;
     public Action<float>? moveSpeedEventListener;
     public Action<bool>? actRunEventListener;
+
+    private static CUIManager hud => CUIManager.Instance;
 }

@@ -105,6 +105,25 @@ public class WorldFlowTests
         Assert.Equal((6, false), (game.Model.currentStageData.StageTable_Id, FieldScene.Instance.storyObj.Active));
     }
 
+    [Fact]
+    public void AStageMoveEndsTheStoryBehindItsMenu()
+    {
+        using var game = ChallengeBoss(bestStage: 4, korean: true, story: "Story_01");
+        var model = game.Model;
+        model.dicStageDatasById[1].Enemy_Hp = 1e30;
+        Kill(game);
+        game.Run(1.5);
+        model.currentStageId = 1;
+        model.onStartStageMove();
+        Assert.False(FieldScene.Instance.storyObj.Active);
+
+        // The story's end would set the field running under the fight.
+        game.RunUntil(() => model.player.isFight);
+        var enemy = model.player.enemyData;
+        game.Run(20);
+        Assert.Equal((enemy, false), (model.player.enemyData, model.worldManager.isRun));
+    }
+
     [Theory]
     [InlineData(11, 11)]
     [InlineData(0, 1)]

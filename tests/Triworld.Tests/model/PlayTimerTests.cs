@@ -1,3 +1,4 @@
+using GameUtils;
 using Triworld.Backend;
 using Triworld.Engine;
 using Triworld.Platform;
@@ -75,6 +76,15 @@ public class PlayTimerTests
         // Each opening asks for the service's status, and so does the title.
         Assert.Equal(opened + 1, game.Requests.Count(request => request.Call == Call.GetServerStatus));
         Assert.False(game.Hud.indigator.Active);
+    }
+
+    [Fact]
+    public void TimePlayedDuringAnEventIsNotPaidAsTimeAwayAfterACrash()
+    {
+        using var game = TestGame.Play(model => model.constData.Event_Visible = 1);
+        game.Run(830);
+        var stored = CGameUtils.parseDateText(game.Stored("OfflineTime", "offlineTime"));
+        Assert.InRange((game.Model.getServerDateTime() - stored).TotalSeconds, 0, 30);
     }
 
     [Fact]

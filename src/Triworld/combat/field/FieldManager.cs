@@ -22,6 +22,13 @@ public abstract class FieldManager : Node
     /// <summary>Puts the field into the state in which its mode begins.</summary>
     public abstract void onStartBackGround();
 
+    /// <summary>Shows the row's map and the next enemy, which is left to be set up.</summary>
+    public void prepare(StageLayout data)
+    {
+        resetBackGround(data);
+        nextEnemy.Active = true;
+    }
+
     /// <summary>Changes to the row's map, behind a fade, unless it is the one shown.</summary>
     public void resetBackGround(StageLayout data)
     {
