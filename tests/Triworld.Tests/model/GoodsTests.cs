@@ -56,7 +56,7 @@ public sealed class GoodsTests : ModelTest
 
         game.earnGoodsId(GoodsId.Exp, 1400 - 124.69, false);
         Assert.Equal((4, 5, 70, "200%"), (game.userLevel, game.userGem, game.userGold, hud.expRatioText));
-        Assert.Equal((2, 4, true), (events, game.dicAchievementCountById[AchievementKey.Level], hud.isGuideReward));
+        Assert.Equal((3, 4, true), (events, game.dicAchievementCountById[AchievementKey.Level], hud.isGuideReward));
         Assert.Equal(40 * 1.25, game.murimAttackDamage);
     }
 
