@@ -7,7 +7,7 @@ cd "$(dirname "$0")/../.."
 profile=$(mktemp -d)
 dotnet artifacts/bin/Triworld/release/Triworld.dll --profile "$profile" --language en 2>"$profile/stderr" &
 game=$!
-trap 'kill -KILL $game 2>/dev/null; rm -rf "$profile"' EXIT
+trap 'kill -KILL $game 2>/dev/null || true; rm -rf "$profile"' EXIT
 
 fail() {
   echo "$1" >&2
