@@ -47,8 +47,8 @@ public abstract class GrowthRow : CListItem
     }
 
     /// <summary>A button whose tap and hold make this row's steps.</summary>
-    protected PriceButton stepButton(string caption, Color color, string type = "") =>
-        holdable(new PriceButton(caption, () => onPlayPurchase(type)) { Name = type, color = color }, type);
+    protected PriceButton stepButton(string caption, Color color, string type = "", Action? onTap = null) =>
+        holdable(new PriceButton(caption, onTap ?? (() => onPlayPurchase(type))) { Name = type, color = color }, type);
 
     protected override void OnCreate()
     {

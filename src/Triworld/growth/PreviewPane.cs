@@ -48,6 +48,8 @@ public sealed class PreviewPane : Widget
         showLevel();
     }
 
+    public void showHero(bool isShown) => hero.Active = isShown;
+
     protected override void OnCreate() => CUIManager.Instance.actUserGoodsEventListener += showLevel;
 
     protected override void OnEnable() => show(player.currentRandomType);

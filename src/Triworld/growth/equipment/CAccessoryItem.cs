@@ -47,6 +47,8 @@ public sealed class CAccessoryItem : WearableRow
 
     protected override bool isEquiped => slot == accessoryData.AccessoryTable_Id;
 
+    protected override Action onClickEquip => onClickEquipAccessory;
+
     private ref int slot
     {
         get
@@ -72,6 +74,12 @@ public sealed class CAccessoryItem : WearableRow
 
     public override void onUpdateData()
     {
+        setCostumeStat();
+        enableButtonStatus();
+    }
+
+    public void setCostumeStat()
+    {
         var item = accessoryData;
         var value = game.abilityOf(item) * 100;
         var caption = item.Ability switch
@@ -82,14 +90,16 @@ public sealed class CAccessoryItem : WearableRow
         };
         equipmentItem.setDataInfo(item.Resource, item.Grade, "Accessory");
         show(item.Accessory_Desc, currentLevel, (text("Worn_Effect"), text(caption, value)), (text("Have_Effect"), text(caption, value * item.Have_Effect)));
-        showPrice(accessoryReinforceBtn, Theme.Violet, GoodsId.DuelBridge_Stone, duelBridgeSum, isMax, isAccessoryUpgrade);
     }
 
-    protected override void equip()
+    public void enableButtonStatus() =>
+        showPrice(accessoryReinforceBtn, Theme.Violet, GoodsId.DuelBridge_Stone, duelBridgeSum, isMax, isAccessoryUpgrade);
+
+    public void onClickEquipAccessory() => equip(() =>
     {
         slot = accessoryData.AccessoryTable_Id;
         game.onUpdateAccessory();
-    }
+    });
 
     protected override bool tryStep(string type)
     {

@@ -25,6 +25,8 @@ public sealed class CEquipmentPopup : CBasicPopup
 
     private static CGameManager game => CGameManager.Instance;
 
+    private Action[] tabActions => [onClickWeaponTab, onClickCostumeTab, onClickAccessoryTab, onClickSetTab];
+
     public override void init() => resetCostume(RandomType.Fantasy);
 
     public void resetCostume(RandomType type)
@@ -35,13 +37,13 @@ public sealed class CEquipmentPopup : CBasicPopup
         fixNoticeIcon.isOn = game.costumeFixId == costume;
     }
 
-    public void onClickTab(int index)
-    {
-        playSound(EffectSound.click);
-        rateButton.Active = (tapType)index == tapType.Set;
-        autonButton.Active = !rateButton.Active;
-        onEnableView(index);
-    }
+    public void onClickWeaponTab() => showTab(tapType.Weapon);
+
+    public void onClickCostumeTab() => showTab(tapType.Costume);
+
+    public void onClickAccessoryTab() => showTab(tapType.Accessory);
+
+    public void onClickSetTab() => showTab(tapType.Set);
 
     public void onClickAutoEquipment()
     {
@@ -91,11 +93,19 @@ public sealed class CEquipmentPopup : CBasicPopup
                 rateButton,
             ],
             tabBar = new TabBar(
-                onClickTab,
+                index => tabActions[index](),
                 ("Tab_Weapon", text("Weapon")),
                 ("Tab_Costume", text("Costume")),
                 ("Tab_Accessory", text("Accessory")),
                 ("Tab_Set", text("Set_Effect"))),
             views(weaponPanel, costumePanel, accessoryPanel, setPanel)),
     }.full();
+
+    private void showTab(tapType tab)
+    {
+        playSound(EffectSound.click);
+        rateButton.Active = tab == tapType.Set;
+        autonButton.Active = !rateButton.Active;
+        onEnableView((int)tab);
+    }
 }

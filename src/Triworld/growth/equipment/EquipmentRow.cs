@@ -31,6 +31,8 @@ public abstract class EquipmentRow : WearableRow
 
     protected override bool isEquiped => wardrobe.worn(world) == itemId;
 
+    protected override Action onClickEquip => onClickEquipWeapon;
+
     /// <summary>Weapons count towards the achievements and pay quietly; each payment for a costume is announced.</summary>
     private bool isWeapon => wardrobe.isWeapon;
 
@@ -59,9 +61,18 @@ public abstract class EquipmentRow : WearableRow
 
     public override void onUpdateData()
     {
+        setWeaponStat();
+        enableButtonStatus();
+    }
+
+    public void setWeaponStat()
+    {
         equipmentItem.setEquipment(equipmentData);
         show(equipmentData.Equipment_Desc, currentLevel, figures());
+    }
 
+    public void enableButtonStatus()
+    {
         var isCompose = isPossible(WeaponUpgradeType.Compose);
         composeBtn.Interactable = equipmentData.Combine_Count != 0;
         composeBtn.setPrice(null, $"({wardrobe.copies[itemId]}/{equipmentData.Combine_Count})", isCompose);
@@ -77,14 +88,14 @@ public abstract class EquipmentRow : WearableRow
         base.OnPointerDown(type);
     }
 
-    protected abstract (string name, string value)[] figures();
-
-    protected override void equip()
+    public void onClickEquipWeapon() => equip(() =>
     {
         wardrobe.worn(world) = itemId;
         wardrobe.recompute();
         CUIManager.Instance.actEquipmentEventListener?.Invoke(world);
-    }
+    });
+
+    protected abstract (string name, string value)[] figures();
 
     protected override bool tryStep(string type)
     {

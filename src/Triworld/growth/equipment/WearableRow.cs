@@ -25,14 +25,15 @@ public abstract class WearableRow : GrowthRow
 
     protected virtual float rowHeight => GrowthLayout.RowHeight;
 
-    public void onClickEquip()
+    protected abstract Action onClickEquip { get; }
+
+    /// <summary>Puts the item on if it can be, and has every row show what is worn now.</summary>
+    protected void equip(Action putOn)
     {
         if (isEquiped || !isOwned) return;
-        equip();
+        putOn();
         CUIManager.Instance.actUserGoodsEventListener?.Invoke();
     }
-
-    protected abstract void equip();
 
     /// <summary>Draws what all such rows have. The last of the figures is what owning the item gives.</summary>
     protected void show(string nameKey, int level, params ReadOnlySpan<(string name, string value)> figures)

@@ -14,7 +14,11 @@ public sealed class CMinimiItem(MinimiShopData minimiShopData) : LookRow(minimiS
 
     protected override GoodsId eventGoods => GoodsId.PumpKin;
 
+    protected override Action onClickEventPrice => onClickPumpKinPurchase;
+
     protected override bool isWorn => game.equipMinimi == minimiShopData.MinimiShop_Id;
+
+    public void onClickPumpKinPurchase() => buyAtEventPrice();
 
     protected override void toggleWorn() => game.equipMinimi = isWorn ? 0 : minimiShopData.MinimiShop_Id;
 }

@@ -14,7 +14,11 @@ public sealed class CSkinItem(SkinShopData skinShopData) : LookRow(skinShopData)
 
     protected override GoodsId eventGoods => (GoodsId)skinShopData.Currency_Type_02;
 
+    protected override Action onClickEventPrice => onClickEventCashPurchase;
+
     protected override bool isWorn => game.costumeFixId == skinShopData.SkinShop_Id;
+
+    public void onClickEventCashPurchase() => buyAtEventPrice();
 
     public void onClickPreview() => CUIManager.Instance.actSkinPreviewEventListener?.Invoke($"{skinShopData.SkinShop_Id}");
 

@@ -18,6 +18,8 @@ public abstract class LookRow(LookShopData look) : CBasicItem
 
     protected abstract GoodsId eventGoods { get; }
 
+    protected abstract Action onClickEventPrice { get; }
+
     protected abstract bool isWorn { get; }
 
     private bool isEventPeriod => game.getServerDateTime() <= CGameUtils.parseDateText(look.Type_Change_Date);
@@ -37,8 +39,6 @@ public abstract class LookRow(LookShopData look) : CBasicItem
         cashButton.setPrice(null, face.storePrice);
     }
 
-    public void onClickEventCashPurchase() => buy(eventGoods, look.Currency_Val_02, isOffered: isEventPeriod);
-
     public void onClickPurchase() => buy((GoodsId)look.Currency_Type_03, look.Currency_Val_03, isOffered: !isEventPeriod);
 
     public void onClickEquipment()
@@ -48,6 +48,8 @@ public abstract class LookRow(LookShopData look) : CBasicItem
     }
 
     protected abstract void toggleWorn();
+
+    protected void buyAtEventPrice() => buy(eventGoods, look.Currency_Val_02, isOffered: isEventPeriod);
 
     /// <summary>Further buttons, before the prices.</summary>
     protected virtual Widget[] extraButtons() => [];
@@ -66,7 +68,7 @@ public abstract class LookRow(LookShopData look) : CBasicItem
         paragraph(Theme.GainValue with { Size = 24 }, text(face.effectKey, GrowthLayout.percent(look.Effect_Value)), Align.Start),
         [
             .. extraButtons(),
-            eventButton = new PriceButton(text("Purchase"), onClickEventCashPurchase) { Name = "EventPrice", color = Theme.Amber, Width = 170 },
+            eventButton = new PriceButton(text("Purchase"), onClickEventPrice) { Name = "EventPrice", color = Theme.Amber, Width = 170 },
             cashButton = new PriceButton(text("Purchase"), onClickStorePurchase) { Name = "StorePrice", Width = 170 },
             purchaseButton = new PriceButton(text("Purchase"), onClickPurchase) { Name = "RegularPrice", color = Theme.Violet, Width = 230 },
             equipmentButton = new Button(equipmentText, onClickEquipment) { Width = 230, Height = 116 },

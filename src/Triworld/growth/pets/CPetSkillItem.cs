@@ -13,7 +13,8 @@ public sealed class CPetSkillItem : GrowthRow
     public CPetSkillItem(PetSkillData skill)
     {
         (petSkillData, id) = (skill, 0);
-        (lockObj, reinforceBtn) = (GrowthLayout.lockCover(lockText), stepButton(text("Enhancement"), Theme.Teal).Sized(260));
+        lockObj = GrowthLayout.lockCover(lockText);
+        reinforceBtn = stepButton(text("Enhancement"), Theme.Teal, onTap: onClickUpgradeButton).Sized(260);
     }
 
     private int skillLevel => game.dicPetSkillLevelById[petSkillData.PetSkill_Id];
@@ -34,12 +35,21 @@ public sealed class CPetSkillItem : GrowthRow
 
     public override void onUpdateData()
     {
+        setPetStat();
+        enableButtonStatus();
+    }
+
+    public void setPetStat()
+    {
         var stat = game.getPetAbility((PetSkillType)petSkillData.PetSkill_Id);
         levelText.Text = $"Lv.{skillLevel}";
         contentText.Text = text(petSkillData.Skill_Desc, petSkillData.Increase_Type == "percent" ? GrowthLayout.percent(stat) : stat);
         (lockObj.Active, lockText.Text) = (lockReason is not null, lockReason ?? "");
-        reinforceBtn.setPrice(goodsSprite(material), isMax ? "Max" : sum.ToCurrencyString(), isPurchase);
     }
+
+    public void enableButtonStatus() => reinforceBtn.setPrice(goodsSprite(material), isMax ? "Max" : sum.ToCurrencyString(), isPurchase);
+
+    public void onClickUpgradeButton() => onPlayPurchase("");
 
     protected override bool tryStep(string type)
     {

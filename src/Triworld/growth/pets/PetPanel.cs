@@ -9,6 +9,7 @@ public abstract class PetPanel : GrowthRow
     private readonly Label petName = label(Theme.Heading);
     private readonly Label petStatText = label(Theme.GainValue with { Size = 30 }, align: Align.Start);
     private readonly Label petUnlockText = paragraph(Theme.Name);
+    private readonly List<CPetSkillItem> liPetSkillItems;
     private readonly Widget lockIcon;
     private readonly PriceButton levelButton;
     private readonly PriceButton evolutionButton;
@@ -16,14 +17,16 @@ public abstract class PetPanel : GrowthRow
     protected PetPanel(PetGrowth pet)
     {
         (this.pet, id) = (pet, 0);
+        liPetSkillItems = [.. game.dicPetSkillDatasById[(int)pet.id].Select(skill => new CPetSkillItem(skill))];
         lockIcon = new Row { Skin = Theme.flat(Theme.Ink.WithAlpha(0.8f), 20), Padding = 20, Children = [icon("lock", 60), petUnlockText.Growing()] };
-        levelButton = stepButton("", Theme.Amber).Sized(260);
+        levelButton = stepButton("", Theme.Amber, onTap: onClickGoldLevelUpButton).Sized(260);
         evolutionButton = new PriceButton("", onClickEvolutionButton) { Name = "Evolve", color = Theme.Violet, Width = 260 };
         levelButton.Name = "LevelUp";
     }
 
     public override void onUpdateData()
     {
+        liPetSkillItems.ForEach(row => row.onUpdateData());
         var data = pet.data;
         petImage.Sprite = pet.isOwned ? PetGrowth.picture(pet.number, pet.step) : sprite("Enemy", data.Resource);
         petImage.Grey = pet.isOwned ? 0 : 0.9f;
@@ -38,6 +41,8 @@ public abstract class PetPanel : GrowthRow
         else levelButton.setPrice(GoodsId.Gold, pet.goldSum, pet.isGoldLevelUp);
         showEvolution();
     }
+
+    public void onClickGoldLevelUpButton() => onPlayPurchase("");
 
     public void onClickEvolutionButton() => pet.tryEvolve();
 
@@ -84,7 +89,7 @@ public abstract class PetPanel : GrowthRow
                         evolutionButton,
                     ],
                 },
-                .. game.dicPetSkillDatasById[(int)pet.id].Select(skill => new CPetSkillItem(skill)),
+                .. liPetSkillItems,
             ]).Growing(),
         ],
     };

@@ -10,6 +10,7 @@ public sealed class CRelicComposePopup : CBasicPopup
     private readonly Dictionary<int, CRelicUpperItem> dicConmsumeById = chips(isCancel: true);
     private readonly Dictionary<int, CRelicUpperItem> dicHoldById = chips(isCancel: false);
     private readonly Label countText = label(Theme.Title with { Color = Theme.Gold });
+    private Action? callback;
 
     private static CGameManager game => CGameManager.Instance;
 
@@ -18,6 +19,9 @@ public sealed class CRelicComposePopup : CBasicPopup
     private int resultCount => choiceCount / CopiesPerResult;
 
     public override void init() => resetInfo();
+
+    /// <param name="onClosed">Runs when the player leaves the popup.</param>
+    public void setInit(Action onClosed) => callback = onClosed;
 
     /// <summary>Puts one copy in (1) or takes one back (-1).</summary>
     public void reserRelicConsume(int id, int count)
@@ -45,7 +49,13 @@ public sealed class CRelicComposePopup : CBasicPopup
         else compose([.. Enumerable.Range(0, resultCount).Select(_ => candidates[App.Random.Next(candidates.Count)].TreasureUpper_Id)]);
     }
 
-    public void onClickCloseButton() => close();
+    public void onClickCloseButton()
+    {
+        callback?.Invoke();
+        close();
+    }
+
+    public override void onBackKey() => onClickCloseButton();
 
     protected override void OnCreate()
     {
@@ -85,11 +95,18 @@ public sealed class CRelicComposePopup : CBasicPopup
         dicConmsumeById[id].onUpdateInfo(count);
         dicHoldById[id].onUpdateInfo(-count);
         countText.Text = $"x{resultCount}";
+        onUpdateList(id);
+    }
+
+    private void onUpdateList(int id)
+    {
+        foreach (var chip in (CRelicUpperItem[])[dicConmsumeById[id], dicHoldById[id]]) chip.Active = chip.holdCount > 0;
     }
 
     private void resetInfo()
     {
         foreach (var chip in dicConmsumeById.Values.Concat(dicHoldById.Values)) chip.setDataInfo();
+        foreach (var id in dicHoldById.Keys) onUpdateList(id);
         countText.Text = "x0";
     }
 

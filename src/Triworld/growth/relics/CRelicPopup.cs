@@ -5,6 +5,8 @@ public sealed class CRelicPopup : CBasicPopup
 {
     private readonly PreviewPane preview = new();
 
+    public override void init() => preview.showHero(true);
+
     public void onClickTab(int index) => onEnableView(index);
 
     public void resetCostume(RandomType type)
@@ -12,7 +14,12 @@ public sealed class CRelicPopup : CBasicPopup
         if (IsLive && CGameManager.Instance.costumeFixId == 0) preview.show(type);
     }
 
-    public void onClickRelicComposePopup() => CPopupManager.Instance.openPopup(CUIManager.Instance.popupOverlayTrs, "RelicComposePopup");
+    public void onClickRelicComposePopup()
+    {
+        preview.showHero(false);
+        CPopupManager.Instance.openPopup<CRelicComposePopup>(CUIManager.Instance.popupOverlayTrs, "RelicComposePopup")
+            .setInit(() => preview.showHero(true));
+    }
 
     public void onClickClose()
     {

@@ -15,11 +15,10 @@ public sealed class CRelicUpperItem(TreasureData treasureData, bool isCancel) : 
         onUpdateInfo(isCancel ? 0 : CGameManager.Instance.dicTreasureHaveById[treasureData.Treasure_Id]);
     }
 
-    /// <summary>Adds copies to the chip, which is shown only while it has some.</summary>
+    /// <summary>Adds copies to the chip, or takes them off.</summary>
     public void onUpdateInfo(int count)
     {
         holdCount += count;
-        Active = holdCount > 0;
         tile.setDataInfo(treasureData.Resource, "", "Treasure", count: holdCount);
     }
 

@@ -37,12 +37,17 @@ public abstract class RelicRow : GrowthRow
     {
         var isUpper = treasureData is TreasureUpperData;
         equipmentItem.setDataInfo(treasureData.Resource, "", "Treasure", isscale: isUpper, isupper: isUpper);
-        unAcquiredObj.Active = currentLevel <= 0;
         titleText.Text = $"{text(relic.nameKey)} (Max Lv.{relic.maxLevel})";
         levelText.Text = $"Lv.{currentLevel}";
         contentText.Text = text(relic.effectKey, valueOf(treasureData, currentLevel));
+        setRelicStat();
+        enableButtonStatus();
+    }
+
+    /// <summary>Shows what the next step takes, and ends a hold that cannot go on.</summary>
+    protected virtual void setRelicStat()
+    {
         composeBtn.setPrice(equipmentItem.weaponImage.Sprite, countText(), isCompose);
-        composeBtn.color = isCompose ? Theme.Amber : Theme.Off;
         isBtnDown &= isCompose;
     }
 
@@ -70,6 +75,12 @@ public abstract class RelicRow : GrowthRow
 
     protected override Widget Layout() =>
         GrowthLayout.row(new Widget { equipmentItem, unAcquiredObj }, [titleText, levelText], contentText, composeBtn);
+
+    private void enableButtonStatus()
+    {
+        unAcquiredObj.Active = currentLevel <= 0;
+        composeBtn.color = isCompose ? Theme.Amber : Theme.Off;
+    }
 }
 
 /// <summary>A relic of the gacha. Each try costs one copy, and its chance falls with the level.</summary>
@@ -88,9 +99,9 @@ public sealed class CRelicItem : RelicRow
         ? CGameUtils.getCalUpgradePercent2(treasureData.Decrease_Row_Level_2, treasureData.Decrease_Rate_2, currentLevel - treasureData.Max_Level)
         : CGameUtils.getCalUpgradePercent(treasureData.Level_Up_Success_Decrease_Row_Level, treasureData.Level_Up_Success_Decrease_Rate, currentLevel);
 
-    public override void onUpdateData()
+    protected override void setRelicStat()
     {
-        base.onUpdateData();
+        base.setRelicStat();
         composeBtn.setRemark(text("Enhancement_Rate_per", reinforcePercent));
     }
 

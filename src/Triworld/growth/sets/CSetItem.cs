@@ -9,6 +9,7 @@ public sealed class CSetItem : GrowthRow
     public readonly EquipmentSet set;
 
     private readonly CEquipmentItem weaponItem = new(96), costumeItem = new(96);
+    private readonly Label weaponGradeText = label(Theme.Note with { Size = 19 }), costumeGradeText = label(Theme.Note with { Size = 19 });
     private readonly Label evolutionLevelText = label(Theme.Level);
     private readonly Label[] fixEffectText = [label(Theme.GainValue with { Size = 23 }), label(Theme.GainValue with { Size = 23 })];
     private readonly Label[] randomEffectText;
@@ -35,14 +36,7 @@ public sealed class CSetItem : GrowthRow
 
     public override void onUpdateData()
     {
-        var effect = set.setEffectData;
-        showMember(weaponItem, set.ownedWeapon, set.liWeapon);
-        showMember(costumeItem, set.ownedCostume, set.liCostume);
-        evolutionLevelText.Text = text("Effect_Multiples", set.level);
-        fixEffectText[0].Text = text(effect.SetEffect_1_desc, GrowthLayout.percent(effect.SetEffect_1_Val * set.level));
-        fixEffectText[1].Text = text(effect.SetEffect_2_desc, GrowthLayout.percent(effect.SetEffect_2_Val * set.level));
-        (set1Button.color, set2Button.color) = set.isSecondPage ? (Theme.Off, Theme.Blue) : (Theme.Blue, Theme.Off);
-        for (var slot = 0; slot < lockBtns.Length; slot++) showOption(slot);
+        setStat();
         enableButtonStatus();
     }
 
@@ -97,7 +91,7 @@ public sealed class CSetItem : GrowthRow
             {
                 Width = 264,
                 Justify = Align.Fill,
-                Children = [new Row { member(weaponItem, set.liWeapon), member(costumeItem, set.liCostume) }, applyBtn],
+                Children = [new Row { member(weaponItem, weaponGradeText), member(costumeItem, costumeGradeText) }, applyBtn],
             },
             new Column
             {
@@ -121,11 +115,7 @@ public sealed class CSetItem : GrowthRow
     private static Row option(IconButton padlock, Label effect) =>
         new() { Skin = Theme.Inset, Padding = (6, 0), Gap = 6, Children = [padlock, effect.Growing()] };
 
-    private static Column member(CEquipmentItem item, List<EquipmentData> members)
-    {
-        var grades = members.Count > 1 ? $"{members[0].Grade}~{members[^1].Grade}" : members[0].Grade;
-        return new Column { Grow = 1, Gap = 4, Children = [item, label(Theme.Note with { Size = 19 }, grades + text("Grade"))] };
-    }
+    private static Column member(CEquipmentItem item, Label grades) => new() { Grow = 1, Gap = 4, Children = [item, grades] };
 
     private static void showMember(CEquipmentItem item, EquipmentData? owned, List<EquipmentData> members)
     {
@@ -133,9 +123,34 @@ public sealed class CSetItem : GrowthRow
         item.weaponImage.Grey = item.edgeImage.Grey = owned is null ? 1 : 0;
     }
 
+    private static string gradeRange(List<EquipmentData> members) =>
+        (members.Count > 1 ? $"{members[0].Grade}~{members[^1].Grade}" : members[0].Grade) + text("Grade");
+
+    private void setStat()
+    {
+        var effect = set.setEffectData;
+        showMember(weaponItem, set.ownedWeapon, set.liWeapon);
+        showMember(costumeItem, set.ownedCostume, set.liCostume);
+        evolutionLevelText.Text = text("Effect_Multiples", set.level);
+        fixEffectText[0].Text = text(effect.SetEffect_1_desc, GrowthLayout.percent(effect.SetEffect_1_Val * set.level));
+        fixEffectText[1].Text = text(effect.SetEffect_2_desc, GrowthLayout.percent(effect.SetEffect_2_Val * set.level));
+        (set1Button.color, set2Button.color) = set.isSecondPage ? (Theme.Off, Theme.Blue) : (Theme.Blue, Theme.Off);
+        for (var slot = 0; slot < lockBtns.Length; slot++) showOption(slot);
+        setGrade();
+        onUpdateLock();
+    }
+
+    private void setGrade() => (weaponGradeText.Text, costumeGradeText.Text) = (gradeRange(set.liWeapon), gradeRange(set.liCostume));
+
+    /// <summary>The padlocks, and the price of a re-roll, which follows them.</summary>
+    private void onUpdateLock()
+    {
+        foreach (var (slot, padlock) in lockBtns.Index()) padlock.image.Sprite = sprite("Icon", set.locks[slot] == 1 ? "lock" : "unlock");
+        randomBtn.setPrice(goodsSprite(GoodsId.Option_Stone_1), $"{set.randomSum}", set.canReroll);
+    }
+
     private void showOption(int slot)
     {
-        lockBtns[slot].image.Sprite = sprite("Icon", set.locks[slot] == 1 ? "lock" : "unlock");
         var shown = randomEffectText[slot];
         if (game.dicRandomEffectDatasById.GetValueOrDefault(set.options[slot]) is not { } option)
         {
@@ -158,7 +173,6 @@ public sealed class CSetItem : GrowthRow
         else evolutionBtn.setPrice(null, text("Final_Upgrade"), false);
 
         randomBtn.Interactable = set.canReroll;
-        randomBtn.setPrice(goodsSprite(GoodsId.Option_Stone_1), $"{set.randomSum}", set.canReroll);
         isBtnDown &= set.canReroll;
 
         applyBtn.Interactable = set.isComplete && !set.isApplied;
