@@ -57,12 +57,16 @@ public sealed class SendQueueMgr : Component, IUpdatable
     {
         lastFrameAt = Host.device.clock.GetUtcNow();
         if (isGameScene)
-            game.refreshServerDateTime(offerTimeAway);
+            game.refreshServerDateTime(settleTimeAway);
     }
 
-    private void offerTimeAway()
+    private void settleTimeAway()
     {
-        if (store is not null && game.userLevel > 0)
+        if (store is null)
+            return;
+
+        CUIManager.Instance.catchUpBuffs();
+        if (game.userLevel > 0)
             CUIManager.Instance.onCheckOfflineReward(CUIManager.Instance.onReceiveOfflineReward);
     }
 
@@ -87,6 +91,8 @@ public sealed class SendQueueMgr : Component, IUpdatable
         game.isNetwork = isReachable;
         if (isGameScene)
             CUIManager.Instance.onEnableWifi(!isReachable);
+        if (isReachable && store is not null)
+            CUIManager.Instance.catchUpBuffs();
     }
 
     private void onBackKey()

@@ -35,6 +35,31 @@ public class BuffTests
         Assert.Equal("", game.App.Settings.GetString("BUFFTIMER_2"));
     }
 
+    [Theory]
+    [InlineData("minimise")]
+    [InlineData("sleep")]
+    [InlineData("no network")]
+    public void ABuffKeepsToItsEndWhileTheGameStandsStill(string how)
+    {
+        using var game = TestGame.Play(model => (model.dicBuffDataById[1].Duration, model.dicBuffDataById[2].Duration) = (30, 90));
+        foreach (var buff in new[] { "Buff_1", "Buff_2" })
+        {
+            game.Click(buff);
+            game.FinishAd();
+        }
+        game.App.SetPaused(how == "minimise");
+        game.Faults.IsOffline = how == "no network";
+        if (game.Faults.IsOffline) game.Run(50);
+        else game.PassTime(TimeSpan.FromSeconds(50));
+        game.Faults.IsOffline = false;
+        game.App.SetPaused(false);
+
+        game.Run(0.5);
+        Assert.Equal([0, game.Model.dicBuffDataById[2].Buff_Val, 0, 0], Strengths(game.Model));
+        game.Run(42);
+        Assert.Equal([0, 0, 0, 0], Strengths(game.Model));
+    }
+
     [Fact]
     public void AdsAddUpUntilTheCeiling()
     {

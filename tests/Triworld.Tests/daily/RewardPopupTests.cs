@@ -30,6 +30,9 @@ public class RewardPopupTests
     private static GotchaDeliveryData Coins(float percent = 100) =>
         new() { Item_Type = "Goods", Item_Id = (int)GoodsId.PomriCoin, Item_Val = 50, Percent = percent };
 
+    private static void OwnCourier(CGameManager model) =>
+        model.dicShopLevelById[model.liMinimiShopDatas.First(row => row.Have_Effect == HaveEffect.AutoCollect).MinimiShop_Id] = 1;
+
     [Fact]
     public void AClaimTakesEveryStepReached()
     {
@@ -87,8 +90,7 @@ public class RewardPopupTests
     [Fact]
     public void ACourierCollectsGoldWithoutAnAd()
     {
-        using var game = CatchBee(new() { Item_Type = "Shop", Item_Id = 4001, Item_Val = 1e9, Percent = 100 }, model =>
-            model.dicShopLevelById[model.liMinimiShopDatas.First(row => row.Have_Effect == HaveEffect.AutoCollect).MinimiShop_Id] = 1);
+        using var game = CatchBee(new() { Item_Type = "Shop", Item_Id = 4001, Item_Val = 1e9, Percent = 100 }, OwnCourier);
         var model = game.Model;
         var gold = 1e9 * model.dicCommonShopDatasById[4001].liItem_Val[0]
             * (1 + model.goldPercent) * model.dicStageDatasById[1].Reward_Gold;
@@ -96,6 +98,16 @@ public class RewardPopupTests
         game.Run(2);
         Assert.Equal(1, model.userGold / gold, 4);
         Assert.Empty(game.All<CPomriBeePopup>());
+    }
+
+    [Fact]
+    public void ACourierDoesNotCancelTheSaveThatAnotherScreenIsWaitingToMake()
+    {
+        using var game = CatchBee(Coins(), OwnCourier);
+        var isSaved = false;
+        game.Hud.onStartIndigator(() => isSaved = true, 2);
+        game.Run(3);
+        Assert.Equal((50, true), (game.Model.pomriCoin, isSaved));
     }
 
     [Fact]

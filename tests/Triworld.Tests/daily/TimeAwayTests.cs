@@ -75,6 +75,7 @@ public class TimeAwayTests
         using var game = Play();
         Leave(game, "sleep", Hour);
         game.Press(Key.Back);
+        Assert.True(game.First<COfflineRewardPopup>().isOpened());
         Leave(game, "sleep", Hour);
         Leave(game, "minimise", Hour);
         Leave(game, "close", TimeSpan.Zero);

@@ -51,7 +51,8 @@ public sealed class COfflineRewardPopup : CBasicPopup
         });
     }
 
-    public override void onBackKey() => onClickRewardButton();
+    /// <summary>The back key is ignored: it would give the triple away without the player having chosen.</summary>
+    public override void onBackKey() { }
 
     /// <summary>Pays an offer that is still open. Its time is already struck off, so it would never be made again.</summary>
     public void payIfOwed(int factor = 1)

@@ -63,7 +63,7 @@ public sealed class CPomriBeePopup : CBasicPopup
         {
             if (isWatched)
             {
-                getReward();
+                getReward(endWait);
                 return;
             }
             endWait();
@@ -116,18 +116,20 @@ public sealed class CPomriBeePopup : CBasicPopup
     {
         yield return CGameUtils.cachedWait(AutoSeconds);
         game.isPopupClose = true;
-        getReward();
+
+        // An indicator that is up now is another screen's, and stopping it would drop the save that it is waiting to make.
+        getReward(() => game.isPopupClose = false);
     }
 
-    private void getReward()
+    private void getReward(Action saved)
     {
         if (deliveryData.Item_Type == "Shop")
             game.earnGoodsId(GoodsId.Gold, rewardGold * shopData.liItem_Id.Count(id => id == (int)GoodsId.Gold), true);
         else
             game.getPostItem(deliveryData.Item_Type, deliveryData.Item_Id, deliveryData.Item_Val);
 
-        if (deliveryData.Item_Type == "Goods") CInGameDataManager.Instance.onUpdateUserInfo(false, endWait);
-        else CInGameDataManager.Instance.onUpdateEquipment(false, endWait);
+        if (deliveryData.Item_Type == "Goods") CInGameDataManager.Instance.onUpdateUserInfo(false, saved);
+        else CInGameDataManager.Instance.onUpdateEquipment(false, saved);
         close();
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class CUIManager
     /// <summary>Turns a buff on for a time, or for good when the ads are removed.</summary>
     public void onPlayBuffTimer(AdBuffData buff, float duration)
     {
-        var (type, key) = ((BUFFTYPE)buff.AD_Buff_Id, $"buff_{buff.AD_Buff_Id}");
+        var (type, key) = ((BUFFTYPE)buff.AD_Buff_Id, buffTimer(buff));
         if (!buffButtons.TryGetValue(type, out var button)) return;
         setBuffStrength(type, buff.Buff_Val);
         button.show(game.isRemoveADS ? text("Unlimit") : RemainingTime.format(duration));
@@ -50,11 +50,21 @@ public sealed partial class CUIManager
         }
         CTimeManager.Instance.addTimeEventListener(TIMEER_TYPE.REMOVE, duration, left =>
         {
-            button.show(RemainingTime.format(left));
-            if (left > 0) return;
-            setBuffStrength(type, 0);
-            App.Settings.SetString(buffSetting(buff), "");
+            if (left > 0) button.show(RemainingTime.format(left));
+            else endBuff(buff);
         }, key);
+    }
+
+    /// <summary>Sets the buffs by their stored ends, since their timers count game time and that has stood still.</summary>
+    public void catchUpBuffs()
+    {
+        if (game.isRemoveADS) return;
+        foreach (var buff in game.dicBuffDataById.Values.Where(buff => CTimeManager.Instance.getRemainTime(buffTimer(buff)) > 0))
+        {
+            CTimeManager.Instance.onStopTimeEventListener(buffTimer(buff));
+            if (buffSecondsLeft(buff) is > 0 and var left) onPlayBuffTimer(buff, (float)left);
+            else endBuff(buff);
+        }
     }
 
     /// <summary>Takes up what was running when the game was left, and starts a new day if one has come.</summary>
@@ -79,6 +89,8 @@ public sealed partial class CUIManager
         CTimeManager.Instance.addTimeEventListener(
             TIMEER_TYPE.REMOVE, duration, left => actADSTimerEventListener?.Invoke(key, RemainingTime.format(left)), key);
     }
+
+    private static string buffTimer(AdBuffData buff) => $"buff_{buff.AD_Buff_Id}";
 
     private static string buffSetting(AdBuffData buff) => $"BUFFTIMER_{buff.AD_Buff_Id}";
 
@@ -106,6 +118,14 @@ public sealed partial class CUIManager
                 game.buffGoldUpMulti = strength;
                 break;
         }
+    }
+
+    private void endBuff(AdBuffData buff)
+    {
+        var type = (BUFFTYPE)buff.AD_Buff_Id;
+        setBuffStrength(type, 0);
+        buffButtons[type].show("");
+        App.Settings.SetString(buffSetting(buff), "");
     }
 
     private double buffSecondsLeft(AdBuffData buff) => Math.Max(0, secondsUntil(App.Settings.GetString(buffSetting(buff))));
