@@ -2,6 +2,7 @@ using Triworld.Combat;
 using Triworld.Engine;
 using Triworld.Online;
 using Triworld.Platform;
+using Triworld.Ui;
 using Triworld.UiKit;
 
 namespace Triworld.Playtest;
@@ -65,7 +66,8 @@ internal sealed class WayBack(TestGame game, Action start, Action watch)
         {
             game.HoldAt(popup.ScreenBounds.Center);
         }
-        else if (triesWithSamePopup > 1 && popup is COneButtonPopup && game.All<Button>(popup).FirstOrDefault(game.CanReach) is { } answer)
+        else if (triesWithSamePopup > 1 && popup is COneButtonPopup or COfflineRewardPopup
+            && game.All<Button>(popup).FirstOrDefault(game.CanReach) is { } answer)
         {
             game.Click(answer);
         }
