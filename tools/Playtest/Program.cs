@@ -19,8 +19,14 @@ var kills = new Option<int>("--kills") { Description = "How often the game is ki
 var crash = new Command("crash", "Kills a game that buys, draws and claims, again and again, and checks its store.") { kills, seed };
 crash.SetAction(line => CrashCommand.Run(line.GetValue(kills), line.GetValue(seed)));
 
+var days = new Option<int>("--days") { Description = "How many days are played.", DefaultValueFactory = _ => PaceCommand.Month };
+var seeds = new Option<int[]>("--seed") { Description = "One player for each.", DefaultValueFactory = _ => [1, 2, 3] };
+seeds.AllowMultipleArgumentsPerToken = true;
+var pace = new Command("pace", "Plays day after day as one who pays nothing, and checks the progress. Run it with -c Release.") { days, seeds };
+pace.SetAction(line => PaceCommand.Run(line.GetValue(days), line.GetRequiredValue(seeds)));
+
 var victim = new Command(Victim.CommandName) { folder, seed };
 victim.Hidden = true;
 victim.SetAction(line => Victim.Run(line.GetRequiredValue(folder), line.GetValue(seed)));
 
-return new RootCommand("Plays Triworld by script, without a window.") { tour, bench, monkey, crash, victim }.Parse(args).Invoke();
+return new RootCommand("Plays Triworld by script, without a window.") { tour, bench, pace, monkey, crash, victim }.Parse(args).Invoke();

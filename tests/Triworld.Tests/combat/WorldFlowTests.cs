@@ -58,6 +58,29 @@ public class WorldFlowTests
         Assert.Same(model.dicStageDatasById[6], model.player.enemyData!.currentStageData);
     }
 
+    [Fact]
+    public void ABossPaysItsGemsOnceThoughTheHeroRunsFromTheNextStageAndTravelsBack()
+    {
+        using var game = ChallengeBoss(bestStage: 4);
+        var model = game.Model;
+        Kill(game);
+        game.RunUntil(() => model.player.isFight);
+        game.Click(game.Text("Run_Away"));
+        game.Run(2);
+        game.Click(game.Text("Confirm"), game.Open<Triworld.Ui.CStageMovePopup>("Menu_Stage"));
+        game.Run(2);
+
+        model.dicStageDatasById[5].Frist_Reward_Cash = 1_000_000;
+        game.Click(game.Text("Boss_Challenge"));
+        game.Run(2);
+        while (model.currentStageId < 6)
+        {
+            game.RunUntil(() => model.player.isFight);
+            Kill(game);
+        }
+        Assert.InRange(model.userGem, 0, 10_000);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -65,7 +65,8 @@ public sealed partial class CUIManager
     private static void stepStage(int step)
     {
         // A lost challenge at the frontier gives back the stage that it had stepped up to.
-        if (step < 0 && game.currentStageId == game.stageID)
+        // A beaten boss stays beaten, or it would pay its first-clear gems again.
+        if (step < 0 && game.currentStageId == game.stageID && (game.stageID + step) % CAchievementManager.StagesPerGroup != 0)
             game.stageID += step;
         game.currentStageId += step;
         game.stageID = Math.Max(game.stageID, game.currentStageId);
