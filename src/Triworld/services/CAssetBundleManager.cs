@@ -11,7 +11,7 @@ public sealed partial class CAssetBundleManager : Component
     public Sprite? getAssetSprite(string folder, string name)
     {
         var sprite = App.Art.Find($"{folder}/{name}");
-        if (sprite is null && name.Length > 0) App.Log.Warning($"There is no picture {folder}/{name}.");
+        if (sprite is null && name.Length > 0) App.Log.Error($"There is no picture {folder}/{name}.");
         return sprite;
     }
 
