@@ -6,7 +6,8 @@ public abstract class Stage : IDisposable
     protected Stage()
     {
         Log.Written += (level, line) => (level == LogLevel.Error ? Errors : Warnings).Add(line);
-        App = new Application(Log, new SettingsStore(null, Log), new Random(1), new ArtLibrary(Folder)) { Screen = new ScreenSize(1920, 1080) };
+        App = new Application(Log, new SettingsStore(null, Log), new Random(1), new ArtLibrary(Folder));
+        App.Screen = new ScreenSize(1920, 1080);
         Canvas = App.Scene.Add(new Canvas());
     }
 

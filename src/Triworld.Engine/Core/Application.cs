@@ -78,7 +78,8 @@ public sealed class Application
     public void MakeCurrent()
     {
         current = this;
-        if (!ReferenceEquals(CultureInfo.CurrentCulture, CultureInfo.InvariantCulture)) CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (!ReferenceEquals(CultureInfo.CurrentCulture, CultureInfo.InvariantCulture))
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
     }
 
     /// <summary>This application's one <typeparamref name="T"/>, made on first use: the home of what would otherwise be static.</summary>

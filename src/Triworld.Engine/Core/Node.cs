@@ -51,7 +51,8 @@ public class Node(string name = "") : Behaviour, IEnumerable<Node>
     public Vector2 WorldPosition
     {
         get => Parent is null ? Position : Vector2.Transform(Position, Parent.ToWorld);
-        set => Position = Parent is not null && Matrix3x2.Invert(Parent.ToWorld, out var toLocal) ? Vector2.Transform(value, toLocal) : value;
+        set =>
+            Position = Parent is not null && Matrix3x2.Invert(Parent.ToWorld, out var toLocal) ? Vector2.Transform(value, toLocal) : value;
     }
 
     internal bool IsRoot { get; init; }

@@ -44,7 +44,9 @@ internal sealed unsafe class WindowEvents(Application app, IWindowSurface surfac
                 MovePointer(e.button.x, e.button.y);
                 app.Input.PressPointer();
                 break;
-            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT: app.Input.ReleasePointer(); break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
+                app.Input.ReleasePointer();
+                break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL: app.Input.Scroll(e.wheel.x - e.wheel.y); break;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT: app.Input.TypeText(e.text.GetText() ?? ""); break;
             case SDL_EventType.SDL_EVENT_TEXT_EDITING: app.Input.ComposeText(e.edit.GetText() ?? ""); break;
@@ -52,7 +54,8 @@ internal sealed unsafe class WindowEvents(Application app, IWindowSurface surfac
         }
     }
 
-    private void MovePointer(float x, float y) => app.Input.MovePointer(new Vector2(x, y) * SDL_GetWindowPixelDensity(surface.Window) - corner);
+    private void MovePointer(float x, float y) =>
+        app.Input.MovePointer(new Vector2(x, y) * SDL_GetWindowPixelDensity(surface.Window) - corner);
 
     private void PressKey(SDL_KeyboardEvent e)
     {

@@ -27,8 +27,10 @@ internal sealed unsafe class RasterSurface : IWindowSurface
     {
         Window = SDL_CreateWindow(title, width, height, IWindowSurface.Flags);
         if (Window is null || SDL_GetWindowSurface(Window) is null)
-            throw new StartupException($"The window could not be opened ({SDL_GetError()}): start the game from a desktop with X11 or XWayland.");
-        if (SDL_GetWindowSurface(Window)->format is not (SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888))
+            throw new StartupException(
+                $"The window could not be opened ({SDL_GetError()}): start the game from a desktop with X11 or XWayland.");
+        var format = SDL_GetWindowSurface(Window)->format;
+        if (format is not (SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888))
             throw new StartupException("The display has too few colours: set it to a depth of 24 bits.");
     }
 
@@ -62,7 +64,8 @@ internal sealed unsafe class GpuSurface : IWindowSurface
     private const uint GlRgba8 = 0x8058;
     private const int StencilBits = 8;
 
-    private static readonly string[] SoftwareDrivers = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software", "GDI Generic", "Basic Render"];
+    private static readonly string[] SoftwareDrivers =
+        ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software", "GDI Generic", "Basic Render"];
 
     private SDL_GLContextState* gl;
     private GRContext? context;
@@ -115,7 +118,8 @@ internal sealed unsafe class GpuSurface : IWindowSurface
     private bool Open(string title, int width, int height, bool acceptsSoftware)
     {
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
-        Window = SDL_CreateWindow(title, width, height, IWindowSurface.Flags | SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+        Window = SDL_CreateWindow(
+            title, width, height, IWindowSurface.Flags | SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (Window is null || (gl = SDL_GL_CreateContext(Window)) is null) return false;
 
         var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString"u8);
@@ -123,7 +127,8 @@ internal sealed unsafe class GpuSurface : IWindowSurface
         if (driver is null || (!acceptsSoftware && SoftwareDrivers.Any(driver.Contains))) return false;
 
         // Some drivers answer any name with a pointer, also the EGL ones that Skia only asks after.
-        using var functions = GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
+        using var functions =
+            GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
         context = functions is null ? null : GRContext.CreateGl(functions);
         if (context is null || Begin() is null) return false;
         SDL_GL_SetSwapInterval(0);

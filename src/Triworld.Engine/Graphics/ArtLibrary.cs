@@ -24,7 +24,8 @@ public sealed class ArtLibrary
             foreach (var file in Directory.GetFiles(directory))
             {
                 var name = $"{folder}/{Path.GetFileName(file)}";
-                if (name.EndsWith(".svg", StringComparison.Ordinal)) AddSprite(name[..^".svg".Length], () => SvgCollage.Resolve(XElement.Load(file), path => ReadSvg(path, name)));
+                if (name.EndsWith(".svg", StringComparison.Ordinal))
+                    AddSprite(name[..^".svg".Length], () => SvgCollage.Resolve(XElement.Load(file), path => ReadSvg(path, name)));
                 else if (name.EndsWith(RigExtension, StringComparison.Ordinal)) rigFiles[name[..^RigExtension.Length]] = file;
                 else if (name == $"{folder}/variants.csv") AddVariants(folder, file);
             }
@@ -37,7 +38,8 @@ public sealed class ArtLibrary
 
     public Sprite? Find(string path) => sprites.GetValueOrDefault(path);
 
-    public Rig? FindRig(string path) => rigFiles.TryGetValue(path, out var file) ? rigs.GetOrAdd(path, static (_, file) => Rig.Load(file), file) : null;
+    public Rig? FindRig(string path) =>
+        rigFiles.TryGetValue(path, out var file) ? rigs.GetOrAdd(path, static (_, file) => Rig.Load(file), file) : null;
 
     private XElement ReadSvg(string path, string user)
     {

@@ -32,7 +32,8 @@ public static class Fonts
         var everywhere = new EnumerationOptions { RecurseSubdirectories = true };
         var faces = Files.Select(name => folders.SelectMany(folder => Directory.EnumerateFiles(folder, name, everywhere)).FirstOrDefault())
             .OfType<string>().Select(file => SKTypeface.FromFile(file));
-        if (!OperatingSystem.IsLinux()) faces = faces.Concat(Families.Select(family => SKFontManager.Default.MatchFamily(family, SKFontStyle.Bold)));
+        if (!OperatingSystem.IsLinux())
+            faces = faces.Concat(Families.Select(family => SKFontManager.Default.MatchFamily(family, SKFontStyle.Bold)));
         return [.. faces.Where(face => face is not null)];
     }
 
@@ -47,7 +48,8 @@ public static class Fonts
 
             // The round font claims every syllable but draws most of the rare ones blank.
             using var outline = font.GetGlyphPath(id);
-            if (outline is { IsEmpty: false } || Rune.IsWhiteSpace(new Rune(codePoint))) return new Glyph(face, id, font.MeasureText([id]) / ProbeSize);
+            if (outline is { IsEmpty: false } || Rune.IsWhiteSpace(new Rune(codePoint)))
+                return new Glyph(face, id, font.MeasureText([id]) / ProbeSize);
         }
         return Probe('?');
     }

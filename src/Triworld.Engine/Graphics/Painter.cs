@@ -30,7 +30,9 @@ internal struct RasterSlot
     private Vector2 last;
     private float rest;
 
-    /// <summary>The scale to rasterise at. While a thing grows or shrinks its old pixels are stretched; once it rests it gets new ones.</summary>
+    /// <summary>
+    /// The scale to rasterise at. While a thing grows or shrinks its old pixels are stretched; once it rests it gets new ones.
+    /// </summary>
     public Vector2 Settle(Vector2 wanted, float restScale)
     {
         // Rounded, so that the noise in a turning matrix does not count as a change.

@@ -40,7 +40,9 @@ internal sealed class RasterCache : IDisposable
         return raster;
     }
 
-    /// <summary>The pixels to draw a turned picture from. One that stays in view, as a figure's parts do, is doubled: one a frame.</summary>
+    /// <summary>
+    /// The pixels to draw a turned picture from. One that stays in view, as a figure's parts do, is doubled: one a frame.
+    /// </summary>
     public RasterPixels ForTurning(Raster raster)
     {
         if (raster is { Doubled: null, Streak: >= StreakForDoubling, Bytes: <= MostBytesToDouble } && lastDoubling != Frame)
@@ -83,7 +85,8 @@ internal sealed class RasterCache : IDisposable
         // The frame is stretched by a hair to whole pixels, which keeps edges crisp and an opaque picture opaque.
         var bounds = key.Drawing.Bounds;
         var origin = Vector2.Round(new Vector2(bounds.X, bounds.Y) * key.Scale);
-        var size = Vector2.Clamp(Vector2.Round(new Vector2(bounds.Right, bounds.Bottom) * key.Scale) - origin, Vector2.One, new Vector2(LargestSide));
+        var size = Vector2.Clamp(
+            Vector2.Round(new Vector2(bounds.Right, bounds.Bottom) * key.Scale) - origin, Vector2.One, new Vector2(LargestSide));
 
         using var surface = SKSurface.Create(SkiaConversions.PixelInfo((int)size.X, (int)size.Y));
         var canvas = surface.Canvas;

@@ -39,7 +39,8 @@ public sealed class Skin(params SkinLayer[] layers)
             foreach (var layer in Skin.Layers)
             {
                 var area = new Rect(0, 0, Size.X, Size.Y).Shrink(layer.Inset);
-                area = new Rect(area.X, area.Y, Math.Min(area.Width, layer.MaxSize.X), Math.Min(area.Height, layer.MaxSize.Y)).Shrink(layer.Stroke / 2);
+                area = new Rect(area.X, area.Y, Math.Min(area.Width, layer.MaxSize.X), Math.Min(area.Height, layer.MaxSize.Y))
+                    .Shrink(layer.Stroke / 2);
                 if (area.Width <= 0 || area.Height <= 0) continue;
 
                 using var gradient = layer.FadesTo is not { } bottom ? null : SKShader.CreateLinearGradient(

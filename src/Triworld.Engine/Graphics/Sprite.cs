@@ -84,19 +84,23 @@ public sealed partial class Sprite : IDrawing
         return (picture, cropped ? InkOf(picture) : frame);
     }
 
-    /// <summary>The recording's own bounds are generous, so a small print of it is measured. The rim lets a turned part blend smoothly.</summary>
+    /// <summary>
+    /// The recording's own bounds are generous, so a small print of it is measured. The rim lets a turned part blend smoothly.
+    /// </summary>
     private static Rect InkOf(SKPicture picture)
     {
         const float Reduction = 3;
         var loose = picture.CullRect;
-        using var surface = SKSurface.Create(SkiaConversions.PixelInfo((int)(loose.Width / Reduction) + 1, (int)(loose.Height / Reduction) + 1));
+        using var surface =
+            SKSurface.Create(SkiaConversions.PixelInfo((int)(loose.Width / Reduction) + 1, (int)(loose.Height / Reduction) + 1));
         surface.Canvas.Scale(1 / Reduction);
         surface.Canvas.Translate(-loose.Left, -loose.Top);
         surface.Canvas.DrawPicture(picture);
         using var print = surface.Snapshot();
         var ink = new RasterPixels(print).Inked;
         if (ink.Width <= 0) return new Rect(-1, -1, 2, 2);
-        return new Rect(loose.Left + ink.X * Reduction, loose.Top + ink.Y * Reduction, ink.Width * Reduction, ink.Height * Reduction).Shrink(-2);
+        return new Rect(loose.Left + ink.X * Reduction, loose.Top + ink.Y * Reduction, ink.Width * Reduction, ink.Height * Reduction)
+            .Shrink(-2);
     }
 
     private Dictionary<string, Sprite> CutParts() =>

@@ -11,13 +11,15 @@ internal static class SvgCollage
 {
     public static XElement Resolve(XElement svg, Func<string, XElement> read)
     {
-        var links = svg.Descendants(svg.Name.Namespace + "use").Select(use => use.Attribute("href")!).Where(href => !href.Value.StartsWith('#'));
+        var links =
+            svg.Descendants(svg.Name.Namespace + "use").Select(use => use.Attribute("href")!).Where(href => !href.Value.StartsWith('#'));
         foreach (var uses in links.GroupBy(href => href.Value).ToList())
         {
             var id = uses.Key.Replace('/', '-').Replace('#', '.');
             var drawing = read(uses.Key);
             foreach (var attribute in drawing.Descendants().Attributes()) attribute.Value = WithPrefix(attribute, $"{id}-");
-            svg.AddFirst(new XElement(svg.Name.Namespace + "defs", new XElement(svg.Name.Namespace + "g", new XAttribute("id", id), drawing.Elements())));
+            svg.AddFirst(new XElement(svg.Name.Namespace + "defs",
+                new XElement(svg.Name.Namespace + "g", new XAttribute("id", id), drawing.Elements())));
             foreach (var href in uses) href.Value = $"#{id}";
         }
         return svg;

@@ -22,7 +22,8 @@ internal sealed record SvgVariant(string Colours, string Show, string Hide, stri
 
         var view = Words(View);
         if (view.Length >= 4) svg.SetAttributeValue("viewBox", string.Join(' ', view[..4]));
-        if (view.Length == 5) svg.ReplaceNodes(new XElement(svg.Name.Namespace + "g", new XAttribute("transform", $"rotate({view[4]})"), svg.Nodes()));
+        if (view.Length == 5)
+            svg.ReplaceNodes(new XElement(svg.Name.Namespace + "g", new XAttribute("transform", $"rotate({view[4]})"), svg.Nodes()));
         return svg;
     }
 

@@ -132,7 +132,8 @@ internal sealed record TextBlock(string Text, TextStyle Style, Align Align, bool
         }
         var end = OpenTag.Length + 6;
         if (!text.StartsWith(OpenTag) || text.Length <= end || text[end] != '>') return false;
-        if (!int.TryParse(text[OpenTag.Length..end], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb)) return false;
+        if (!int.TryParse(text[OpenTag.Length..end], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
+            return false;
         color = Color.Hex(rgb);
         text = text[(end + 1)..];
         return true;

@@ -16,7 +16,7 @@ public sealed class Clip
         tracks = [.. Members(json, "tracks").SelectMany(bone => bone.Value.EnumerateObject().Select(track => new Track(
             boneIndex(bone.Name),
             Enum.Parse<Channel>(track.Name, ignoreCase: true),
-            [.. track.Value.EnumerateArray().Select(key => new Key(key[0].GetSingle(), key[1].GetSingle(), IsLinear: key.GetArrayLength() > 2))])))];
+            [.. track.Value.EnumerateArray().Select(KeyOf)])))];
     }
 
     private enum Channel { X, Y, Angle, Scale, ScaleX, ScaleY, Alpha }
@@ -50,7 +50,10 @@ public sealed class Clip
         }
     }
 
-    private static List<JsonProperty> Members(JsonElement json, string name) => json.TryGetProperty(name, out var found) ? [.. found.EnumerateObject()] : [];
+    private static Key KeyOf(JsonElement key) => new(key[0].GetSingle(), key[1].GetSingle(), IsLinear: key.GetArrayLength() > 2);
+
+    private static List<JsonProperty> Members(JsonElement json, string name) =>
+        json.TryGetProperty(name, out var found) ? [.. found.EnumerateObject()] : [];
 
     private readonly record struct Key(float Time, float Value, bool IsLinear);
 

@@ -59,11 +59,14 @@ public class Figure : Node, IUpdatable
         }
     }
 
-    /// <summary>Takes one part from a drawing.</summary>
-    public void SetPart(string part, Sprite? design) => Set(part, design, isWhole: false);
-
     /// <summary>Shows a whole picture, such as a weapon, in the place of a part.</summary>
-    public void Attach(string part, Sprite? picture) => Set(part, picture, isWhole: true);
+    public void Attach(string part, Sprite? picture)
+    {
+        for (var i = 0; i < slots.Length; i++)
+        {
+            if (Rig!.Bones[i].Part == part) (slots[i].Picture, slots[i].IsWhole) = (picture, true);
+        }
+    }
 
     /// <summary>Plays a clip from its start, or from a moment of it.</summary>
     public void Play(string clip, float time = 0, bool crossFade = false)
@@ -115,9 +118,11 @@ public class Figure : Node, IUpdatable
         for (var i = 0; i < slots.Length; i++)
         {
             var (matrix, alpha) = (Matrix3x2.Identity, at.Alpha);
-            for (var bone = i; bone >= 0; bone = Rig.Bones[bone].Parent) (matrix, alpha) = (matrix * poses[bone].Matrix, alpha * poses[bone].Alpha);
+            for (var bone = i; bone >= 0; bone = Rig.Bones[bone].Parent)
+                (matrix, alpha) = (matrix * poses[bone].Matrix, alpha * poses[bone].Alpha);
             if (alpha <= 0 || PictureOf(i) is not { } picture) continue;
-            painter.Draw(ref slots[i].Raster, new RasterKey(picture, scale, new Shade(Tint)), new Placement(matrix * at.Matrix, alpha, at.RestScale));
+            painter.Draw(ref slots[i].Raster, new RasterKey(picture, scale, new Shade(Tint)),
+                new Placement(matrix * at.Matrix, alpha, at.RestScale));
         }
     }
 
@@ -137,13 +142,5 @@ public class Figure : Node, IUpdatable
     {
         for (var i = 0; i < target.Length; i++) target[i] = Rig!.Bones[i].Rest;
         clip?.Apply(target, time);
-    }
-
-    private void Set(string part, Sprite? picture, bool isWhole)
-    {
-        for (var i = 0; i < slots.Length; i++)
-        {
-            if (Rig!.Bones[i].Part == part) (slots[i].Picture, slots[i].IsWhole) = (picture, isWhole);
-        }
     }
 }

@@ -5,7 +5,8 @@ namespace Triworld.Engine;
 /// <summary>Where a bone stands in its parent: canvas pixels with Y down, and degrees clockwise.</summary>
 public readonly record struct BonePose(Vector2 Position, float Angle, Vector2 Scale, float Alpha)
 {
-    internal Matrix3x2 Matrix => (Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateRotation(float.DegreesToRadians(Angle))) with { Translation = Position };
+    internal Matrix3x2 Matrix =>
+        (Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateRotation(float.DegreesToRadians(Angle))) with { Translation = Position };
 
     internal static BonePose Blend(BonePose from, BonePose to, float amount) => new(
         Vector2.Lerp(from.Position, to.Position, amount),
@@ -33,9 +34,11 @@ public sealed class Rig
                 Number(bone, "angle", 0),
                 new Vector2(Number(bone, "scale", 1)),
                 Number(bone, "alpha", 1))))];
-        Clips = root.GetProperty("clips").EnumerateObject().ToDictionary(clip => clip.Name, clip => new Clip(clip.Name, clip.Value, IndexOf));
+        Clips =
+            root.GetProperty("clips").EnumerateObject().ToDictionary(clip => clip.Name, clip => new Clip(clip.Name, clip.Value, IndexOf));
 
-        int IndexOf(string name) => names.IndexOf(name) is >= 0 and var index ? index : throw new InvalidDataException($"No bone is named {name}.");
+        int IndexOf(string name) =>
+            names.IndexOf(name) is >= 0 and var index ? index : throw new InvalidDataException($"No bone is named {name}.");
     }
 
     public IReadOnlyList<Bone> Bones { get; }
@@ -50,5 +53,6 @@ public sealed class Rig
 
     internal static Rig Load(string file) => Parse(File.ReadAllText(file));
 
-    private static float Number(JsonElement owner, string name, float fallback) => owner.TryGetProperty(name, out var value) ? value.GetSingle() : fallback;
+    private static float Number(JsonElement owner, string name, float fallback) =>
+        owner.TryGetProperty(name, out var value) ? value.GetSingle() : fallback;
 }

@@ -59,7 +59,8 @@ public class Tween
     internal void Advance(GameTime time)
     {
         if (Target.IsDestroyed) Kill();
-        else if (time.Frame > createdInFrame && (realTime || time.Delta > 0)) Seek(elapsed + (realTime ? GameTime.FrameSeconds : time.Delta));
+        else if (time.Frame > createdInFrame && (realTime || time.Delta > 0))
+            Seek(elapsed + (realTime ? GameTime.FrameSeconds : time.Delta));
     }
 
     internal void Seek(double time)

@@ -3,11 +3,12 @@ namespace Triworld.Engine;
 /// <summary>The ways to start a <see cref="Tween"/>.</summary>
 public static class Tweening
 {
-    public static Tween TweenValue(this Behaviour target, Func<float> get, Action<float> set, float to, float duration) => new(target, duration, () =>
-    {
-        var from = get();
-        return t => set(float.Lerp(from, to, t));
-    });
+    public static Tween TweenValue(this Behaviour target, Func<float> get, Action<float> set, float to, float duration) =>
+        new(target, duration, () =>
+        {
+            var from = get();
+            return t => set(float.Lerp(from, to, t));
+        });
 
     public static Tween TweenAlpha(this Node node, float to, float duration) =>
         node.TweenValue(() => node.Alpha, value => node.Alpha = value, to, duration);

@@ -9,7 +9,9 @@ public enum ScreenMatch
     Expand,
 }
 
-/// <summary>The root of an interface. It is a child of the scene, covers the screen and is drawn over the field and earlier canvases.</summary>
+/// <summary>
+/// The root of an interface. It is a child of the scene, covers the screen and is drawn over the field and earlier canvases.
+/// </summary>
 public class Canvas(string name = "Canvas") : Widget(name)
 {
     public static readonly Vector2 ReferenceSize = new(1920, 1080);
@@ -33,5 +35,6 @@ public class Canvas(string name = "Canvas") : Widget(name)
 
     private Vector2 ScreenPixels => new(App.Screen.Width, App.Screen.Height);
 
-    private protected override Rect RootFrame() => new(0, 0, MathF.Round(ScreenPixels.X / PixelScale), MathF.Round(ScreenPixels.Y / PixelScale));
+    private protected override Rect RootFrame() =>
+        new(0, 0, MathF.Round(ScreenPixels.X / PixelScale), MathF.Round(ScreenPixels.Y / PixelScale));
 }

@@ -39,7 +39,8 @@ public abstract class Flow(Axis axis) : Widget
         foreach (var child in Shown)
         {
             var length = Length(child, sharing, room.Width);
-            child.PlaceIn(along == 0 ? room with { X = room.X + position, Width = length } : room with { Y = room.Y + position, Height = length });
+            child.PlaceIn(
+                along == 0 ? room with { X = room.X + position, Width = length } : room with { Y = room.Y + position, Height = length });
             position += length + Gap + (spreads ? spare / (sharing.Count - 1) : 0);
         }
     }
@@ -62,7 +63,9 @@ public abstract class Flow(Axis axis) : Widget
     {
         if (child.Grow > 0) return Math.Max(0, sharing.Spare) * child.Grow / sharing.Shares;
         var wanted = child.Measure(width)[along];
-        return sharing.Spare >= 0 || wanted <= 0 || HasOwnLength(child) ? wanted : wanted * Math.Max(0, 1 + sharing.Spare / sharing.Yielding);
+        return sharing.Spare >= 0 || wanted <= 0 || HasOwnLength(child)
+            ? wanted
+            : wanted * Math.Max(0, 1 + sharing.Spare / sharing.Yielding);
     }
 
     private bool HasOwnLength(Widget child) => (along == 0 ? child.Width : child.Height) is not null;

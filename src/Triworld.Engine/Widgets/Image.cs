@@ -45,7 +45,8 @@ public class Image(Sprite? sprite = null) : Widget
         if (FillAmount is not > 0) return;
         var cuts = FillAmount < 1 || Fit == ImageFit.Cover;
         var missing = 1 - Math.Min(FillAmount, 1);
-        if (cuts) painter.PushClip(Area.Shrink(FillAxis == Axis.Horizontal ? (0, 0, Area.Width * missing, 0) : (0, Area.Height * missing, 0, 0)), at);
+        var shown = Area.Shrink(FillAxis == Axis.Horizontal ? (0, 0, Area.Width * missing, 0) : (0, Area.Height * missing, 0, 0));
+        if (cuts) painter.PushClip(shown, at);
         base.Draw(painter, at);
         if (IsReady && Area is { Width: > 0, Height: > 0 })
             painter.Draw(ref slot, Sprite, Fitted(Sprite.Bounds, at), new Shade(Tint, Grey));

@@ -63,7 +63,8 @@ public class Label(string text, TextStyle style) : Widget
         painter.Draw(ref slot, fitted, at.Moved(Corner(fitted)), Shade.None);
     }
 
-    private protected override Vector2 MeasureContent(float room) => TextBlock.Measure(Text, Style, Markup, Wraps ? room : float.PositiveInfinity);
+    private protected override Vector2 MeasureContent(float room) =>
+        TextBlock.Measure(Text, Style, Markup, Wraps ? room : float.PositiveInfinity);
 
     private Vector2 Corner(TextBlock fitted)
     {

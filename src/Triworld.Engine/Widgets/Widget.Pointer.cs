@@ -21,7 +21,8 @@ public partial class Widget
         return Shields || (TakesPointer && inside) ? this : null;
     }
 
-    internal Vector2 ScreenToLocal(Vector2 pixel) => Matrix3x2.Invert(ToScreen, out var toLocal) ? Vector2.Transform(pixel, toLocal) : default;
+    internal Vector2 ScreenToLocal(Vector2 pixel) =>
+        Matrix3x2.Invert(ToScreen, out var toLocal) ? Vector2.Transform(pixel, toLocal) : default;
 
     internal virtual void OnHover(bool isOver) { }
 

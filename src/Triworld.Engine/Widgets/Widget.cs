@@ -58,7 +58,8 @@ public partial class Widget(string name = "") : Node(name)
         {
             var place = Matrix3x2.CreateTranslation(Frame.X + Position.X, Frame.Y - Position.Y);
             if (Scale == Vector2.One && Angle == 0) return place;
-            return Matrix3x2.CreateScale(Scale, Area.Center) * Matrix3x2.CreateRotation(-float.DegreesToRadians(Angle), Area.Center) * place;
+            var turn = Matrix3x2.CreateRotation(-float.DegreesToRadians(Angle), Area.Center);
+            return Matrix3x2.CreateScale(Scale, Area.Center) * turn * place;
         }
     }
 
@@ -73,7 +74,8 @@ public partial class Widget(string name = "") : Node(name)
     internal Vector2 Measure(float room)
     {
         if (measuredFor == room) return measured;
-        var content = Width is null || Height is null ? MeasureContent((Width ?? room - Margin.Total.X) - Padding.Total.X) + Padding.Total : default;
+        var content =
+            Width is null || Height is null ? MeasureContent((Width ?? room - Margin.Total.X) - Padding.Total.X) + Padding.Total : default;
         measuredFor = room;
         return measured = new Vector2(Width ?? content.X, Height ?? content.Y) + Margin.Total;
     }
@@ -86,7 +88,8 @@ public partial class Widget(string name = "") : Node(name)
         room = room.Shrink(Margin);
         var width = Math.Max(0, Width ?? (fillsX ? room.Width : Math.Min(wanted.X, room.Width)));
         var height = Math.Max(0, Height ?? (fillsY ? room.Height : Math.Min(wanted.Y, room.Height)));
-        Arrange(new Rect(room.X + (room.Width - width) * AlignX.Fraction(), room.Y + (room.Height - height) * AlignY.Fraction(), width, height));
+        var (x, y) = (room.X + (room.Width - width) * AlignX.Fraction(), room.Y + (room.Height - height) * AlignY.Fraction());
+        Arrange(new Rect(x, y, width, height));
     }
 
     private protected virtual Rect RootFrame()
@@ -122,7 +125,8 @@ public partial class Widget(string name = "") : Node(name)
 
     private void InvalidateLayout()
     {
-        for (var widget = this; widget is not null; widget = widget.Parent as Widget) (widget.needsArranging, widget.measuredFor) = (true, float.NaN);
+        for (var widget = this; widget is not null; widget = widget.Parent as Widget)
+            (widget.needsArranging, widget.measuredFor) = (true, float.NaN);
     }
 
     private void Arrange(Rect frame)

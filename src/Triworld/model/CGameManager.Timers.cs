@@ -23,7 +23,6 @@ public sealed partial class CGameManager
     {
         isConnect = true;
         askStorePrices();
-        DungeonPictures.preload();
         onEnterWorldStage();
         hud.onInitUI();
         if (constData.Event_Visible == 0)

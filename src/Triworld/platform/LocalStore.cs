@@ -9,7 +9,8 @@ public sealed class LocalStore : IStore
         CGameManager.Instance.nationType == "KR" ? $"{product.won:N0}원" : $"${Math.Ceiling(product.won / WonPerDollar) - 0.01:0.00}";
 
     public void purchase(StoreProduct product, Action bought) =>
-        CPopupManager.Instance.openPopup<StoreSheet>(CUIManager.Instance.standInTrs, "StoreSheet").ask(text(product.key), priceText(product), bought);
+        CPopupManager.Instance.openPopup<StoreSheet>(CUIManager.Instance.standInTrs, "StoreSheet")
+            .ask(text(product.key), priceText(product), bought);
 }
 
 /// <summary>The sheet on which a stand-in purchase is confirmed or cancelled.</summary>
@@ -19,7 +20,8 @@ public sealed class StoreSheet : CBasicPopup
     private readonly Label priceText = label(Theme.Title with { Color = Theme.Gold });
     private Action? bought;
 
-    public void ask(string product, string price, Action bought) => (productText.Text, priceText.Text, this.bought) = (product, price, bought);
+    public void ask(string product, string price, Action bought) =>
+        (productText.Text, priceText.Text, this.bought) = (product, price, bought);
 
     public override void onBackKey()
     {

@@ -23,7 +23,8 @@ public sealed class DrawingTests : Stage
               <use href="Test/box#Arm"/>
             </svg>
             """);
-        File.WriteAllText(Path.Combine(folder, "variants.csv"), "Name,Base,Colours,Show,Hide,View\nblue,box,#FF0000>#0000FF,,,\nblue_H,Test/blue,,hurt,,\n");
+        File.WriteAllText(Path.Combine(folder, "variants.csv"),
+            "Name,Base,Colours,Show,Hide,View\nblue,box,#FF0000>#0000FF,,,\nblue_H,Test/blue,,hurt,,\n");
         art = new ArtLibrary(Folder);
     }
 

@@ -64,7 +64,11 @@ public sealed class MotionTests : Stage
     public void AnAnimatorFinishesASwingBeforeTheNextButLeavesTheFightAtOnce()
     {
         var figure = App.Scene.Add(new Figure(Fighter));
-        var animator = new Animator(figure, new("critical", "isAttack", "isCritical") { Group = "swing" }, new("attack", "isAttack") { Group = "swing" }, new("idle"));
+        var animator = new Animator(
+            figure,
+            new("critical", "isAttack", "isCritical") { Group = "swing" },
+            new("attack", "isAttack") { Group = "swing" },
+            new("idle"));
 
         animator.SetFlag("isAttack", true);
         Step(15);

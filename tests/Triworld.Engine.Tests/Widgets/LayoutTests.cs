@@ -8,9 +8,12 @@ public sealed class LayoutTests : Stage
     public void ARowSharesWhatIsLeftAndClosesUpWhenAChildIsHidden()
     {
         Widget fixedOne = new() { Width = 100, Height = 20 }, single = new() { Grow = 1 }, triple = new() { Grow = 3 };
-        Canvas.Add(new Row { Width = 540, Height = 100, Padding = 10, Gap = 10, Anchor = Anchor.TopLeft, Children = [fixedOne, single, triple] });
+        Canvas.Add(
+            new Row { Width = 540, Height = 100, Padding = 10, Gap = 10, Anchor = Anchor.TopLeft, Children = [fixedOne, single, triple] });
 
-        Assert.Equal([new Rect(10, 40, 100, 20), new Rect(120, 10, 100, 80), new Rect(230, 10, 300, 80)], new[] { fixedOne, single, triple }.Select(Bounds));
+        Assert.Equal(
+            [new Rect(10, 40, 100, 20), new Rect(120, 10, 100, 80), new Rect(230, 10, 300, 80)],
+            new[] { fixedOne, single, triple }.Select(Bounds));
         single.Active = false;
         Assert.Equal(new Rect(120, 10, 410, 80), Bounds(triple));
     }
@@ -18,7 +21,8 @@ public sealed class LayoutTests : Stage
     [Fact]
     public void AGridFillsLinesAndTheCanvasScalesWithTheScreen()
     {
-        var grid = Canvas.Add(new Grid(2) { Width = 210, CellHeight = 50, Gap = 10, Anchor = Anchor.BottomRight, Children = [new Widget(), new Widget(), new Widget()] });
+        Widget[] cells = [new(), new(), new()];
+        var grid = Canvas.Add(new Grid(2) { Width = 210, CellHeight = 50, Gap = 10, Anchor = Anchor.BottomRight, Children = cells });
         App.Screen = new ScreenSize(960, 540);
         Assert.Equal(new Rect(855, 515, 50, 25), Bounds((Widget)grid.Children[2]));
     }

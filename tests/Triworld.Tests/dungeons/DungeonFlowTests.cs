@@ -23,7 +23,8 @@ public class DungeonFlowTests
         using var game = Runs.Play(Runs.Unbeatable, seconds: 8);
         var model = game.Model;
         object state() =>
-            (Runs.Tickets(model, mode), model.userGem, model.petDungeonId, model.giantDungeonId, model.duelBridgeDungeonId, model.upgradeId);
+            (Runs.Tickets(model, mode), model.userGem, model.petDungeonId, model.giantDungeonId, model.duelBridgeDungeonId,
+                model.upgradeId);
         var before = state();
 
         game.EnterDungeon(mode);

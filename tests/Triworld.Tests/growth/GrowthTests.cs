@@ -109,7 +109,8 @@ public class GrowthTests
         for (var level = 1; level <= 2; level++)
         {
             game.Click("LevelUp", row);
-            Assert.Equal(game.Model.dicSkillLevelDatasById[row.pomriSkillData.PomriSkill][level], Assert.Single(game.Model.dicActiveSkill).Value);
+            Assert.Equal(
+                game.Model.dicSkillLevelDatasById[row.pomriSkillData.PomriSkill][level], Assert.Single(game.Model.dicActiveSkill).Value);
             game.Run(0.7);
         }
     }

@@ -72,7 +72,8 @@ public sealed class ClientServiceTests : IDisposable
     [InlineData(1080, 1920, 6, ScreenMatch.Expand, 0.5f, 0.5f)]
     [InlineData(1080, 2340, 12.187501f, ScreenMatch.Expand, 0.5f, 0.5f)]
     [InlineData(2048, 1536, 6, ScreenMatch.WidthOrHeight, 0, 1)]
-    public void ViewsAreFittedToTheScreenAtTheirStart(int width, int height, float cameraSize, ScreenMatch mode, float listedMatch, float loginMatch)
+    public void ViewsAreFittedToTheScreenAtTheirStart(
+        int width, int height, float cameraSize, ScreenMatch mode, float listedMatch, float loginMatch)
     {
         game.App.Screen = new ScreenSize(width, height);
         var camera = new Camera();

@@ -37,7 +37,8 @@ public class MainScreenTests
         game.Click("Boss");
         game.Run(1.5);
         game.Hud.onClickBossStage();
-        Assert.Equal((false, true, 2, 1), (game.Model.isInfinityStage, game.Model.isCurrentBossStage, game.Model.currentStageId, game.App.Time.Scale));
+        Assert.Equal((false, true, 2, 1),
+            (game.Model.isInfinityStage, game.Model.isCurrentBossStage, game.Model.currentStageId, game.App.Time.Scale));
     }
 
     [Fact]
@@ -101,7 +102,8 @@ public class MainScreenTests
     [Fact]
     public void TheGuideFoldsLightsItsDotWhenDoneAndPaysOnce()
     {
-        using var game = Standing(model => model.guideQuestStep = model.dicGuideQuestDatasById.Values.First(IsLevelQuest).GuideQuestTable_Id);
+        using var game =
+            Standing(model => model.guideQuestStep = model.dicGuideQuestDatasById.Values.First(IsLevelQuest).GuideQuestTable_Id);
         var quest = game.Model.dicGuideQuestDatasById[game.Model.guideQuestStep];
         game.Click("Guide");
         game.Hud.onUpdateUserGoods(_exp: game.Model.dicLevelDatasById[quest.GuideQuest_Value - 1].Exp);
@@ -154,5 +156,6 @@ public class MainScreenTests
         return game;
     }
 
-    private static void Equip(CGameManager model, SkillType skill) => (model.dicPomriSkillLevelById[$"{skill}"], model.liSkillApply[0]) = (1, (int)skill);
+    private static void Equip(CGameManager model, SkillType skill) =>
+        (model.dicPomriSkillLevelById[$"{skill}"], model.liSkillApply[0]) = (1, (int)skill);
 }

@@ -91,5 +91,6 @@ public sealed class PopupTests : IDisposable
         Assert.Equal((true, true), (done, game.CanReach(shop)));
     }
 
-    private COneButtonPopup OpenNotice() => CPopupManager.Instance.openPopup<COneButtonPopup>(game.Hud.popupOverlayTrs, "SmallOneButtonPopup");
+    private COneButtonPopup OpenNotice() =>
+        CPopupManager.Instance.openPopup<COneButtonPopup>(game.Hud.popupOverlayTrs, "SmallOneButtonPopup");
 }

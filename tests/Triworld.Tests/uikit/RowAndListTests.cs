@@ -30,7 +30,8 @@ public sealed class RowAndListTests : IDisposable
     [InlineData(ChildAlignment.Horizontal, 1, 50, 8, 42, 49)]
     [InlineData(ChildAlignment.Vertical, 1, 5, 5, 0, 4)]
     [InlineData(ChildAlignment.Vertical, 3, 100, 24, 75, 98)]
-    public void AListPoolsAScreenfulAndScrollsToItsLastWholeLine(ChildAlignment alignment, int split, int count, int rows, int first, int last)
+    public void AListPoolsAScreenfulAndScrollsToItsLastWholeLine(
+        ChildAlignment alignment, int split, int count, int rows, int first, int last)
     {
         var list = List(alignment, split);
         list.init(count);
@@ -102,7 +103,8 @@ public sealed class RowAndListTests : IDisposable
     {
         var rig = Rig.Parse("""{ "bones": [], "clips": { "play": { "length": 0.5, "events": { "hit": 0.25 } } } }""");
         Image[] pictures = [new(), new()];
-        var buttons = pictures.Select(picture => new CAnimTabButton(picture, Kit.label(Theme.Tab), new CTabButtonAnimation(new Figure(rig))) { Width = 200 });
+        var buttons = pictures.Select(
+            picture => new CAnimTabButton(picture, Kit.label(Theme.Tab), new CTabButtonAnimation(new Figure(rig))) { Width = 200 });
         var tabs = Show(new CAnimationTabs([.. buttons]) { Width = 420, Height = 80 });
 
         game.Click((Widget)tabs.Children[1]);
@@ -116,7 +118,8 @@ public sealed class RowAndListTests : IDisposable
     {
         var item = Show(new CEquipmentItem());
         item.setDataInfo("Relic_1001", "", "Treasure", isupper: true);
-        Assert.Equal(("UI/equipmentboxborder_blue_small", 0.8f, false), (item.edgeImage.Sprite!.Path, item.weaponImage.Scale.X, item.gradeText.IsLive));
+        Assert.Equal(("UI/equipmentboxborder_blue_small", 0.8f, false),
+            (item.edgeImage.Sprite!.Path, item.weaponImage.Scale.X, item.gradeText.IsLive));
 
         item.setDataInfo("Weapon_1016", "UU", "Fantasy", isattribute: true, count: 3, isgotcha: true);
         Assert.Equal(["UU", "x3"], game.All<Label>(item).Select(label => label.Text));
@@ -130,7 +133,7 @@ public sealed class RowAndListTests : IDisposable
     private static IEnumerable<int> Ids(CListItemController list) => list.items.Select(row => row.id).Order();
 
     private CListItemController List(ChildAlignment alignment, int split) =>
-        Show(new CListItemController(() => new CountingRow(), 100, alignment) { Width = 700, Height = 700, spacing = 0, splitCount = split });
+        Show(new CListItemController(() => new CountingRow(), 100, alignment) { spacing = 0, splitCount = split }.Sized(700, 700));
 
     private T Show<T>(T widget) where T : Widget
     {

@@ -16,7 +16,8 @@ public static class EnduranceBench
         var hours = Enumerable.Range(1, Hours).Select(hour =>
         {
             var cost = PlayAnHour(game, floor);
-            report.Note(FormattableString.Invariant($"hour {hour}: {cost.Megabytes:0} MB, median frame {cost.Floors:0.00} times the floor"));
+            report.Note(
+                FormattableString.Invariant($"hour {hour}: {cost.Megabytes:0} MB, median frame {cost.Floors:0.00} times the floor"));
             return cost;
         }).ToList();
 

@@ -49,7 +49,8 @@ public abstract class Driver : IDisposable
     public void Run(double seconds) => Step((int)Math.Round(seconds * GameTime.FramesPerSecond));
 
     /// <summary>Steps until the condition holds, and fails when that takes longer than given.</summary>
-    public void RunUntil(Func<bool> condition, double seconds = 30, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "")
+    public void RunUntil(Func<bool> condition, double seconds = 30,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "")
     {
         for (var frames = seconds * GameTime.FramesPerSecond; !condition(); frames--)
         {
@@ -59,14 +60,16 @@ public abstract class Driver : IDisposable
     }
 
     /// <summary>Every node or component of a type that is live, in tree order.</summary>
-    public IEnumerable<T> All<T>(Node? within = null) where T : Behaviour => (within?.FindAll<T>() ?? App.FindAll<T>()).Where(found => found.IsLive);
+    public IEnumerable<T> All<T>(Node? within = null) where T : Behaviour =>
+        (within?.FindAll<T>() ?? App.FindAll<T>()).Where(found => found.IsLive);
 
     public T First<T>(Node? within = null) where T : Behaviour =>
         All<T>(within).FirstOrDefault() ?? throw new InvalidOperationException($"No {typeof(T).Name} is shown.");
 
     /// <summary>Whether a press on the middle of the widget would reach it, or the button that it lies on.</summary>
     public bool CanReach(Widget widget) =>
-        widget.IsLive && App.Input.WidgetAt(widget.ScreenBounds.Center) is { } hit && (hit == widget || (!widget.TakesPointer && hit == widget.FindAbove<Clickable>()));
+        widget.IsLive && App.Input.WidgetAt(widget.ScreenBounds.Center) is { } hit
+            && (hit == widget || (!widget.TakesPointer && hit == widget.FindAbove<Clickable>()));
 
     /// <summary>The button that a player can reach and that has this caption or name.</summary>
     public Clickable? FindButton(string caption, Node? within = null) => All<Clickable>(within)
@@ -85,7 +88,8 @@ public abstract class Driver : IDisposable
         if (!CanReach(widget))
         {
             var hit = App.Input.WidgetAt(widget.ScreenBounds.Center);
-            throw new InvalidOperationException($"The {widget.GetType().Name} cannot be reached: the click would go to {hit?.GetType().Name ?? "nothing"}.");
+            throw new InvalidOperationException(
+                $"The {widget.GetType().Name} cannot be reached: the click would go to {hit?.GetType().Name ?? "nothing"}.");
         }
         HoldAt(widget.ScreenBounds.Center, seconds);
     }

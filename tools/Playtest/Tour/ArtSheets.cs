@@ -18,17 +18,21 @@ internal sealed class ArtSheets(string folder)
         Sheet("costumes", 12, costumes.Select(id => (id, Posed(() => Hero(id, "1000"), "idle", 0, 0.42f))));
         Sheet("weapons", 11, wardrobe.Select(id => (id, Posed(() => Hero("1000", id), "idle", 0, 0.42f))));
         Frames("hero", ["Hero/hero"], _ => Hero("1015", "1015"), 0.36f);
-        Frames("pets", Art.RigPaths.Where(path => path.StartsWith("Pet/", StringComparison.Ordinal)), rig => new Figure(Art.FindRig(rig), Art.Find($"{rig}_2")), 0.7f);
+        Frames("pets", Art.RigPaths.Where(path => path.StartsWith("Pet/", StringComparison.Ordinal)),
+            rig => new Figure(Art.FindRig(rig), Art.Find($"{rig}_2")), 0.7f);
         foreach (var (page, rigs) in Art.RigPaths.Where(path => path.StartsWith("Effect/", StringComparison.Ordinal)).Chunk(7).Index())
             Frames($"effects-{page + 1}", rigs, rig => new Figure(Art.FindRig(rig), Art.Find(rig)), 0.36f);
 
-        foreach (var (name, columns) in new[] { ("Enemy", 16), ("Equipment", 15), ("Icon", 17), ("Relic", 7), ("Accessory", 7), ("Texture", 5) })
-            Sheet(name.ToLowerInvariant(), columns, Named(name).Select(sprite => (NameOf(sprite), (Func<Widget>)(() => new Image(sprite)))));
+        (string, int)[] folders = [("Enemy", 16), ("Equipment", 15), ("Icon", 17), ("Relic", 7), ("Accessory", 7), ("Texture", 5)];
+        foreach (var (name, columns) in folders)
+            Sheet(
+                name.ToLowerInvariant(), columns, Named(name).Select(sprite => (NameOf(sprite), (Func<Widget>)(() => new Image(sprite)))));
         var maps = Named("Background").Select(NameOf).Where(name => !name.EndsWith("_B", StringComparison.Ordinal));
         Sheet("maps", 2, maps.Select(name => (name, (Func<Widget>)(() => Map(name)))), cellHeight: 290);
     }
 
-    private static IEnumerable<Sprite> Named(string folder) => Art.Sprites.Where(sprite => sprite.Path.StartsWith(folder + "/", StringComparison.Ordinal));
+    private static IEnumerable<Sprite> Named(string folder) =>
+        Art.Sprites.Where(sprite => sprite.Path.StartsWith(folder + "/", StringComparison.Ordinal));
 
     private static string NameOf(Sprite sprite) => Path.GetFileName(sprite.Path);
 
@@ -63,7 +67,8 @@ internal sealed class ArtSheets(string folder)
             from rig in rigs
             from clip in Art.FindRig(rig)!.Clips.Values
             from moment in Enumerable.Range(0, Moments)
-            select (moment == 0 ? $"{Path.GetFileName(rig)} {clip.Name}" : "", Posed(() => make(rig), clip.Name, clip.Length * (moment + 0.5f) / Moments, scale)));
+            select (moment == 0 ? $"{Path.GetFileName(rig)} {clip.Name}" : "",
+                Posed(() => make(rig), clip.Name, clip.Length * (moment + 0.5f) / Moments, scale)));
     }
 
     private void Sheet(string name, int columns, IEnumerable<(string Caption, Func<Widget> Make)> cells, float cellHeight = 0)
@@ -71,11 +76,16 @@ internal sealed class ArtSheets(string folder)
         var log = new Log();
         log.Written += (level, line) => throw new InvalidOperationException($"{name}: {line}");
         var app = new Application(log, new SettingsStore(null, log), new Random(1), Art);
-        var grid = new Grid(columns) { Gap = 4, CellHeight = cellHeight > 0 ? cellHeight : Math.Min(220, Canvas.ReferenceSize.X / columns + 60) };
+        var grid =
+            new Grid(columns) { Gap = 4, CellHeight = cellHeight > 0 ? cellHeight : Math.Min(220, Canvas.ReferenceSize.X / columns + 60) };
         foreach (var (caption, make) in cells)
-            grid.Add(new Column { Background = Theme.RowColor, Gap = 0, Children = [make().Growing(), new Label(caption, Theme.Note with { Size = 18 })] });
+        {
+            var label = new Label(caption, Theme.Note with { Size = 18 });
+            grid.Add(new Column { Background = Theme.RowColor, Gap = 0, Children = [make().Growing(), label] });
+        }
 
-        app.Screen = new ScreenSize((int)Canvas.ReferenceSize.X, (int)((grid.CellHeight.Value + grid.Gap) * ((grid.Children.Count + columns - 1) / columns)));
+        app.Screen = new ScreenSize(
+            (int)Canvas.ReferenceSize.X, (int)((grid.CellHeight.Value + grid.Gap) * ((grid.Children.Count + columns - 1) / columns)));
         app.Scene.Add(new Canvas { grid }).Match = 0;
         using var renderer = new Renderer(app);
         renderer.SavePng(Path.Combine(folder, name + ".png"));

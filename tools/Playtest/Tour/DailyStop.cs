@@ -13,7 +13,8 @@ internal static class DailyStop
         using var game = tour.Play(model =>
         {
             (model.attendStep, model.stageID) = (7, 140);
-            (model.dicAchievementCountById[AchievementKey.KillEnemy], model.dicAchievementCountById[AchievementKey.EquipEnchant]) = (1280, 7);
+            (model.dicAchievementCountById[AchievementKey.KillEnemy], model.dicAchievementCountById[AchievementKey.EquipEnchant]) =
+                (1280, 7);
         });
         game.Click("Buff_1");
         game.Run(2);

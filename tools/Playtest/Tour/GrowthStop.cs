@@ -54,12 +54,15 @@ internal static class GrowthStop
 
     private static void Seed(CGameManager model)
     {
-        (model.userGold, model.userGem, model.skill_Stone, model.pumpkin, model.Attribute_Stone_1, model.upgradeId) = (4.8e6, 12480, 640, 720, 5200, 3);
+        (model.userGold, model.userGem, model.skill_Stone, model.pumpkin, model.Attribute_Stone_1, model.upgradeId) =
+            (4.8e6, 12480, 640, 720, 5200, 3);
         model.userExp = model.dicLevelDatasById[42].Exp;
         (model.dicCharStatById[100], model.dicCharStatById[200], model.dicCharStatById[300]) = (120, 35, 12);
-        (model.dicPomriSkillLevelById["PomriSkill_101"], model.dicPomriSkillLevelById["PomriSkill_102"], model.liSkillApply[1]) = (4, 2, 102);
+        (model.dicPomriSkillLevelById["PomriSkill_101"], model.dicPomriSkillLevelById["PomriSkill_102"], model.liSkillApply[1]) =
+            (4, 2, 102);
         (model.dicShopLevelById[7002], model.equipMinimi, model.dicShopLevelById[8001]) = (1, 7002, 1);
-        foreach (var (index, id) in model.liAllTreasure.Index()) (model.dicTreasureLevelById[id], model.dicTreasureHaveById[id]) = (index % 4 * 9, index % 5 * 7);
+        foreach (var (index, id) in model.liAllTreasure.Index())
+            (model.dicTreasureLevelById[id], model.dicTreasureHaveById[id]) = (index % 4 * 9, index % 5 * 7);
         (model.dicPetById[1000], model.dicPetLevelById[1000], model.dicPetSkillLevelById[1001]) = (1, 14, 6);
         (model.dicPetById[2000], model.dicPetLevelById[2000], model.dicPetSkillLevelById[2001]) = (2, 22, 3);
     }

@@ -7,7 +7,10 @@ public sealed class TitleScreen : SceneCanvas
 {
     /// <summary>How the paths of the menus' pictures begin.</summary>
     private static readonly string[] menuPictures =
-        ["UI/", "Icon/", "Relic/", "Accessory/", "Equipment/", "Texture/dungeon_", "Texture/character_bg", "Texture/tower_bg", "Texture/guideinfo"];
+    [
+        "UI/", "Icon/", "Relic/", "Accessory/", "Equipment/",
+        "Texture/dungeon_", "Texture/character_bg", "Texture/tower_bg", "Texture/guideinfo",
+    ];
 
     public readonly Image loginBgObj;
     public readonly CNickNamePopup nickNamePopup = new();

@@ -1,7 +1,7 @@
 namespace Triworld.Combat;
 
 /// <summary>The card of the dragon's lair, with the player's record.</summary>
-public sealed class CDamageDungeonConnetItem() : TicketCard("Dragon_Dungeon", DungeonPictures.Damage, GoodsId.Damage_Ticket), IUpdatable
+public sealed class CDamageDungeonConnetItem() : TicketCard("Dragon_Dungeon", "dungeon_damage", GoodsId.Damage_Ticket), IUpdatable
 {
     public readonly Label contentText = label(Theme.Heading with { Color = Theme.Gold });
 

@@ -1,7 +1,7 @@
 namespace Triworld.Combat;
 
 /// <summary>The card of the duel bridge, whose arrows choose among the opened levels.</summary>
-public sealed class CDuelBridgeDungeonConnetItem() : TicketCard("DuelBridge", DungeonPictures.Duel, GoodsId.DuelBridge_Ticket)
+public sealed class CDuelBridgeDungeonConnetItem() : TicketCard("DuelBridge", "dungeon_duel", GoodsId.DuelBridge_Ticket)
 {
     private static readonly string[] rewardTitleKeys = ["DuelBridge_KillCount_Max", "DuelBridge_Kill_Reward", "DuelBridge_Reward_Max"];
 

@@ -58,7 +58,7 @@ public abstract class LadderCard(Ladder ladder, string titleKey, string pictureN
 }
 
 /// <summary>The card of the pet dungeon, which also shows the pet that its newest step gives.</summary>
-public sealed class CPetDungeonConnetItem() : LadderCard(Ladder.Pet, "Pet_Dungeon", DungeonPictures.Pet, () => new CPetStepItem())
+public sealed class CPetDungeonConnetItem() : LadderCard(Ladder.Pet, "Pet_Dungeon", "dungeon_pet", () => new CPetStepItem())
 {
     public readonly Image petImage = new() { Width = 120, Height = 120 };
 
@@ -79,7 +79,7 @@ public sealed class CPetDungeonConnetItem() : LadderCard(Ladder.Pet, "Pet_Dungeo
 
 /// <summary>The card of the giant dungeon.</summary>
 public sealed class CGiantDungeonConnetItem()
-    : LadderCard(Ladder.Giant, "Giant_Dungeon", DungeonPictures.Giant, () => new CGiantStepItem())
+    : LadderCard(Ladder.Giant, "Giant_Dungeon", "dungeon_giant", () => new CGiantStepItem())
 {
     public override void onClickButton()
     {

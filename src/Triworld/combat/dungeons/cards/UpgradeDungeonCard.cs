@@ -1,7 +1,7 @@
 namespace Triworld.Combat;
 
 /// <summary>The card of the promotion trials: the next one, and what passing it gives. It costs no ticket.</summary>
-public sealed class UpgradeDungeonCard() : DungeonCard("Tower_Upgrade", DungeonPictures.Upgrade)
+public sealed class UpgradeDungeonCard() : DungeonCard("Tower_Upgrade", "dungeon_upgrade")
 {
     private readonly Image gradeImage = icon("", 100);
     private readonly Label effectText = paragraph(Theme.GainValue);
