@@ -13,7 +13,12 @@ public static class GrowthLayout
         Children =
         [
             new Column { Width = PreviewPane.PaneWidth, Children = side },
-            new Column { Grow = 1, Gap = 8, Children = [tabs, new Column { Grow = 1, Skin = Theme.Well, Padding = 16, Children = [views] }] },
+            new Column
+            {
+                Grow = 1,
+                Gap = 8,
+                Children = [tabs, new Column { Grow = 1, Skin = Theme.Well, Padding = 16, Children = [views] }],
+            },
         ],
     };
 
@@ -57,7 +62,15 @@ public static class GrowthLayout
         Active = false,
         Children =
         [
-            new Row { Skin = Theme.Well, Width = 280, AlignX = Align.End, Margin = 8, Padding = (14, 8), Children = [icon("lock", 52), reason.Growing()] },
+            new Row
+            {
+                Skin = Theme.Well,
+                Width = 280,
+                AlignX = Align.End,
+                Margin = 8,
+                Padding = (14, 8),
+                Children = [icon("lock", 52), reason.Growing()],
+            },
         ],
     };
 

@@ -18,7 +18,7 @@ internal static class SocialStop
 
         var others = Nicknames.Select((nickname, index) => game.Neighbour(nickname, model =>
         {
-            (model.stageID, model.costumeFixId) = (260 - index * 45, 8001 + index);
+            (model.stageID, model.costumeFixId) = (260 - index * 45, 8001 + index % 4);
             (model.giantDungeonId, model.giantDungeonTime) = (4 + index * 3, 12.5f);
         })).ToList();
         Rankings(tour, game, others);

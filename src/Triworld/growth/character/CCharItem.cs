@@ -5,7 +5,8 @@ namespace Triworld.Growth;
 /// <summary>The tab of the stats that are bought with gold.</summary>
 public sealed class CCharPanel : CPanelBase
 {
-    protected override Widget Layout() => GrowthLayout.rows(CGameManager.Instance.liCharStatLevelDatas.Select((_, index) => new CCharItem { id = index }));
+    protected override Widget Layout() =>
+        GrowthLayout.rows(CGameManager.Instance.liCharStatLevelDatas.Select((_, index) => new CCharItem { id = index }));
 }
 
 /// <summary>One stat of the hero.</summary>
@@ -22,7 +23,8 @@ public sealed class CCharItem : GrowthRow
     private readonly PriceButton reinforceBtn;
     private readonly Button maxBtn = new("Max") { Width = 260, Height = 116, Interactable = false };
 
-    public CCharItem() => (lockBtn, reinforceBtn) = (GrowthLayout.lockCover(unlockText), stepButton(text("Enhancement"), Theme.Amber).Sized(260));
+    public CCharItem() =>
+        (lockBtn, reinforceBtn) = (GrowthLayout.lockCover(unlockText), stepButton(text("Enhancement"), Theme.Amber).Sized(260));
 
     public CharStatLevelData charLevelData => game.liCharStatLevelDatas[id];
 
@@ -32,17 +34,20 @@ public sealed class CCharItem : GrowthRow
 
     /// <summary>The stat that has to be raised further first, if any.</summary>
     private CharStatLevelData? lockedBy =>
-        int.TryParse(charLevelData.Unlock_Char_Stat, CultureInfo.InvariantCulture, out var other) && charLevelData.Unlock_Char_Stat_Level > game.dicCharStatById[other]
+        int.TryParse(charLevelData.Unlock_Char_Stat, CultureInfo.InvariantCulture, out var other)
+            && charLevelData.Unlock_Char_Stat_Level > game.dicCharStatById[other]
             ? game.dicCharStatLevelDatasById[other]
             : null;
 
     private double sum => CGameUtils.getCalCharStatLevelSum(
-        charLevelData.Start_Gold_Value, charLevelData.Gold_Value_A, charLevelData.Gold_Value_B, charLevelData.Gold_Value_C, currentLevel, charLevelData.Data_Round);
+        charLevelData.Start_Gold_Value, charLevelData.Gold_Value_A, charLevelData.Gold_Value_B, charLevelData.Gold_Value_C,
+        currentLevel, charLevelData.Data_Round);
 
     private bool isPurchase => lockedBy is null && !isMax && game.hasGoodsById(GoodsId.Gold, sum);
 
     /// <summary>A stat's value as it is written: in full up to 1000, and with a unit word above.</summary>
-    public static string numberText(double value, int decimals = 4) => value > 1000 ? value.ToCurrencyString() : $"{Math.Round(value, decimals)}";
+    public static string numberText(double value, int decimals = 4) =>
+        value > 1000 ? value.ToCurrencyString() : $"{Math.Round(value, decimals)}";
 
     public override void onUpdateData()
     {
@@ -51,7 +56,8 @@ public sealed class CCharItem : GrowthRow
         levelText.Text = $"Lv.{currentLevel}";
         titleText.Text = $"{text(stat.Char_Stat_Desc)} (Max Lv.{stat.Max_Level_2})";
         lockBtn.Active = lockedBy is not null;
-        if (lockedBy is { } other) unlockText.Text = $"{text(other.Char_Stat_Desc)} Lv.{stat.Unlock_Char_Stat_Level} {text("Achieve_Open")}";
+        if (lockedBy is { } other)
+            unlockText.Text = $"{text(other.Char_Stat_Desc)} Lv.{stat.Unlock_Char_Stat_Level} {text("Achieve_Open")}";
         (maxBtn.Active, reinforceBtn.Active) = (isMax, !isMax);
         isBtnDown &= !isMax;
         setCharStat();
@@ -70,7 +76,8 @@ public sealed class CCharItem : GrowthRow
             _ => null,
         };
         if (counter is not null) CAchievementManager.Instance.setAchievementPlusCount(counter, 1, true);
-        if (statId is >= CharStat.CriticalRate and < CharStat.CriticalRate + CharStat.Tiers && currentLevel == CriticalMilestone) playVoice(VoiceSound.criticalup);
+        if (statId is >= CharStat.CriticalRate and < CharStat.CriticalRate + CharStat.Tiers && currentLevel == CriticalMilestone)
+            playVoice(VoiceSound.criticalup);
         game.earnGoodsId(GoodsId.Gold, -price, false);
         return true;
     }

@@ -45,7 +45,12 @@ public sealed class CCharManagerPopup : CBasicPopup
                 GrowthLayout.balances(GoodsId.PumpKin, GoodsId.EventCash2),
                 GrowthLayout.remark(text("Pomritel_Manage_Desc")),
             ],
-            tabBar = new TabBar(onClickTab, ("Tab_Stat", text("Stat")), ("Tab_Skill", text("Skill")), ("Tab_Minimi", text("Minimi")), ("Tab_Skin", text("Skin"))),
+            tabBar = new TabBar(
+                onClickTab,
+                ("Tab_Stat", text("Stat")),
+                ("Tab_Skill", text("Skill")),
+                ("Tab_Minimi", text("Minimi")),
+                ("Tab_Skin", text("Skin"))),
             views(new CCharPanel(), new CSkillPanel(), new CMinimiPanel(), new CSkinPanel())),
     }.full();
 }

@@ -62,7 +62,8 @@ public sealed class CAccessoryItem : WearableRow
 
     private bool isMax => currentLevel >= accessoryData.MaxLevel;
 
-    private double duelBridgeSum => CGameUtils.getCalUpgradeGoldPrice(accessoryData.Level_Up_Price, accessoryData.Level_Up_Price_Rate, currentLevel);
+    private double duelBridgeSum =>
+        CGameUtils.getCalUpgradeGoldPrice(accessoryData.Level_Up_Price, accessoryData.Level_Up_Price_Rate, currentLevel);
 
     private bool isAccessoryUpgrade => isOwned && !isMax && duelBridgeSum > 0 && game.hasGoodsById(GoodsId.DuelBridge_Stone, duelBridgeSum);
 
@@ -89,7 +90,8 @@ public sealed class CAccessoryItem : WearableRow
             _ => "Accessory_Watch_Ability",
         };
         equipmentItem.setDataInfo(item.Resource, item.Grade, "Accessory");
-        show(item.Accessory_Desc, currentLevel, (text("Worn_Effect"), text(caption, value)), (text("Have_Effect"), text(caption, value * item.Have_Effect)));
+        show(item.Accessory_Desc, currentLevel, (text("Worn_Effect"), text(caption, value)),
+            (text("Have_Effect"), text(caption, value * item.Have_Effect)));
     }
 
     public void enableButtonStatus() =>

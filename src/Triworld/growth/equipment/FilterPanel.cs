@@ -4,7 +4,8 @@ namespace Triworld.Growth;
 public abstract class FilterPanel : CPanelBase
 {
     /// <summary>The filters of a list by worlds, in the order in which they are shown.</summary>
-    private static readonly WeaponViewId[] worldOrder = [WeaponViewId.All, WeaponViewId.Fantasy, WeaponViewId.Murim, WeaponViewId.Contemporary];
+    private static readonly WeaponViewId[] worldOrder =
+        [WeaponViewId.All, WeaponViewId.Fantasy, WeaponViewId.Murim, WeaponViewId.Contemporary];
 
     private TabBar filterBar = null!;
 
@@ -38,7 +39,8 @@ public abstract class FilterPanel : CPanelBase
 
     protected override Widget Layout()
     {
-        filterBar = TabBar.filters(index => onClickButton((int)filters[index].id), [.. filters.Select(filter => (filter.icon, text(filter.captionKey)))]);
+        filterBar = TabBar.filters(
+            index => onClickButton((int)filters[index].id), [.. filters.Select(filter => (filter.icon, text(filter.captionKey)))]);
         return new Column { new Row { filterBar, spacer(), corner }, list.Growing() };
     }
 }

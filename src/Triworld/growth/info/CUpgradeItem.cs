@@ -20,6 +20,7 @@ public sealed class CUpgradeItem(UpgradeData upgradeData) : CBasicItem
     protected override Widget Layout() => GrowthLayout.row(
         GrowthLayout.tile(new Image(sprite("Icon", upgradeData.Resource))),
         [label(Theme.Level, $"{upgradeData.Step_Number}"), label(Theme.Name, text(upgradeData.Main_Desc))],
-        statLine(label(Theme.Note, text("Get_Effect")), label(Theme.GainValue, text(upgradeData.Reward_Effect_Desc, GrowthLayout.percent(upgradeData.Effect_Val_Val)))),
+        statLine(label(Theme.Note, text("Get_Effect")),
+            label(Theme.GainValue, text(upgradeData.Reward_Effect_Desc, GrowthLayout.percent(upgradeData.Effect_Val_Val)))),
         tryBtn = new Button(buttonText, onClickTryButton) { color = Theme.Rose, Width = 230, Height = 116 });
 }

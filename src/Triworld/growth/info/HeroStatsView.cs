@@ -36,7 +36,8 @@ public sealed class HeroStatsView : CBasicView
         },
         section("Tab_Stat", "Stat", 2, infoLines,
         [
-            .. infoIds.Select(id => game.dicCharStatLevelDatasById[id]).Select(stat => line(text(stat.Char_Stat_Desc), () => criticalText(stat))),
+            .. infoIds.Select(id => game.dicCharStatLevelDatasById[id])
+                .Select(stat => line(text(stat.Char_Stat_Desc), () => criticalText(stat))),
             line(text("Increase_Get_Gold"), () => percentText(game.goldPercent)),
             line(text("Enemy_HP_Reduce"), () => percentText(game.getPetAbility(PetSkillType.Enemy_Hp_Down_Per))),
             line(text("Boss_HP_Reduce"), () => percentText(game.getRandomEffect(SetOption.BossHpDown))),
@@ -49,7 +50,8 @@ public sealed class HeroStatsView : CBasicView
 
     private static string criticalText(CharStatLevelData stat)
     {
-        var value = CGameUtils.getCalCharStatLevel(stat.Start_Char_Stat_Value, stat.Increase_Value, game.dicCharStatById[stat.CharStatLevel_Id]);
+        var value =
+            CGameUtils.getCalCharStatLevel(stat.Start_Char_Stat_Value, stat.Increase_Value, game.dicCharStatById[stat.CharStatLevel_Id]);
         return stat.Increase_Type == "value" ? CCharItem.numberText(value) : percentText(value);
     }
 
@@ -58,7 +60,13 @@ public sealed class HeroStatsView : CBasicView
     {
         group.AddRange(lines);
         var grid = new Grid(columns) { Gap = 6, CellHeight = 42, Children = [.. lines.Select(figure => figure.row)] };
-        return new() { Skin = Theme.Row, Padding = 12, Gap = 8, Children = [new Row { icon(iconName, 44), label(Theme.Name, text(titleKey)) }, grid] };
+        return new()
+        {
+            Skin = Theme.Row,
+            Padding = 12,
+            Gap = 8,
+            Children = [new Row { icon(iconName, 44), label(Theme.Name, text(titleKey)) }, grid],
+        };
     }
 
     private Column world(RandomType type, Func<(double attack, float speed, float bonus)> figures)

@@ -10,7 +10,8 @@ public sealed class CMinimiPanel : CPanelBase
 public sealed class CMinimiItem(MinimiShopData minimiShopData) : LookRow(minimiShopData)
 {
     protected override (Sprite?, string, string, string) face =>
-        (sprite("Icon", minimiShopData.Resource), minimiShopData.Minimi_Desc, minimiShopData.Minimi_Effect_Desc, game.dicMinimieById[minimiShopData.MinimiShop_Id]);
+        (sprite("Icon", minimiShopData.Resource), minimiShopData.Minimi_Desc, minimiShopData.Minimi_Effect_Desc,
+            game.dicMinimieById[minimiShopData.MinimiShop_Id]);
 
     protected override GoodsId eventGoods => GoodsId.PumpKin;
 

@@ -10,7 +10,8 @@ public sealed class CSkinPanel : CPanelBase
 public sealed class CSkinItem(SkinShopData skinShopData) : LookRow(skinShopData)
 {
     protected override (Sprite?, string, string, string) face =>
-        (sprite("Equipment", skinShopData.Resource), skinShopData.Skin_Desc, skinShopData.Skin_Effect_Desc, game.dicSkinById[skinShopData.SkinShop_Id]);
+        (sprite("Equipment", skinShopData.Resource), skinShopData.Skin_Desc, skinShopData.Skin_Effect_Desc,
+            game.dicSkinById[skinShopData.SkinShop_Id]);
 
     protected override GoodsId eventGoods => (GoodsId)skinShopData.Currency_Type_02;
 
@@ -29,5 +30,6 @@ public sealed class CSkinItem(SkinShopData skinShopData) : LookRow(skinShopData)
         CUIManager.Instance.actSkinPreviewEventListener?.Invoke(game.player.costumeName);
     }
 
-    protected override Widget[] extraButtons() => [new Button(label(Theme.Value, text("Preview")), onClickPreview) { color = Theme.Teal, Width = 150, Height = 116 }];
+    protected override Widget[] extraButtons() =>
+        [new Button(label(Theme.Value, text("Preview")), onClickPreview) { color = Theme.Teal, Width = 150, Height = 116 }];
 }

@@ -1,6 +1,8 @@
 namespace Triworld.Growth;
 
-/// <summary>A companion or skin: offered at an event price until a date, at a regular one after it, and once owned put on and off.</summary>
+/// <summary>
+/// A companion or skin: offered at an event price until a date, at a regular one after it, and once owned put on and off.
+/// </summary>
 public abstract class LookRow(LookShopData look) : CBasicItem
 {
     private const float RowHeight = 180;
@@ -70,7 +72,12 @@ public abstract class LookRow(LookShopData look) : CBasicItem
             .. extraButtons(),
             eventButton = new PriceButton(text("Purchase"), onClickEventPrice) { Name = "EventPrice", color = Theme.Amber, Width = 170 },
             cashButton = new PriceButton(text("Purchase"), onClickStorePurchase) { Name = "StorePrice", Width = 170 },
-            purchaseButton = new PriceButton(text("Purchase"), onClickPurchase) { Name = "RegularPrice", color = Theme.Violet, Width = 230 },
+            purchaseButton = new PriceButton(text("Purchase"), onClickPurchase)
+            {
+                Name = "RegularPrice",
+                color = Theme.Violet,
+                Width = 230,
+            },
             equipmentButton = new Button(equipmentText, onClickEquipment) { Width = 230, Height = 116 },
         ]).Sized(height: RowHeight);
 

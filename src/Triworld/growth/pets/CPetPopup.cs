@@ -29,13 +29,15 @@ public sealed class CPetPopup : CBasicPopup
 
     protected override Widget Layout()
     {
-        tabBar = new TabBar(onClickTapButton, [.. panels.Select(panel => (panel.pet.world.iconName(), text($"Pet_Name_{(int)panel.pet.id}")))]);
+        tabBar =
+            new TabBar(onClickTapButton, [.. panels.Select(panel => (panel.pet.world.iconName(), text($"Pet_Name_{(int)panel.pet.id}")))]);
         lockObjs = [.. tabBar.tabs.Select(tab => tab.Add(icon("lock", 40).At(Anchor.Right, (24, 0, 24, 6))))];
         return new Dialog(text("Pet"), "Menu_Pet", onClickClose)
         {
             new Row
             {
-                GrowthLayout.balances(GoodsId.Gold, GoodsId.Attribute_Stone_1, GoodsId.Attribute_Stone_2, GoodsId.Attribute_Stone_3).Sized(820),
+                GrowthLayout.balances(GoodsId.Gold, GoodsId.Attribute_Stone_1, GoodsId.Attribute_Stone_2, GoodsId.Attribute_Stone_3)
+                    .Sized(820),
                 label(Theme.Note, text("Pet_Desc"), Align.End).Growing(),
             },
             tabBar,

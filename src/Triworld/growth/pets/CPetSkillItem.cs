@@ -27,7 +27,8 @@ public sealed class CPetSkillItem : GrowthRow
 
     /// <summary>Why it cannot be levelled yet; null once it can.</summary>
     private string? lockReason =>
-        game.dicPetById[petSkillData.Pet_Id] < petSkillData.Unlock_Pet_Grade ? text("Evolution_Step", petSkillData.Unlock_Pet_Grade) + text("Need")
+        game.dicPetById[petSkillData.Pet_Id] < petSkillData.Unlock_Pet_Grade
+            ? text("Evolution_Step", petSkillData.Unlock_Pet_Grade) + text("Need")
         : game.dicPetLevelById[petSkillData.Pet_Id] <= 0 ? "펫 레벨 1이상"
         : null;
 
@@ -59,7 +60,8 @@ public sealed class CPetSkillItem : GrowthRow
         game.earnGoodsId(material, -price, false);
 
         // A pet that has just learnt its attack joins the running fight.
-        if (skillLevel == 1 && (PetSkillType)petSkillData.PetSkill_Id is PetSkillType.Pet1_Attack or PetSkillType.Pet2_Attack or PetSkillType.Pet3_Attack)
+        if (skillLevel == 1
+            && (PetSkillType)petSkillData.PetSkill_Id is PetSkillType.Pet1_Attack or PetSkillType.Pet2_Attack or PetSkillType.Pet3_Attack)
             game.resetPetEnemy();
         return true;
     }

@@ -18,7 +18,12 @@ public abstract class PetPanel : GrowthRow
     {
         (this.pet, id) = (pet, 0);
         liPetSkillItems = [.. game.dicPetSkillDatasById[(int)pet.id].Select(skill => new CPetSkillItem(skill))];
-        lockIcon = new Row { Skin = Theme.flat(Theme.Ink.WithAlpha(0.8f), 20), Padding = 20, Children = [icon("lock", 60), petUnlockText.Growing()] };
+        lockIcon = new Row
+        {
+            Skin = Theme.flat(Theme.Ink.WithAlpha(0.8f), 20),
+            Padding = 20,
+            Children = [icon("lock", 60), petUnlockText.Growing()],
+        };
         levelButton = stepButton("", Theme.Amber, onTap: onClickGoldLevelUpButton).Sized(260);
         evolutionButton = new PriceButton("", onClickEvolutionButton) { Name = "Evolve", color = Theme.Violet, Width = 260 };
         levelButton.Name = "LevelUp";
@@ -36,7 +41,8 @@ public abstract class PetPanel : GrowthRow
         petStatText.Text = text(data.Stat_Desc, GrowthLayout.percent(game.getPetStat(pet.id)));
 
         levelButton.Interactable = pet.isOwned;
-        levelButton.captionText.Text = text(pet.isOwned && (pet.level == data.Max_Level || pet.level == data.Max_Level_2) ? "Upgrade" : "Level_Up");
+        levelButton.captionText.Text =
+            text(pet.isOwned && (pet.level == data.Max_Level || pet.level == data.Max_Level_2) ? "Upgrade" : "Level_Up");
         if (pet.level >= data.Max_Level_3) levelButton.setPrice(null, "MAX", false);
         else levelButton.setPrice(GoodsId.Gold, pet.goldSum, pet.isGoldLevelUp);
         showEvolution();
@@ -47,7 +53,8 @@ public abstract class PetPanel : GrowthRow
     public void onClickEvolutionButton() => pet.tryEvolve();
 
     public void onClickPetEvoultion() =>
-        CPopupManager.Instance.openPopup<CPetEvolutionPopup>(CUIManager.Instance.popupOverlayTrs, "PetEvolutionPopup").onUpdateInfo(pet.number);
+        CPopupManager.Instance.openPopup<CPetEvolutionPopup>(CUIManager.Instance.popupOverlayTrs, "PetEvolutionPopup")
+            .onUpdateInfo(pet.number);
 
     protected override bool tryStep(string type) => pet.tryLevelUp();
 
@@ -84,7 +91,12 @@ public abstract class PetPanel : GrowthRow
                     Padding = (24, 12, 12, 12),
                     Children =
                     [
-                        new Column { Grow = 1, Justify = Align.Center, Children = [new Row { icon(pet.world.iconName(), 56), petName }, petStatText] },
+                        new Column
+                        {
+                            Grow = 1,
+                            Justify = Align.Center,
+                            Children = [new Row { icon(pet.world.iconName(), 56), petName }, petStatText],
+                        },
                         levelButton,
                         evolutionButton,
                     ],

@@ -70,7 +70,13 @@ public sealed class CRelicComposePopup : CBasicPopup
         {
             Justify = Align.Center,
             Gap = 20,
-            Children = [label(Theme.Body, text("Combine_Rule")), icon("Arrow", 56), GrowthLayout.tile(new Image(sprite("Icon", "QuestionMark"))), countText],
+            Children =
+            [
+                label(Theme.Body, text("Combine_Rule")),
+                icon("Arrow", 56),
+                GrowthLayout.tile(new Image(sprite("Icon", "QuestionMark"))),
+                countText,
+            ],
         },
         shelf("Combine_In_Hand", dicHoldById),
         new Row

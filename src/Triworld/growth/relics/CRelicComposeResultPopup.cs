@@ -16,7 +16,8 @@ public sealed class CRelicComposeResultPopup : CBasicPopup
         {
             card.Active = j < ids.Count;
             if (!card.Active) continue;
-            card.setDataInfo(CGameManager.Instance.dicTreasureUpperDatasById[ids[j]].Resource, "", "Treasure", isscale: true, isupper: true);
+            card.setDataInfo(
+                CGameManager.Instance.dicTreasureUpperDatasById[ids[j]].Resource, "", "Treasure", isscale: true, isupper: true);
             card.Position = new Vector2(-580 + 130 * (j % CardsPerLine), 190 - 120 * (j / CardsPerLine));
         }
     }

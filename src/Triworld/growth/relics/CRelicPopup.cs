@@ -46,7 +46,11 @@ public sealed class CRelicPopup : CBasicPopup
     protected override Widget Layout() => new Dialog(text("Treasure"), "Menu_Relic", onClickClose)
     {
         GrowthLayout.screen(
-            [preview, GrowthLayout.remark(text("Treasure_Desc")), new Button(text("Combine"), onClickRelicComposePopup, "Dice") { color = Theme.Teal }],
+            [
+                preview,
+                GrowthLayout.remark(text("Treasure_Desc")),
+                new Button(text("Combine"), onClickRelicComposePopup, "Dice") { color = Theme.Teal },
+            ],
             tabBar = new TabBar(onClickTab, ("Menu_Relic", text("Treasure")), ("Star", text("TreasureUpper"))),
             views(new CRelicPanel(), new CRelicPanel2())),
     }.full();

@@ -96,8 +96,10 @@ public sealed class CRelicItem : RelicRow
     protected override int needCount => game.constData.Treasure_Levelup_Consume_Val;
 
     private float reinforcePercent => currentLevel > treasureData.Max_Level
-        ? CGameUtils.getCalUpgradePercent2(treasureData.Decrease_Row_Level_2, treasureData.Decrease_Rate_2, currentLevel - treasureData.Max_Level)
-        : CGameUtils.getCalUpgradePercent(treasureData.Level_Up_Success_Decrease_Row_Level, treasureData.Level_Up_Success_Decrease_Rate, currentLevel);
+        ? CGameUtils.getCalUpgradePercent2(
+            treasureData.Decrease_Row_Level_2, treasureData.Decrease_Rate_2, currentLevel - treasureData.Max_Level)
+        : CGameUtils.getCalUpgradePercent(
+            treasureData.Level_Up_Success_Decrease_Row_Level, treasureData.Level_Up_Success_Decrease_Rate, currentLevel);
 
     protected override void setRelicStat()
     {

@@ -100,7 +100,13 @@ public sealed class CSetItem : GrowthRow
                 Children =
                 [
                     new Row { Height = 36, Children = [label(Theme.Value, text("Fixed_Effect")), evolutionLevelText] },
-                    new Row { Skin = Theme.Inset, Height = 44, Padding = (12, 0), Children = [.. fixEffectText.Select(effect => effect.Growing())] },
+                    new Row
+                    {
+                        Skin = Theme.Inset,
+                        Height = 44,
+                        Padding = (12, 0),
+                        Children = [.. fixEffectText.Select(effect => effect.Growing())],
+                    },
                     new Row { Gap = 4, Children = [label(Theme.Value, text("Random_Effect")), spacer(), set1Button, set2Button] },
                     new Grid(2) { Gap = 6, CellHeight = 46, Children = [.. lockBtns.Zip(randomEffectText, option)] },
                 ],

@@ -27,7 +27,8 @@ public sealed class EquipmentSet
         liCostume = [.. members[false].Select(id => game.dicCostumeDatasById[id])];
 
         // Slots that the set does not have count as locked for good.
-        for (var slot = setEffectData.RandomEffect_Kind; slot < Slots; slot++) game.dicRandomLockById[setId][slot] = game.dicRandomLockById2[setId][slot] = 1;
+        for (var slot = setEffectData.RandomEffect_Kind; slot < Slots; slot++)
+            game.dicRandomLockById[setId][slot] = game.dicRandomLockById2[setId][slot] = 1;
     }
 
     public int setId => setEquipmentData.Set_Id;
@@ -56,7 +57,9 @@ public sealed class EquipmentSet
 
     public int randomUpgradeCount => locks.Count(slot => slot != 1);
 
-    public int randomSum => level * (setEffectData.RandomEffect_Kind == Slots ? randomUpgradeCount - 1 : Math.Max(randomUpgradeCount, 1)) switch
+    private int priceStep => setEffectData.RandomEffect_Kind == Slots ? randomUpgradeCount - 1 : Math.Max(randomUpgradeCount, 1);
+
+    public int randomSum => level * priceStep switch
     {
         1 => game.constData.RandomEffect_Gotcha_Consume_1,
         2 => game.constData.RandomEffect_Gotcha_Consume_2,

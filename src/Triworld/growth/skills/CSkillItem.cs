@@ -3,7 +3,8 @@ namespace Triworld.Growth;
 /// <summary>The tab of the hero's skills.</summary>
 public sealed class CSkillPanel : CPanelBase
 {
-    protected override Widget Layout() => GrowthLayout.rows(CGameManager.Instance.liPomriSkillDatas.Select((_, index) => new CSkillItem { id = index }));
+    protected override Widget Layout() =>
+        GrowthLayout.rows(CGameManager.Instance.liPomriSkillDatas.Select((_, index) => new CSkillItem { id = index }));
 }
 
 /// <summary>One skill: it is learnt, levelled, and if it is an active one put on the bar.</summary>
@@ -98,7 +99,13 @@ public sealed class CSkillItem : GrowthRow
         [titleText, levelText],
         contentText,
         [
-            .. equipmentItems.Zip(counts, (item, count) => new Column { Width = 108, Gap = 4, Justify = Align.Center, Children = [item, count] }),
+            .. equipmentItems.Zip(counts, (item, count) => new Column
+            {
+                Width = 108,
+                Gap = 4,
+                Justify = Align.Center,
+                Children = [item, count],
+            }),
             new Column { Width = 170, Gap = 0, Children = [upgradeButton, applyButton] },
         ]);
 
@@ -114,7 +121,8 @@ public sealed class CSkillItem : GrowthRow
             if (due.ElementAtOrDefault(i) is not { } cost) continue;
             if (cost.equipment is { } item) equipmentItems[i].setEquipment(item);
             else equipmentItems[i].setGoods((GoodsId)cost.id);
-            counts[i].Text = cost.equipment is null ? $"{cost.held.ToCurrencyString()}/{cost.amount.ToCurrencyString()}" : $"{cost.held}/{cost.amount}";
+            counts[i].Text =
+                cost.equipment is null ? $"{cost.held.ToCurrencyString()}/{cost.amount.ToCurrencyString()}" : $"{cost.held}/{cost.amount}";
             counts[i].Color = Theme.priceColor(cost.isAffordable);
         }
     }
