@@ -5,14 +5,14 @@ internal static class Balance
 {
     /// <summary>Hit points of an ordinary enemy, by stage. The main knob: it decides on which day a player gets where.</summary>
     public static readonly Curve EnemyHitPoints = new(
-        (1, 40), (5, 60), (15, 500), (30, 4e3), (60, 3e4), (125, 2e6), (200, 1.2e8), (300, 1.2e10), (420, 1.3e12), (650, 2e14),
-        (800, 1e16), (1000, 6e17));
+        (1, 20), (5, 24), (15, 200), (30, 1.6e3), (60, 1.2e4), (125, 8e5), (200, 4e7), (290, 1.8e9), (385, 3e10), (475, 3.4e11),
+        (565, 2.4e12), (660, 2.4e13), (800, 1.2e15), (1000, 2.4e17));
 
     /// <summary>Gold for an ordinary kill, by stage. The gold offers, the bee and the giants pay in multiples of it.</summary>
-    public static readonly Curve KillGold = new((1, 10), (20, 60), (80, 600), (200, 1.5e4), (400, 5e5), (600, 6e6), (1000, 3e8));
+    public static readonly Curve KillGold = new((1, 10), (20, 60), (80, 600), (200, 1.5e4), (465, 5e5), (690, 6e6), (1000, 3e8));
 
     /// <summary>Experience for an ordinary kill, by stage.</summary>
-    public static readonly Curve KillExperience = new((1, 5), (20, 15), (80, 80), (200, 600), (400, 6e3), (1000, 5e5));
+    public static readonly Curve KillExperience = new((1, 5), (20, 15), (80, 80), (200, 600), (465, 6e3), (1000, 5e5));
 
     /// <summary>Experience from one level to the next, by level.</summary>
     public static readonly Curve LevelExperience = new((1, 20), (10, 200), (50, 5e3), (160, 2e5), (320, 5e6), (1000, 3e9));
@@ -33,13 +33,13 @@ internal static class Balance
     public static readonly Curve SkillStones = new((1, 20), (5, 200), (10, 600), (20, 1800));
 
     /// <summary>The world stage that a step of the pet dungeon, the giant dungeon or the bridge is as hard as.</summary>
-    public static readonly Curve StageOfDungeonStep = new((1, 10), (2, 25), (4, 65), (8, 145), (16, 305), (30, 585), (50, 1000));
+    public static readonly Curve StageOfDungeonStep = new((1, 10), (2, 25), (4, 65), (8, 145), (16, 325), (30, 665), (50, 1000));
 
     /// <summary>The world stage that a promotion trial is as hard as.</summary>
-    public static readonly Curve StageOfTrial = new((1, 15), (2, 40), (4, 110), (8, 280), (13, 550), (20, 1000));
+    public static readonly Curve StageOfTrial = new((1, 15), (2, 40), (4, 110), (8, 300), (13, 630), (20, 1000));
 
     /// <summary>How many ordinary enemies a boss equals in hit points. The higher, the quicker the kills where a player is stuck.</summary>
-    public const double BossToughness = 24;
+    public const double BossToughness = 60;
 
     /// <summary>How many ordinary kills a boss pays.</summary>
     public const double BossWorth = 5;

@@ -9,7 +9,7 @@ public static class PaceCommand
 {
     public const int Month = 30;
     private const int LeastDailyGain = 5, LeastStageOfMonth = 400, MostStageOfMonth = 750;
-    private const double MostSecondsPerKill = 7;
+    private const double MostSecondsPerKill = 6;
     private const int MostDaysOfQuestWait = 3;
 
     private static readonly (string Milestone, double Seconds)[] FirstHour =

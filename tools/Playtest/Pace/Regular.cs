@@ -48,9 +48,8 @@ public sealed class Regular : IDisposable
         delving.Finish();
         PlayUntil(end);
 
-        // A challenge that is left running would count as a stage reached.
-        if (Model.isCurrentBossStage) game.Tap("Boss");
-        game.Run(1);
+        // A challenge is seen through: left running, it would count an unbeaten boss as reached.
+        game.RunUntil(() => !Model.isCurrentBossStage || Model.stageID > Model.dicStageDatasById.Count, LaterDaySeconds);
         game.ForgetHistory();
         return Diary.EndDay(Model);
     }
