@@ -40,6 +40,8 @@ public class PlayTimerTests
         game.PassTime(TimeSpan.FromMinutes(59));
         game.Restart();
 
+        // At a low level a kill would double the bonus.
+        game.Model.userLevel = 800;
         game.Run(30);
         Assert.Equal((1, 1), (game.Model.constData.Hot_Time_Exp, game.Model.constData.Hot_Time_Gold));
         game.Run(30);
