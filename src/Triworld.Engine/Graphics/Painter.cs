@@ -47,6 +47,8 @@ internal struct RasterSlot
 /// <summary>Puts cached pixels on a canvas: on whole pixels wherever it can, since that is several times cheaper.</summary>
 internal sealed class Painter : IDisposable
 {
+    private const int MostNewInLayer = 20;
+
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
 
     private readonly RasterCache cache = new();
@@ -84,7 +86,12 @@ internal sealed class Painter : IDisposable
     public void Draw(ref Raster? raster, RasterKey key, in Placement at)
     {
         if (at.Alpha <= 0 || !CanSee(key.Drawing.Bounds, at)) return;
-        if (raster?.Image is null || raster.Key != key) raster = cache.Get(key);
+        if (raster?.Image is null || raster.Key != key)
+        {
+            // A popup that is growing into view gets its pictures over several frames, so that none of them is long.
+            if (IsInLayer && cache.MadeThisFrame >= MostNewInLayer && !cache.Holds(key)) return;
+            raster = cache.Get(key);
+        }
         raster.Use(cache.Frame);
 
         var m = at.Matrix;

@@ -21,7 +21,7 @@ public sealed class Preloader
     public void Finish()
     {
         Start();
-        work.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
+        if (!work.IsCompleted) work.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
     }
 
     /// <summary>A picture that cannot be read stays silent here, and reports its fault when it is drawn.</summary>

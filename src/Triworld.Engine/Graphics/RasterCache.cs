@@ -32,11 +32,16 @@ internal sealed class RasterCache : IDisposable
 
     public long Frame { get; private set; }
 
+    public int MadeThisFrame { get; private set; }
+
+    public bool Holds(RasterKey key) => rasters.ContainsKey(key);
+
     public Raster Get(RasterKey key)
     {
         if (rasters.TryGetValue(key, out var raster)) return raster;
         rasters[key] = raster = Rasterise(key);
         bytes += raster.Bytes;
+        MadeThisFrame++;
         return raster;
     }
 
@@ -65,7 +70,7 @@ internal sealed class RasterCache : IDisposable
                 Drop(raster);
             }
         }
-        Frame++;
+        (Frame, MadeThisFrame) = (Frame + 1, 0);
     }
 
     public void Dispose()

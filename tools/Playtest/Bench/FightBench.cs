@@ -24,7 +24,6 @@ public static class FightBench
         game.RunUntil(() => game.Model.player.isFight);
         var fight = new FrameMeter(game.App, game.Renderer);
         using var floor = new FloorMeter(game.Model.currentStageData.Map_Img);
-        game.App.Preloader.Finish();
 
         // The first turns compile the code and read the pictures.
         floor.MeasureInTurnsWith(fight, seconds: 10);

@@ -16,7 +16,6 @@ public static class ListBench
     public static void Run(BenchReport report)
     {
         using var game = TestGame.Play(Veteran.At(Stage) + OwnEverything);
-        game.App.Preloader.Finish();
         game.Open<CEquipmentPopup>("Menu_Equipment");
         var meter = new FrameMeter(game.App, game.Renderer);
         foreach (var tab in new[] { "Weapon", "Costume" })

@@ -1,11 +1,12 @@
 using System.Diagnostics;
+using Triworld.Model;
 
 namespace Triworld.Playtest;
 
 /// <summary>What the first sight of things costs, while no code is compiled and no picture is read yet.</summary>
 public static class OpeningBench
 {
-    private const int Stage = 201;
+    private const int SlowestShown = 5;
 
     /// <summary>From the start of the process to the title's first picture, on a new profile.</summary>
     public static void Start(BenchReport report)
@@ -17,20 +18,40 @@ public static class OpeningBench
         report.Below("first picture", (DateTime.Now - process.StartTime).TotalSeconds, 1, "s");
     }
 
-    /// <summary>The longest frame while each screen and tab is opened for the first time, over a running fight.</summary>
+    /// <summary>The longest frame on the way to each picture of the tour, which opens every popup and tab for the first time.</summary>
     public static void Popups(BenchReport report)
     {
-        using var game = TestGame.Play(Veteran.At(Stage));
+        var tour = new TimedTour();
+        Action<Tour>[] stops =
+            [GrowthStop.Walk, EquipmentStop.Walk, ShopStop.Walk, DungeonStop.Walk, DailyStop.Walk, SocialStop.Walk, MainScreenStop.Walk];
+        foreach (var walk in stops) walk(tour);
 
-        // A player spends longer than this on the title, which the script passes in no time.
-        game.App.Preloader.Finish();
-        var meter = game.Meter = new FrameMeter(game.App, game.Renderer) { KeepsPace = true };
-        game.Run(3);
-        meter.Reset();
-        game.VisitEveryScreen(name =>
+        report.Note($"first openings: {tour.LongestFrames.Count} screens, the slowest of them:");
+        foreach (var (screen, milliseconds) in tour.LongestFrames.OrderByDescending(frame => frame.Milliseconds).Take(SlowestShown))
+            report.Below($"{screen}, longest frame", milliseconds, 100, "ms");
+    }
+
+    /// <summary>Draws and times every frame, in place of taking pictures.</summary>
+    private sealed class TimedTour() : Tour("", "en")
+    {
+        public List<(string Screen, double Milliseconds)> LongestFrames { get; } = [];
+
+        public override TestGame Play(Action<CGameManager>? seed = null)
         {
-            report.Below($"{name}, longest frame", meter.Longest, 100, "ms");
-            meter.Reset();
-        });
+            var game = base.Play(seed);
+            game.Meter = new FrameMeter(game.App, game.Renderer);
+            game.Step();
+            game.Meter.Reset();
+            return game;
+        }
+
+        public override void Picture(Driver game, string name)
+        {
+            game.Step();
+
+            // A dungeon's field is no popup: its map is first drawn behind the fade.
+            if (!name.StartsWith("Dungeon-", StringComparison.Ordinal)) LongestFrames.Add((name, game.Meter!.Longest));
+            game.Meter!.Reset();
+        }
     }
 }

@@ -16,9 +16,6 @@ public sealed class FrameMeter(Application app, Renderer renderer)
 
     public double Longest => milliseconds.Max();
 
-    /// <summary>Waits out the rest of each frame as the window does, which gives other threads the time that they have in play.</summary>
-    public bool KeepsPace { get; init; }
-
     public double BytesPerFrame => (double)bytes / milliseconds.Count;
 
     public void Measure(int frames)
@@ -30,7 +27,9 @@ public sealed class FrameMeter(Application app, Renderer renderer)
             app.Step();
             renderer.Render();
             milliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            if (KeepsPace) Thread.Sleep(Math.Max(0, (int)(1000 * GameTime.FrameSeconds - milliseconds[^1])));
+
+            // Scripted frames follow each other at once. In play, the time between them lets the pictures be read ahead.
+            app.Preloader.Finish();
         }
         bytes += GC.GetTotalAllocatedBytes(precise: true) - allocated;
     }

@@ -5,7 +5,7 @@ using Triworld.UiKit;
 namespace Triworld.Playtest;
 
 /// <summary>One walk through the game's screens, in one language, that leaves a picture of each.</summary>
-public sealed class Tour(string folder, string language)
+public class Tour(string folder, string language)
 {
     /// <summary>"en" or "ko".</summary>
     public string Language { get; } = language;
@@ -13,7 +13,7 @@ public sealed class Tour(string folder, string language)
     public bool IsKorean => Language == "ko";
 
     /// <summary>A game in the tour's language, once the start's fade is over.</summary>
-    public TestGame Play(Action<CGameManager>? seed = null)
+    public virtual TestGame Play(Action<CGameManager>? seed = null)
     {
         var game = TestGame.Play(seed, IsKorean);
         game.Run(1);
@@ -21,7 +21,7 @@ public sealed class Tour(string folder, string language)
     }
 
     /// <summary>Takes a picture: a popup's under its template's name, a further tab's as NAME-TAB.</summary>
-    public void Picture(Driver game, string name) => game.SavePng(Path.Combine(folder, Language, name + ".png"));
+    public virtual void Picture(Driver game, string name) => game.SavePng(Path.Combine(folder, Language, name + ".png"));
 
     /// <summary>The art has no words, so only the English walk writes its sheets.</summary>
     public void ContactSheets()
