@@ -14,7 +14,7 @@ public readonly record struct Reward(string type, int id, int count)
 
     public void grant() => game.getPostItem(type, id, count);
 
-    public void showOn(CEquipmentItem icon)
+    public void setEquipmentInfo(CEquipmentItem icon)
     {
         switch (type)
         {

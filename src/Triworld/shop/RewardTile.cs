@@ -33,7 +33,7 @@ public sealed class RewardTile : Clickable
 
     public void show(Reward reward, RewardState state)
     {
-        reward.showOn(item);
+        reward.setEquipmentInfo(item);
         this.state = state;
         (lockBg.Active, isLit, checkIcon.Active) = (state == RewardState.Locked, state == RewardState.Open, state == RewardState.Claimed);
     }

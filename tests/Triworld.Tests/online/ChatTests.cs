@@ -25,6 +25,23 @@ public sealed class ChatTests
     }
 
     [Fact]
+    public void AParticipantsMenuBlocksAndThenOffersToUnblock()
+    {
+        using var game = TestGame.Play();
+        using var mina = game.Neighbour("Mina");
+        game.Click("Chat");
+        var chat = game.Hud.chatPanel.chatScript;
+        foreach (var (caption, isBlocked) in new[] { ("차단", true), ("차단해제", false) })
+        {
+            chat.participantsModal.participantPanelShow("Mina", new(-200, 0));
+            game.Step();
+            game.Click(caption);
+            game.Run(0.2);
+            Assert.Equal(isBlocked, chat.isUserBlocked("Mina"));
+        }
+    }
+
+    [Fact]
     public void ALineReachesTheNationsPlayersAsPlainFilteredTextWithBadgeAndPortrait()
     {
         using var game = TestGame.Play();

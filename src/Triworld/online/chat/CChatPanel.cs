@@ -57,7 +57,12 @@ public sealed class CChatPanel : CPanelBase
                 new IconButton(sprite("Icon", "Block"), 54, onClickBlockListView) { Name = "BlockList" },
                 IconButton.close(CUIManager.Instance.onClickChatPanel).Sized(62, 62),
             },
-            new Widget { Skin = Theme.Well, Grow = 1, Children = [chatScroll.Inset((10, 10, 6, 10)), blockView, userInfoView, alertPanel] },
+            new Widget
+            {
+                Skin = Theme.Well,
+                Grow = 1,
+                Children = [chatScroll.Inset((10, 10, 6, 10)), blockView, userInfoView, chatScript.participantsModal, alertPanel],
+            },
             chatScript,
         ],
     };

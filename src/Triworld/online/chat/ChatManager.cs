@@ -56,7 +56,7 @@ public sealed class ChatManager : Component, IUpdatable
 
         chat.ParticipantsListed += onParticipantsListed;
         chat.Joined += onJoined;
-        chat.Left += presence => public_participants.Remove(presence.Participant);
+        chat.Left += presence => DePopulate(presence.Participant);
         chat.WentOffline += onWentOffline;
         chat.CameOnline += presence =>
         {
@@ -88,6 +88,12 @@ public sealed class ChatManager : Component, IUpdatable
         else if (who.IsRemote && !public_participants.Exists(listed => listed.Nickname == who.Nickname)) public_participants.Add(who);
     }
 
+    private void DePopulate(ChatParticipant who)
+    {
+        public_participants.Remove(who);
+        if (!who.IsRemote) CUIManager.Instance.chatPanel.chatScript.participantsModal.CloseAll();
+    }
+
     private void onWentOffline(ChatPresence presence)
     {
         if (presence.Participant.IsRemote) return;
@@ -97,7 +103,7 @@ public sealed class ChatManager : Component, IUpdatable
     }
 
     private static void announce(string title, string message) =>
-        lines.PopulatePublicChat(new ChatItem(title, message, isNotification: true));
+        lines.PopulateAll(new ChatItem(title, message, isNotification: true));
 
     /// <summary>Adds a message's line; of a refusal only a ban's reason is meant for the player.</summary>
     private static void show(ChatMessage said, Func<ChatItem> line)

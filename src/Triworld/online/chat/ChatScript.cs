@@ -7,10 +7,11 @@ public sealed class ChatScript(ChatScroll lines, ModalPanel alertPanel) : Templa
 {
     /// <summary>Of a packed line, in UTF-16 bytes.</summary>
     private const int maxLength = 225;
-    private const int MaxReportLength = 500;
     private const string NoSuchPlayer = "존재하지 않는 닉네임입니다.";
 
     public readonly TextField input = textField();
+
+    public ParticipantsModal participantsModal => field ??= new ParticipantsModal(this, lines);
 
     private static ChatClient chat => Host.service.Chat;
 
@@ -49,6 +50,8 @@ public sealed class ChatScript(ChatScroll lines, ModalPanel alertPanel) : Templa
         input.Text = "";
     }
 
+    public void LeaveGuildChannel() => chat.Leave(ChannelType.Guild);
+
     public bool isUserBlocked(string nickname) => chat.IsBlocked(nickname);
 
     public void BlockUser(string nickname, Action done) => chat.Block(nickname, isBlocked =>
@@ -69,7 +72,7 @@ public sealed class ChatScript(ChatScroll lines, ModalPanel alertPanel) : Templa
     {
         if (!found.IsSuccess) lines.addSystemLine(found.Message);
         else if (found.rows().Count == 0) lines.addSystemLine(NoSuchPlayer);
-        else if (complaint.Length <= MaxReportLength) chat.Report(nickname, complaint, complaint, reply => onReported(reply, done));
+        else participantsModal.onReportUser(nickname, complaint, done);
     });
 
     protected override Widget Layout()
@@ -84,11 +87,4 @@ public sealed class ChatScript(ChatScroll lines, ModalPanel alertPanel) : Templa
     }
 
     protected override void OnEnable() => input.Focus();
-
-    private void onReported(Reply reply, Action? done)
-    {
-        if (!reply.IsSuccess) return;
-        done?.Invoke();
-        lines.addSystemLine("신고가 완료되었습니다. 내역 검토 후 적절한 조치가 취해집니다.");
-    }
 }

@@ -24,6 +24,9 @@ public sealed class ChatScroll : Template
     /// <summary>Adds a line, and shows it in the main screen's one-line chat.</summary>
     public void PopulatePublicChat(ChatItem item) => CUIManager.Instance.actChatEventListener?.Invoke(add(item).message);
 
+    /// <summary>Adds a line to every channel's list; the game has only the public one.</summary>
+    public void PopulateAll(ChatItem item) => PopulatePublicChat(item);
+
     /// <summary>Adds a line that was said before the player came.</summary>
     public void PopulateRecentChat(ChatItem item) => add(item);
 

@@ -25,7 +25,7 @@ public sealed class CEventShopItem : CBasicItem
     {
         eventShopData = data;
         titleText.Text = text(data.Product_Desc);
-        reward.showOn(item);
+        reward.setEquipmentInfo(item);
         onUpdateInfo();
     }
 

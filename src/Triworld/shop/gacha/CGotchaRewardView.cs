@@ -111,7 +111,7 @@ public sealed class CGotchaRewardView(Action onClickOk) : CBasicView
     {
         var (scale, delay, seconds) = count is 1 or GotchaKind.SmallDraw ? (1, 0.15f, 0.2f) : (0.6f, 0.07f, 0.1f);
         var card = count == 1 ? loneCard : liItems[index];
-        item.showOn(card);
+        item.setGotchaInfo(card);
         (card.Position, card.Scale, card.Active) = (placeOf(index, count), new Vector2(isskip ? scale : 0), true);
         if (isskip) return;
 

@@ -4,8 +4,8 @@ namespace Triworld.Shop;
 /// <param name="nameKey">The key of its name.</param>
 /// <param name="color">The colour of its grade.</param>
 /// <param name="rank">Higher for a better item of its kind.</param>
-/// <param name="showOn">Draws it on a card.</param>
-public sealed record DrawnItem(string nameKey, Color color, int rank, Action<CEquipmentItem> showOn)
+/// <param name="setGotchaInfo">Draws it on a card.</param>
+public sealed record DrawnItem(string nameKey, Color color, int rank, Action<CEquipmentItem> setGotchaInfo)
 {
     private const string GradeLetters = "BASGLUR";
     private const int StepsPerLetter = 3;
@@ -36,6 +36,6 @@ public sealed record DrawnItem(string nameKey, Color color, int rank, Action<CEq
             upper.TreasureUpper_Desc, Theme.Sky, FirstRareRank, card => card.setDataInfo(upper.Resource, "", "Treasure", isupper: true));
     }
 
-    private static DrawnItem graded(string nameKey, string grade, Action<CEquipmentItem> showOn) =>
-        new(nameKey, CGameUtils.getGradeColor(grade), GradeLetters.IndexOf(grade[0]) * StepsPerLetter + grade.Length - 1, showOn);
+    private static DrawnItem graded(string nameKey, string grade, Action<CEquipmentItem> setGotchaInfo) =>
+        new(nameKey, CGameUtils.getGradeColor(grade), GradeLetters.IndexOf(grade[0]) * StepsPerLetter + grade.Length - 1, setGotchaInfo);
 }

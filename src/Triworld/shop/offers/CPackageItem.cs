@@ -104,7 +104,7 @@ public sealed class CPackageItem : OfferCard
     private static CEquipmentItem entryIcon(Reward entry)
     {
         var item = new CEquipmentItem(IconSize);
-        entry.showOn(item);
+        entry.setEquipmentInfo(item);
         return item;
     }
 
