@@ -22,7 +22,7 @@ crash.SetAction(line => CrashCommand.Run(line.GetValue(kills), line.GetValue(see
 var days = new Option<int>("--days") { Description = "How many days are played.", DefaultValueFactory = _ => PaceCommand.Month };
 var seeds = new Option<int[]>("--seed") { Description = "One player for each.", DefaultValueFactory = _ => [1, 2, 3] };
 seeds.AllowMultipleArgumentsPerToken = true;
-var pace = new Command("pace", "Plays day after day as one who pays nothing, and checks the progress. Run it with -c Release.") { days, seeds };
+var pace = new Command("pace", "Checks the progress of a daily player who pays nothing. Run it with -c Release.") { days, seeds };
 pace.SetAction(line => PaceCommand.Run(line.GetValue(days), line.GetRequiredValue(seeds)));
 
 var victim = new Command(Victim.CommandName) { folder, seed };

@@ -1,6 +1,7 @@
 using GameUtils;
 using Triworld.Combat;
 using Triworld.Data;
+using Triworld.Growth;
 using Triworld.Model;
 using Triworld.Playtest;
 using Triworld.Shop;
@@ -45,7 +46,7 @@ public sealed class EconomyTests : IDisposable
         IEnumerable<int> prices =
         [
             .. Model.liPetSkillDatas.Select(skill => skill.LvUp_Material_type),
-            .. Model.dicSkillLevelDatasById.Values.SelectMany(levels => levels.Values).SelectMany(Triworld.Growth.SkillCost.of).Select(cost => cost.id),
+            .. Model.dicSkillLevelDatasById.Values.SelectMany(levels => levels.Values).SelectMany(SkillCost.of).Select(cost => cost.id),
             .. Model.liEventShopDatas.Select(offer => offer.Currency_Id),
             .. Model.liMinimiShopDatas.Select(companion => companion.Currency_Type_02),
         ];
@@ -63,7 +64,8 @@ public sealed class EconomyTests : IDisposable
         foreach (var offer in Model.liGotchaDatas.Where(offer => GotchaKind.of(offer) != GotchaKind.Accessory))
         {
             // A drawn copy is combined or enhances a relic at most once.
-            var back = GemsFor(GotchaKind.of(offer).achievement) + GemsFor(AchievementKey.EquipCombine) + GemsFor(AchievementKey.TreasureCombine);
+            var back = GemsFor(GotchaKind.of(offer).achievement)
+                + GemsFor(AchievementKey.EquipCombine) + GemsFor(AchievementKey.TreasureCombine);
             Assert.InRange(back * GotchaKind.LargeDraw, 0, GotchaKind.priceOf(offer, GotchaKind.LargeDraw) / 2);
         }
 
@@ -86,7 +88,8 @@ public sealed class EconomyTests : IDisposable
     /// <summary>Everything that one trade or more can turn the goods into.</summary>
     private HashSet<GoodsId> BoughtFrom(IEnumerable<GoodsId> goods)
     {
-        var (offered, bought, held) = (Trades.ToLookup(trade => trade.Paid, trade => trade.Got), new HashSet<GoodsId>(), new Queue<GoodsId>(goods));
+        var offered = Trades.ToLookup(trade => trade.Paid, trade => trade.Got);
+        var (bought, held) = (new HashSet<GoodsId>(), new Queue<GoodsId>(goods));
         while (held.TryDequeue(out var paid))
         {
             foreach (var got in offered[paid].Where(bought.Add)) held.Enqueue(got);

@@ -7,7 +7,7 @@ using Triworld.UiKit;
 
 namespace Triworld.Playtest;
 
-/// <summary>Takes what the game gives away: the offline reward, attendance, quests, achievements, passes, buffs and the bee's gift.</summary>
+/// <summary>Takes what is free: the offline reward, attendance, quests, achievements, passes, buffs and the bee's gift.</summary>
 public sealed class Collecting(TestGame game)
 {
     private static readonly int[] PassTabs = [PassIndex.Kill, PassIndex.Level, PassIndex.Level2, PassIndex.Event];

@@ -35,14 +35,16 @@ public sealed class GoldPlan
     public bool Wants(Wardrobe wardrobe, EquipmentData item) => Wants(TrackOf(wardrobe, item));
 
     // An enhancement can fail, so its price is what a level costs on average.
-    private static Track TrackOf(Wardrobe wardrobe, EquipmentData item) => new(wardrobe.levels[item.EquipmentTable_Id], item.MaxLevel, level =>
-        CGameUtils.getCalUpgradeGoldPrice(item.Level_Up_Gold_Price, item.Level_Up_Gold_Price_Rate, level) * 100
-        / CGameUtils.getCalUpgradePercent(item.Level_Up_Success_Decrease_Row_Level, item.Level_Up_Success_Decrease_Rate, level));
+    private static Track TrackOf(Wardrobe wardrobe, EquipmentData item) =>
+        new(wardrobe.levels[item.EquipmentTable_Id], item.MaxLevel, level =>
+            CGameUtils.getCalUpgradeGoldPrice(item.Level_Up_Gold_Price, item.Level_Up_Gold_Price_Rate, level) * 100
+            / CGameUtils.getCalUpgradePercent(item.Level_Up_Success_Decrease_Row_Level, item.Level_Up_Success_Decrease_Rate, level));
 
     private Track TrackOf(CharStatLevelData stat)
     {
         var isLocked = int.TryParse(stat.Unlock_Char_Stat, out var other) && model.dicCharStatById[other] < stat.Unlock_Char_Stat_Level;
-        return new(model.dicCharStatById[stat.CharStatLevel_Id], isLocked ? 0 : stat.Max_Level_2, level => CGameUtils.getCalCharStatLevelSum(
+        var cap = isLocked ? 0 : stat.Max_Level_2;
+        return new(model.dicCharStatById[stat.CharStatLevel_Id], cap, level => CGameUtils.getCalCharStatLevelSum(
             stat.Start_Gold_Value, stat.Gold_Value_A, stat.Gold_Value_B, stat.Gold_Value_C, level, stat.Data_Round));
     }
 

@@ -16,7 +16,8 @@ public sealed class Outfitting(TestGame game)
         foreach (var (tab, wardrobe) in Wardrobes.Index())
         {
             game.Tab(popup, tab);
-            foreach (var world in GoldPlan.Worn(wardrobe).Select(WorldOf).Where(world => wardrobe.listOf(world).Exists(wardrobe.canCompose)))
+            var worlds = GoldPlan.Worn(wardrobe).Select(WorldOf);
+            foreach (var world in worlds.Where(world => wardrobe.listOf(world).Exists(wardrobe.canCompose)))
             {
                 var panel = Filter(popup, world);
                 game.Tap(game.Text("All_Combine"), panel);

@@ -45,7 +45,8 @@ public static class PaceCommand
                     yield return (Invariant($"{milestone}: {seconds:0} s (limit {limit})"), seconds <= limit);
                 }
             }
-            yield return (Describe(day, player.Model), day.Day > Month || day is { Gain: >= LeastDailyGain, SecondsPerKill: <= MostSecondsPerKill });
+            var isBrisk = day is { Gain: >= LeastDailyGain, SecondsPerKill: <= MostSecondsPerKill };
+            yield return (Describe(day, player.Model), isBrisk || day.Day > Month);
             if (day.Day == Month)
             {
                 yield return ($"stage after {Month} days: {day.Stage} (limits {LeastStageOfMonth} to {MostStageOfMonth})",

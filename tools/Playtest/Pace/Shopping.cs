@@ -59,7 +59,8 @@ public sealed class Shopping(TestGame game, Action drewEleven)
 
     private static int PriceOf(CGotchaItem card) => GotchaKind.priceOf(card.shopData, CountOf(card));
 
-    private bool HasMoreToGive(CGotchaItem card) => KindOf(card) != GotchaKind.Accessory || game.Model.dicAccessoryLevelById.ContainsValue(0);
+    private bool HasMoreToGive(CGotchaItem card) =>
+        KindOf(card) != GotchaKind.Accessory || game.Model.dicAccessoryLevelById.ContainsValue(0);
 
     private void TakeFreeGems(CShopPopup shop)
     {
