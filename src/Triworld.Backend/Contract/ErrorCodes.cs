@@ -21,10 +21,10 @@ public static class ErrorCodes
     /// <summary>503: another program holds the store.</summary>
     public const string StoreLocked = "StoreLocked";
 
-    /// <summary>503: the store's disk is full.</summary>
+    /// <summary>503: the store's disk is full, or cannot be written.</summary>
     public const string StoreFull = "StoreFull";
 
-    /// <summary>503: the store's file cannot be read or written as a store.</summary>
+    /// <summary>503: the store's file cannot be read as a store.</summary>
     public const string StoreDamaged = "StoreDamaged";
 
     /// <summary>503: a table or card of the content folder cannot be published.</summary>

@@ -43,6 +43,9 @@ public static class EnduranceBench
         floor.MeasureInTurnsWith(fight, seconds: 10);
         floor.MeasureInTurnsWith(fight, seconds: 60);
         game.Step();
+
+        // Garbage that merely awaits the collector says nothing about a leak.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return (Environment.WorkingSet / 1e6, fight.Median / floor.Frames.Median);
     }
 }
