@@ -11,16 +11,16 @@ public static class FieldTour
         {
             novice.Run(1.1);
             tour.Picture(novice, "Field-run");
+            novice.RunUntil(() => !novice.Model.player.isFight);
+            Toughen(novice, hits: 10);
             RunToHit(novice);
             tour.Picture(novice, "Field-fight");
         }
 
         using var game = TestGame.Play(Veteran.At(TigerStage), tour.IsKorean);
-        var boss = game.Model.enemyObj;
         game.Click("Auto");
         game.Model.pomriBee.onMovePlay();
-        game.RunUntil(() => game.Model.player.isFight);
-        boss.currentHp = boss.enemyHp = game.Model.player.heldDamage * 2000;
+        Toughen(game, hits: 2000);
         game.Run(9);
         RunToHit(game);
         tour.Picture(game, "Field-party");
@@ -29,15 +29,22 @@ public static class FieldTour
         game.Run(2);
         tour.Picture(game, "Field-giant");
 
-        boss.currentHp = 1;
+        game.Model.player.enemyData!.currentHp = 1;
         game.RunUntil(() => !game.Model.player.isFight);
         game.Run(0.25);
         tour.Picture(game, "Field-kill");
     }
 
-    private static void RunToHit(TestGame game)
+    /// <summary>Waits for the next fight and makes it last, whatever the tables say.</summary>
+    internal static void Toughen(TestGame game, int hits)
     {
         game.RunUntil(() => game.Model.player.isFight);
+        var enemy = game.Model.player.enemyData!;
+        enemy.currentHp = enemy.enemyHp = game.Model.player.heldDamage * hits;
+    }
+
+    private static void RunToHit(TestGame game)
+    {
         var enemy = game.Model.player.enemyData!;
         var hitPoints = enemy.currentHp;
         game.RunUntil(() => enemy.currentHp < hitPoints);

@@ -8,13 +8,13 @@ internal static class MainScreenStop
     public static void Walk(Tour tour)
     {
         using var game = tour.Play();
-        game.RunUntil(() => game.Model.player.isFight);
-        game.Run(1.6);
+        FieldTour.Toughen(game, hits: 4);
+        game.Run(1.3);
         tour.Picture(game, "Main");
 
         game.Click("Boss");
         game.Run(2.2);
-        game.RunUntil(() => game.Model.player.isFight);
+        FieldTour.Toughen(game, hits: 20);
         game.Click("Giant");
         game.Click("LevelEvent");
         game.Hud.onPlayVictoryEffect("bird", "fox");
