@@ -13,7 +13,8 @@ internal static class ChampionStop
             Nickname = Champion.Nickname,
             Korean = tour.IsKorean,
         });
-        game.RunUntil(() => game.Model.player.isFight);
+        game.Run(1);
+        FieldTour.Toughen(game, hits: 1_000_000_000);
         game.Run(0.4);
         tour.Picture(game, "Late-Main");
         game.VisitEveryScreen(name => tour.Picture(game, $"Late-{name}"));
