@@ -7,7 +7,7 @@ fi
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 # The Hangul fonts, and the libraries that the window loads on X11.
-game_packages=(fonts-nanum libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libxss1)
+game_packages=(fonts-nanum libx11-6 libxext6 libxcursor1 libxi6 libxfixes3 libxrandr2 libxss1 libxtst6)
 
 # Installs those of the named Debian packages that are missing. Other systems are left to bring their own.
 install_packages() {
