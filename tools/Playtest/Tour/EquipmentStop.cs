@@ -13,7 +13,7 @@ internal static class EquipmentStop
         tour.Tabs(game, game.Open<CEquipmentPopup>("Menu_Equipment"), "Costumes", "Accessories", "Sets");
         game.ScrollTo(game.All<CSetItem>().First(row => row.set.setEffectData.RandomEffect_Kind == EquipmentSet.Slots));
         tour.Picture(game, "EquipmentPopup-Options");
-        tour.Visit<CGotchaRatePopup>(game, game.Text("Gotcha_Info"));
+        tour.Picture(game, $"{game.Open<CGotchaRatePopup>(game.Text("Gotcha_Info")).PopupName}-Options");
     }
 
     private static void Seed(CGameManager model)

@@ -62,7 +62,7 @@ internal static class GrowthStop
             (4, 2, 102);
         (model.dicShopLevelById[7002], model.equipMinimi, model.dicShopLevelById[8001]) = (1, 7002, 1);
         foreach (var (index, id) in model.liAllTreasure.Index())
-            (model.dicTreasureLevelById[id], model.dicTreasureHaveById[id]) = (index % 4 * 9, index % 5 * 7);
+            (model.dicTreasureLevelById[id], model.dicTreasureHaveById[id]) = (index % 4 * 3, index % 5 * 7);
         (model.dicPetById[1000], model.dicPetLevelById[1000], model.dicPetSkillLevelById[1001]) = (1, 14, 6);
         (model.dicPetById[2000], model.dicPetLevelById[2000], model.dicPetSkillLevelById[2001]) = (2, 22, 3);
     }
