@@ -8,8 +8,6 @@ namespace Triworld.Services;
 /// </summary>
 public static class ServiceNotice
 {
-    public const string KoreanReconnectText = "서버 통신이 원활하지 않으니 재접속 부탁드립니다.";
-
     private const string PopupName = "LoginOneButtonPopup";
 
     public static bool isShown => CPopupManager.Instance.isOpened(PopupName);
@@ -23,7 +21,7 @@ public static class ServiceNotice
             .onUpdateInfo(text, Application.Current.Quit, mayDismiss);
 
     public static void showReconnect(Reply? failure = null) =>
-        show(withCause(pick(KoreanReconnectText, "Server communication is not smooth, so please reconnect."), failure));
+        show(withCause(pick("서버 통신이 원활하지 않으니 재접속 부탁드립니다.", "Server communication is not smooth, so please reconnect."), failure));
 
     /// <summary>Gives up on a start: the next one downloads the tables anew. A forced update has its own notice up already.</summary>
     public static void failStart(Reply? failure = null)

@@ -58,6 +58,17 @@ public class BridgeAndTrialTests
         Assert.Equal(2, game.Model.currentDuelBridgeData.DuelBridge_Id);
     }
 
+    [Theory]
+    [InlineData(false, "Step 3")]
+    [InlineData(true, "3단계")]
+    public void ALevelRowIsCaptionedInThePlayersLanguage(bool korean, string caption)
+    {
+        using var game = TestGame.Play(korean: korean);
+        var row = new CDuelBridgeStepItem();
+        row.onUpdateItem(3);
+        Assert.Equal(caption, row.stepText.Text);
+    }
+
     [Fact]
     public void APassedTrialRaisesTheAttack()
     {

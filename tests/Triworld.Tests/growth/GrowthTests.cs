@@ -128,6 +128,28 @@ public class GrowthTests
         Assert.Equal((1, 2), (copies[plain], game.Model.liTreasureUpperDatas.Sum(upper => copies[upper.TreasureUpper_Id])));
     }
 
+    [Theory]
+    [InlineData(false, "Add 4 or more relics to combine.")]
+    [InlineData(true, "유물 4개이상 추가시 합성 가능")]
+    public void NoRelicsChosenAreRefusedInThePlayersLanguage(bool korean, string refusal)
+    {
+        using var game = At("relic", out _, korean);
+        game.Open<CRelicComposePopup>(game.Text("Combine"));
+        game.Click(game.Text("Combine"));
+        Assert.Equal(refusal, game.Toast);
+    }
+
+    [Theory]
+    [InlineData(false, "Pet level 1 needed")]
+    [InlineData(true, "펫 레벨 1이상")]
+    public void AWonPetsAbilitiesWaitForItsFirstLevel(bool korean, string locked)
+    {
+        using var game = At("pet", out var pets, korean, model => model.dicPetLevelById[(int)PetId.Phoenix] = 0);
+        var rows = game.All<CPetSkillItem>(pets).Select(row => game.All<Label>(row).Select(label => label.Text)).ToList();
+        Assert.Contains(locked, rows[0]);
+        Assert.Contains(game.Text("Evolution_Step", 2) + game.Text("Need"), rows[1]);
+    }
+
     [Fact]
     public void APetEvolvesOnlyAtItsLevelAndPaysItsOwnStones()
     {
@@ -159,7 +181,7 @@ public class GrowthTests
 
     private static string Enhance(TestGame game) => game.Text("Enhancement");
 
-    private static TestGame At(string kind, out CBasicPopup popup)
+    private static TestGame At(string kind, out CBasicPopup popup, bool korean = false, Action<CGameManager>? seed = null)
     {
         var game = TestGame.Play(model =>
         {
@@ -167,7 +189,8 @@ public class GrowthTests
             model.dicAccessoryLevelById[model.liAccessoryDatas[0].AccessoryTable_Id] = 1;
             model.dicPetById[(int)PetId.Phoenix] = model.dicPetLevelById[(int)PetId.Phoenix] = 1;
             model.dicPetSkillLevelById[model.dicPetSkillDatasById[(int)PetId.Phoenix][0].PetSkill_Id] = 1;
-        });
+            seed?.Invoke(model);
+        }, korean);
         popup = game.Open<CBasicPopup>(Kinds[kind].menu);
         game.Click(game.Text(Kinds[kind].tabKey), popup);
         return game;

@@ -25,13 +25,30 @@ public sealed class ChatTests
     }
 
     [Fact]
-    public void AParticipantsMenuBlocksAndThenOffersToUnblock()
+    public void ABadgeTravelsInKoreanAndIsDrawnInTheReadersLanguage()
     {
-        using var game = TestGame.Play();
+        string[] packed = ["hi&<color=#e1c526>1위</color> &0&1", "hi&<color=#3683d5>7위 </color>&0&7", "hi&1000위 &0&1000", "hi&순위권밖 &0&0"];
+        foreach (var (korean, shown) in new[]
+        {
+            (false, new[] { "<color=#e1c526>#1</color> ", "<color=#3683d5>#7 </color>", "#1000 ", "Unranked " }),
+            (true, new[] { "<color=#e1c526>1위</color> ", "<color=#3683d5>7위 </color>", "1000위 ", "순위권밖 " }),
+        })
+        {
+            using var game = TestGame.Play(korean: korean);
+            Assert.Equal(shown, packed.Select(line => ChatLine.unpack(line).shownBadge));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "Block", "Unblock")]
+    [InlineData(true, "차단", "차단해제")]
+    public void AParticipantsMenuBlocksAndThenOffersToUnblock(bool korean, string block, string unblock)
+    {
+        using var game = TestGame.Play(korean: korean);
         using var mina = game.Neighbour("Mina");
         game.Click("Chat");
         var chat = game.Hud.chatPanel.chatScript;
-        foreach (var (caption, isBlocked) in new[] { ("차단", true), ("차단해제", false) })
+        foreach (var (caption, isBlocked) in new[] { (block, true), (unblock, false) })
         {
             chat.participantsModal.participantPanelShow("Mina", new(-200, 0));
             game.Step();
@@ -41,20 +58,21 @@ public sealed class ChatTests
         }
     }
 
-    [Fact]
-    public void ALineReachesTheNationsPlayersAsPlainFilteredTextWithBadgeAndPortrait()
+    [Theory]
+    [InlineData(false, "<color=#ff0000>안녕 you & ****", "<color=#e1c526>#1</color> ")]
+    [InlineData(true, "<color=#ff0000>안녕 you & 뿅뿅뿅뿅", "<color=#e1c526>1위</color> ")]
+    public void ALineReachesTheNationsPlayersAsPlainFilteredTextWithBadgeAndPortrait(bool korean, string shown, string badge)
     {
-        using var game = TestGame.Play();
-        using var abroad = game.Neighbour("하루", korean: true);
+        using var game = TestGame.Play(korean: korean);
+        using var abroad = game.Neighbour("하루", korean: !korean);
         using var mina = game.Neighbour("Mina", model => (model.stageID, model.costumeFixId) = (50, 8003));
         mina.Say("<color=#ff0000>안녕/you & shit");
-        const string Shown = "<color=#ff0000>안녕 you & 뿅뿅뿅뿅";
 
         game.Run(1);
-        Assert.False(game.All<Label>().Single(label => label.Text == Shown).Markup);
+        Assert.False(game.All<Label>().Single(label => label.Text == shown).Markup);
         game.Click("Chat");
         var line = Assert.Single(Lines(game));
-        Assert.Equal(("Mina", Shown), (line.titleText.Text, line.contentText.Text));
+        Assert.Equal(("Mina", shown, badge), (line.titleText.Text, line.contentText.Text, line.badgeText.Text));
         Assert.False(line.titleText.Markup || line.contentText.Markup);
         Assert.Same(Kit.sprite("Icon", "Rank_Badge_1"), line.rankIcon.Sprite);
         Assert.Same(Kit.sprite("Equipment", "Skin_8003"), line.profileImage.Sprite);
@@ -63,14 +81,19 @@ public sealed class ChatTests
         Assert.Empty(Lines(abroad));
         game.Say("Hello");
         using var late = game.Neighbour("Late");
-        Assert.Equal([Shown, "Hello"], Messages(late));
+        Assert.Equal([shown, "Hello"], Messages(late));
         Assert.DoesNotContain("Hello", late.Texts);
     }
 
-    [Fact]
-    public void ABlockedPlayerIsSilentUntilUnblocked()
+    [Theory]
+    [InlineData(false, "You have blocked this player.", "Something went wrong and the player could not be unblocked.",
+        "You have blocked Mina.", "That nickname is not on your block list.", "You have unblocked Mina.")]
+    [InlineData(true, "차단된 유저 입니다.", "예기치 못한 상황으로 유저 차단 해제를 실패하였습니다.",
+        "Mina님의 채팅을 차단합니다.", "차단 목록에 존재하지 않는 닉네임입니다.", "Mina님을 차단해제합니다.")]
+    public void ABlockedPlayerIsSilentUntilUnblocked(
+        bool korean, string blockedToast, string failedToast, string blocked, string notBlocked, string unblocked)
     {
-        using var game = TestGame.Play();
+        using var game = TestGame.Play(korean: korean);
         using var mina = game.Neighbour("Mina");
         mina.Say("one");
         game.Click("Chat");
@@ -80,25 +103,28 @@ public sealed class ChatTests
         mina.Say("two");
         game.Run(1);
         game.Click(Lines(game)[0]);
-        Assert.Equal("차단된 유저 입니다.", game.Toast);
+        Assert.Equal(blockedToast, game.Toast);
 
         game.Click("BlockList");
         game.Faults.Fail(Call.UnblockPlayer, 500, once: true);
         game.Click(game.Text("Chat_Unblock"));
+        Assert.Equal(failedToast, game.Toast);
         game.Click(game.Text("Chat_Unblock"));
         Assert.Empty(game.All<CBlockItem>());
         mina.Say("three");
         game.Run(1);
-        Assert.Equal(["one", "Mina님의 채팅을 차단합니다.", "차단 목록에 존재하지 않는 닉네임입니다.", "Mina님을 차단해제합니다.", "three"], Messages(game));
+        Assert.Equal(["one", blocked, notBlocked, unblocked, "three"], Messages(game));
     }
 
-    [Fact]
-    public void ARefusedLineSaysWhy()
+    [Theory]
+    [InlineData(false, "Your message is too long.", "Please do not say the same thing over and over.")]
+    [InlineData(true, "입력 제한 글자수를 초과하였습니다.", "도배하면 안돼요.")]
+    public void ARefusedLineSaysWhy(bool korean, string tooLong, string repeated)
     {
-        using var game = TestGame.Play();
+        using var game = TestGame.Play(korean: korean);
         var longest = new string('a', 112 - ChatLine.pack("", 0, 1).Length);
         game.Say(longest + "a");
-        Assert.Contains("입력 제한 글자수를 초과하였습니다.", game.Texts);
+        Assert.Contains(tooLong, game.Texts);
 
         game.Press(Key.Backspace);
         game.Click("Send");
@@ -107,7 +133,7 @@ public sealed class ChatTests
         game.Service.Operator.BanFromChat(GameOptions.DefaultNickname, TimeSpan.FromHours(1), "Spam & eggs & ham & jam.");
         game.Say("sorry");
 
-        Assert.Equal([longest, longest, "도배하면 안돼요."], Messages(game)[..^1]);
+        Assert.Equal([longest, longest, repeated], Messages(game)[..^1]);
         Assert.Contains("Spam & eggs & ham & jam.", Messages(game)[^1]);
         Assert.All(Lines(game), line => Assert.True(line.contentText.FittedSize >= Theme.Note.Size));
     }
@@ -126,13 +152,15 @@ public sealed class ChatTests
         Assert.True(game.CanReach(Lines(game)[^1]));
     }
 
-    [Fact]
-    public void TheChatComesBackAfterALostConnection()
+    [Theory]
+    [InlineData(false, "Connected to the chat.")]
+    [InlineData(true, "접속되었습니다")]
+    public void TheChatComesBackAfterALostConnection(bool korean, string connected)
     {
-        using var game = TestGame.Play();
+        using var game = TestGame.Play(korean: korean);
         game.Faults.Fail(Call.PollChat, 404, once: true);
         game.Run(1);
-        Assert.Equal([game.Text("Temporarily_Disconnected"), "접속되었습니다"], Messages(game));
+        Assert.Equal([game.Text("Temporarily_Disconnected"), connected], Messages(game));
 
         game.Faults.Fail(Call.PollChat, 408);
         game.Faults.Fail(Call.GetChannelList, 408);
@@ -147,13 +175,15 @@ public sealed class ChatTests
         game.Run(2);
         game.Faults.IsOffline = false;
         game.Run(1);
-        Assert.Equal([game.Text("Temporarily_Disconnected"), "접속되었습니다"], Messages(game)[^2..]);
+        Assert.Equal([game.Text("Temporarily_Disconnected"), connected], Messages(game)[^2..]);
     }
 
-    [Fact]
-    public void AReportReachesTheOperatorUnlessItIsTooLongOrNamesNobody()
+    [Theory]
+    [InlineData(false, "There is no player with that nickname.", "Your report has been sent. It will be reviewed and acted on as needed.")]
+    [InlineData(true, "존재하지 않는 닉네임입니다.", "신고가 완료되었습니다. 내역 검토 후 적절한 조치가 취해집니다.")]
+    public void AReportReachesTheOperatorUnlessItIsTooLongOrNamesNobody(bool korean, string nobody, string reported)
     {
-        using var game = TestGame.Play();
+        using var game = TestGame.Play(korean: korean);
         using var mina = game.Neighbour("Mina");
         foreach (var (nickname, length) in ((string, int)[])[("Mina", 501), ("Nobody", 5), ("Mina", 500)])
         {
@@ -161,7 +191,7 @@ public sealed class ChatTests
             game.Run(0.2);
         }
         Assert.Equal(500, Assert.Single(game.Service.Operator.ReadReports(10)).Details.Length);
-        Assert.Equal(["존재하지 않는 닉네임입니다.", "신고가 완료되었습니다. 내역 검토 후 적절한 조치가 취해집니다."], Messages(game));
+        Assert.Equal([nobody, reported], Messages(game));
     }
 
     private static List<CChatItem> Lines(TestGame game) => game.Hud.chatPanel.chatScroll.liChatItem;

@@ -128,19 +128,20 @@ public class PlayerStateTests
     }
 
     [Theory]
-    [InlineData(401, null, "")]
-    [InlineData(503, ErrorCodes.StoreFull, "\nThe disk is full or cannot be written.")]
-    public void ARefusedUserInfoSaveEndsTheGame(int status, string? errorCode, string cause)
+    [InlineData(false, 401, null, "Communication with the server is unstable. Please reconnect.")]
+    [InlineData(false, 503, ErrorCodes.StoreFull, "Communication with the server is unstable. Please reconnect.\nThe disk is full or cannot be written.")]
+    [InlineData(true, 401, null, "서버 통신이 원활하지 않으니 재접속 부탁드립니다.")]
+    public void ARefusedUserInfoSaveEndsTheGame(bool korean, int status, string? errorCode, string notice)
     {
-        using var game = TestGame.Play();
+        using var game = TestGame.Play(korean: korean);
         game.Faults.Fail(Call.UpdateRows, status, errorCode: errorCode);
 
         game.Store.onUpdateUserInfo(false, () => Assert.Fail("A failed save called back."));
         game.Run(0.5);
 
-        Assert.Equal("서버 통신이 원활하지 않으니 재접속 부탁드립니다." + cause, game.Notice);
+        Assert.Equal(notice, game.Notice);
         Assert.False(game.Model.isConnect);
-        game.Click("OK");
+        game.Click(game.Text("UI_OK"));
         Assert.True(game.App.HasQuit);
     }
 

@@ -177,6 +177,7 @@ public class GachaTests
         ClaimSecond();
         Assert.Equal(items, Items(model));
         game.Click("Claim", Row(game, 9));
+        Assert.Equal(game.Text("Mileage_Paid_Notice"), game.Toast);
         game.Click("Claim", choice);
         Assert.Equal(game.Text("Select_Reward_Notice"), game.Toast);
         ClaimSecond();

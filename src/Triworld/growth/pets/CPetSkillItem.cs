@@ -29,7 +29,7 @@ public sealed class CPetSkillItem : GrowthRow
     private string? lockReason =>
         game.dicPetById[petSkillData.Pet_Id] < petSkillData.Unlock_Pet_Grade
             ? text("Evolution_Step", petSkillData.Unlock_Pet_Grade) + text("Need")
-        : game.dicPetLevelById[petSkillData.Pet_Id] <= 0 ? "펫 레벨 1이상"
+        : game.dicPetLevelById[petSkillData.Pet_Id] <= 0 ? text("PetSkill_Pet_Level_Lock")
         : null;
 
     private bool isPurchase => lockReason is null && !isMax && game.hasGoodsById(material, sum);

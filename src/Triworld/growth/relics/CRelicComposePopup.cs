@@ -43,7 +43,7 @@ public sealed class CRelicComposePopup : CBasicPopup
     {
         var spare = choiceCount % CopiesPerResult;
         var candidates = game.liTreasureUpperDatas.FindAll(upper => game.dicTreasureLevelById[upper.TreasureUpper_Id] < upper.Max_Level);
-        if (resultCount == 0) CToastPopup.show("유물 4개이상 추가시 합성 가능");
+        if (resultCount == 0) toast("Combine_Too_Few_Notice");
         else if (spare > 0) CToastPopup.show(text("Combine_Notice", CopiesPerResult - spare, spare));
         else if (candidates.Count == 0) toast("Upper_Treasure_All_Max_Notice");
         else compose([.. Enumerable.Range(0, resultCount).Select(_ => candidates[App.Random.Next(candidates.Count)].TreasureUpper_Id)]);

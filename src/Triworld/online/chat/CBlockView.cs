@@ -37,7 +37,7 @@ public sealed class CBlockView(ChatScript chat) : CBasicView
     private void onUnblocked(bool isDone)
     {
         if (isDone) initView();
-        else CToastPopup.show("예기치 못한 상황으로 유저 차단 해제를 실패하였습니다.");
+        else CToastPopup.show(text("Chat_Unblock_Fail_Notice"));
     }
 }
 

@@ -41,7 +41,7 @@ public sealed class CChatItem : Clickable
     {
         isUser = !isNotification && !isWhisper;
         var isOwn = isUser && title == game.nickName;
-        (titleText.Text, contentText.Text, badgeText.Text) = (title, line.message, line.badge);
+        (titleText.Text, contentText.Text, badgeText.Text) = (title, line.message, line.shownBadge);
         titleText.Color = isNotification ? Theme.TooDear
             : isWhisper ? WhisperColor
             : Host.build.operatorNicknames.Contains(title) ? Theme.Gain

@@ -26,7 +26,7 @@ public sealed class CChatPanel : CPanelBase
         if (nickname == ChatScroll.infoText) return;
         if (chatScript.isUserBlocked(nickname))
         {
-            CToastPopup.show("차단된 유저 입니다.");
+            CToastPopup.show(text("Chat_Blocked_Player_Notice"));
             return;
         }
         onEnableView(UserInfoView);

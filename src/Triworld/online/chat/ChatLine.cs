@@ -18,6 +18,14 @@ public sealed partial record ChatLine(string message, string badge = "", int por
     /// <summary>1 to 3 for the badges of the three leaders, else 0.</summary>
     public int medal => rankIn(badge) is { } rank and >= 1 and <= LastMedal ? rank : 0;
 
+    /// <summary>
+    /// The badge as the reader reads it. It travels with the Korean rank word, which every game checks it by, so only what is
+    /// drawn is put in the reader's language.
+    /// </summary>
+    public string shownBadge => badge == Unranked
+        ? text("Chat_Unranked") + " "
+        : RankWord().Replace(badge, match => text("Chat_Rank", match.Groups[1].Value));
+
     /// <param name="rank">The sender's stage rank, if known.</param>
     public static string badgeOf(int? rank) => rank switch
     {
@@ -44,8 +52,8 @@ public sealed partial record ChatLine(string message, string badge = "", int por
     }
 
     private static int? rankIn(string badge) =>
-        int.TryParse(RankNumber().Match(badge).ValueSpan, CultureInfo.InvariantCulture, out var rank) ? rank : null;
+        int.TryParse(RankWord().Match(badge).Groups[1].ValueSpan, CultureInfo.InvariantCulture, out var rank) ? rank : null;
 
-    [GeneratedRegex("-?[0-9]+(?=위)")]
-    private static partial Regex RankNumber();
+    [GeneratedRegex("(-?[0-9]+)위")]
+    private static partial Regex RankWord();
 }

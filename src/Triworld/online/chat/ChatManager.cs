@@ -2,7 +2,7 @@ using Triworld.Backend;
 
 namespace Triworld.Online;
 
-/// <summary>Owns the chat's connection, and turns what happens on it into lines. Its own texts are Korean in every nation.</summary>
+/// <summary>Owns the chat's connection, and turns what happens on it into lines.</summary>
 public sealed class ChatManager : Component, IUpdatable
 {
     public readonly ChannelListManager channelListManager = new();
@@ -51,8 +51,8 @@ public sealed class ChatManager : Component, IUpdatable
     private void listen()
     {
         isListening = true;
-        (chat.RepeatBlockMessage, chat.IdleKickMessage) = ("도배하면 안돼요.", "챗 안해서 쫒아냅니다.");
-        (chat.FilterReplacement, chat.IsFilterOn) = ('뿅', true);
+        (chat.RepeatBlockMessage, chat.IdleKickMessage) = (text("Chat_Repeat_Block"), text("Chat_Idle_Kick"));
+        (chat.FilterReplacement, chat.IsFilterOn) = (text("Chat_Filter_Mark")[0], true);
 
         chat.ParticipantsListed += onParticipantsListed;
         chat.Joined += onJoined;
@@ -60,14 +60,14 @@ public sealed class ChatManager : Component, IUpdatable
         chat.WentOffline += onWentOffline;
         chat.CameOnline += presence =>
         {
-            if (!presence.Participant.IsRemote) lines.addSystemLine("접속되었습니다");
+            if (!presence.Participant.IsRemote) lines.addSystemLine(text("Chat_Connected"));
         };
         chat.MessageReceived += said => show(said, () => new ChatItem(said.From.Nickname, said.Message));
         chat.WhisperReceived += said => show(said, () =>
             new ChatItem(said.From.IsRemote ? $"from {said.From.Nickname}" : $"to {said.To?.Nickname}", said.Message, isWhisper: true));
         chat.NotificationReceived += notice => announce(text("Notice_Common", notice.Subject), notice.Message);
         chat.GlobalMessageReceived += said =>
-            announce(said.Error is null ? $"[User Notification] {said.From.Nickname}" : "[Error] 운영자가 아닙니다", said.Message);
+            announce(said.Error is null ? $"[User Notification] {said.From.Nickname}" : text("Chat_Not_Operator"), said.Message);
         chat.RecentLogsReceived += logs =>
         {
             foreach (var (nickname, message) in logs.Lines.Reverse()) lines.PopulateRecentChat(new ChatItem(nickname, message));

@@ -2,12 +2,11 @@ using Triworld.Backend;
 
 namespace Triworld.Online;
 
-/// <summary>The chat's input: it sends lines, and blocks and reports players. Its own texts are Korean in every nation.</summary>
+/// <summary>The chat's input: it sends lines, and blocks and reports players.</summary>
 public sealed class ChatScript(ChatScroll lines, ModalPanel alertPanel) : Template
 {
     /// <summary>Of a packed line, in UTF-16 bytes.</summary>
     private const int maxLength = 225;
-    private const string NoSuchPlayer = "존재하지 않는 닉네임입니다.";
 
     public readonly TextField input = textField();
 
@@ -36,7 +35,7 @@ public sealed class ChatScript(ChatScroll lines, ModalPanel alertPanel) : Templa
         var line = ChatLine.pack(message, game.costumeFixId, game.myStageRankData?.Rank);
         if (line.Length * sizeof(char) > maxLength)
         {
-            alertPanel.AlertShow("입력 제한 글자수를 초과하였습니다.");
+            alertPanel.AlertShow(text("Chat_Too_Long"));
             return;
         }
         alertPanel.CloseAlertPanel();
@@ -57,21 +56,21 @@ public sealed class ChatScript(ChatScroll lines, ModalPanel alertPanel) : Templa
     public void BlockUser(string nickname, Action done) => chat.Block(nickname, isBlocked =>
     {
         done();
-        lines.addSystemLine(isBlocked ? $"{nickname}님의 채팅을 차단합니다." : NoSuchPlayer);
+        lines.addSystemLine(isBlocked ? text("Chat_Block_Done", nickname) : text("Chat_No_Such_Player"));
     });
 
     public void UnBlockUser(string nickname, Action<bool> done)
     {
         var isUnblocked = chat.Unblock(nickname);
         done(isUnblocked);
-        lines.addSystemLine(isUnblocked ? $"{nickname}님을 차단해제합니다." : "차단 목록에 존재하지 않는 닉네임입니다.");
+        lines.addSystemLine(isUnblocked ? text("Chat_Unblock_Done", nickname) : text("Chat_Not_Blocked"));
     }
 
     /// <summary>Reports a player to the operators, and calls back when they have the report.</summary>
     public void onReportUser(string nickname, string complaint, Action? done) => Host.service.FindPlayer(nickname, found =>
     {
         if (!found.IsSuccess) lines.addSystemLine(found.Message);
-        else if (found.rows().Count == 0) lines.addSystemLine(NoSuchPlayer);
+        else if (found.rows().Count == 0) lines.addSystemLine(text("Chat_No_Such_Player"));
         else participantsModal.onReportUser(nickname, complaint, done);
     });
 

@@ -20,7 +20,7 @@ public sealed class ParticipantsModal(ChatScript chat, ChatScroll lines) : Templ
     {
         nickName = nickname;
         UserPanelModal.Position = position + new Vector2(MenuWidth, 0);
-        blockText.Text = chat.isUserBlocked(nickname) ? "차단해제" : "차단";
+        blockText.Text = text(chat.isUserBlocked(nickname) ? "Chat_Unblock" : "Chat_Block");
         UserPanel.Active = true;
     }
 
@@ -31,7 +31,7 @@ public sealed class ParticipantsModal(ChatScript chat, ChatScroll lines) : Templ
         {
             if (!reply.IsSuccess) return;
             done?.Invoke();
-            lines.addSystemLine("신고가 완료되었습니다. 내역 검토 후 적절한 조치가 취해집니다.");
+            lines.addSystemLine(text("Chat_Report_Done"));
         });
     }
 

@@ -147,7 +147,7 @@ public sealed partial class CInGameDataManager : Component
         {
             game.isConnect = false;
             CPopupManager.Instance.openPopup<COneButtonPopup>(CUIManager.Instance.popupOverlayTrs, "OneButtonPopup")
-                .onUpdateInfo(ServiceNotice.withCause(ServiceNotice.KoreanReconnectText, reply), App.Quit, false);
+                .onUpdateInfo(ServiceNotice.withCause(text("Save_Reconnect_Notice"), reply), App.Quit, false);
         }
         else
         {

@@ -65,7 +65,7 @@ public abstract class MileageRow(GotchaLadder ladder) : CListItem
         playSound(EffectSound.click);
         ladder.claim(rewardData);
         rewardAt(index).grant();
-        CToastPopup.show("지급 완료");
+        toast("Mileage_Paid_Notice");
         resetData();
     }
 

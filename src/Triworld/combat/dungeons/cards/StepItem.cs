@@ -15,12 +15,10 @@ public abstract class StepItem : Widget
 
     protected abstract int tickets { get; }
 
-    protected virtual string caption => text("Step_Val", id);
-
     public void onUpdateItem(int id)
     {
         this.id = id;
-        stepText.Text = caption;
+        stepText.Text = text("Step_Val", id);
         button.Interactable = id <= openedId;
         button.color = id == openedId ? Theme.Rose : Theme.Blue;
     }
@@ -59,8 +57,6 @@ public sealed class CDuelBridgeStepItem : StepItem
     protected override int openedId => CGameManager.Instance.duelBridgeDungeonId;
 
     protected override int tickets => CGameManager.Instance.duelBridgeDungeonTicket;
-
-    protected override string caption => $"{id}단계";
 
     protected override void start()
     {
