@@ -34,6 +34,9 @@ internal static class GrowthStop
     {
         var relics = tour.Tabs(game, game.Open<CRelicPopup>("Menu_Relic"), "Upper");
         var compose = game.Open<CRelicComposePopup>(game.Text("Combine"));
+        game.Click(game.Text("Combine"));
+        tour.Picture(game, $"{compose.PopupName}-refused");
+        game.Run(2.2);
         game.Click(game.Text("Auto_Select"));
         game.Click(game.First<Engine.Clickable>(game.First<CRelicUpperItem>()));
         tour.Picture(game, compose.PopupName);
@@ -49,6 +52,14 @@ internal static class GrowthStop
     {
         var pets = tour.Tabs(game, game.Open<CPetPopup>("Menu_Pet"), "Fox", "Robot");
         tour.Visit<CPetEvolutionPopup>(game, game.Text("Pet_Grade"));
+        game.Dismiss(pets);
+
+        // A pet just won, whose abilities wait for its first level.
+        game.Model.dicPetById[3000] = 1;
+        pets = game.Open<CPetPopup>("Menu_Pet");
+        game.Click(game.First<TabBar>(pets)[2]);
+        game.Run(0.2);
+        tour.Picture(game, $"{pets.PopupName}-Robot-won");
         game.Dismiss(pets);
     }
 

@@ -1,3 +1,4 @@
+using Triworld.Backend;
 using Triworld.Ui;
 
 namespace Triworld.Playtest;
@@ -36,5 +37,13 @@ internal static class MainScreenStop
         game.Faults.IsOffline = true;
         game.Step(2);
         tour.Picture(game, "Main-NoNetwork");
+
+        // The refused save's notice ends the game, so it is the last picture.
+        game.Faults.IsOffline = false;
+        game.Run(1);
+        game.Faults.Fail(Call.UpdateRows, 401);
+        game.Store.onUpdateUserInfo(false);
+        game.Run(0.5);
+        tour.Picture(game, "Main-SaveRefused");
     }
 }

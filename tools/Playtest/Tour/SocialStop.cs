@@ -86,13 +86,17 @@ internal static class SocialStop
         game.Say("Try a Modern weapon!");
         tour.Picture(game, "ChatPanel");
 
-        game.Click(game.Hud.chatPanel.chatScroll.liChatItem[^2]);
+        var blocked = game.Hud.chatPanel.chatScroll.liChatItem[^2];
+        game.Click(blocked);
         tour.Picture(game, "ChatPanel-player");
         game.Click(game.Text("Chat_Block"));
         game.Run(0.2);
         game.Click("BlockList");
         tour.Picture(game, "ChatPanel-blocked");
         game.Click(game.Text("Chat_Back"));
+        game.Click(blocked);
+        tour.Picture(game, "ChatPanel-blocked-toast");
+        game.Run(2.2);
         game.Say(new string('ㅋ', 70));
         game.Say(new string('a', 100));
         tour.Picture(game, "ChatPanel-alert");
