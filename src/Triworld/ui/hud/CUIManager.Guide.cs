@@ -25,7 +25,7 @@ public sealed partial class CUIManager
             guideQuestButton.Active = guideQuestWindow.Active = isGuideReward = false;
             return;
         }
-        if (type == "Stage_Clear") count /= CAchievementManager.StagesPerGroup;
+        if (type == "Stage_Clear") count /= CGameManager.StagesPerGroup;
         guideQuestClearIcon.Active = isGuideReward = count >= data.GuideQuest_Value;
         if (!isGuideReward || guideQuestButton.Active) onEnableNoticeIcon("Guide", isGuideReward);
 
