@@ -31,7 +31,7 @@ public sealed partial class CUIManager
 
         shownQuest = data;
         guideStepText.Text = text("Guide_Step", data.GuideQuestTable_Id);
-        guideTitleText.Text = text(data.GuideQuest_Desc, count, data.GuideQuest_Value);
+        guideTitleText.Text = text(data.GuideQuest_Desc, Math.Min(count, data.GuideQuest_Value), data.GuideQuest_Value);
         guideProgress.fill = (float)count / data.GuideQuest_Value;
         guideRewardImage.Sprite = goodsSprite((GoodsId)data.Reward_Type);
         guideRewardText.Text = $"{data.Reward_Value}";
