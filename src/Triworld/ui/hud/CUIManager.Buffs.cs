@@ -79,7 +79,7 @@ public sealed partial class CUIManager
             if (game.isRemoveADS || remaining > 0) onPlayBuffTimer(buff, (float)remaining);
         }
         resetDayDate(true);
-        if (secondsUntil(game.adGoodsTime) is > 0 and var wait) onPlayADSTimer(FreeGemsTimer, (float)wait);
+        if (CGameUtils.secondsUntil(game.adGoodsTime) is > 0 and var wait) onPlayADSTimer(FreeGemsTimer, (float)wait);
     }
 
     /// <summary>Counts the wait for the free gems down, for <see cref="actADSTimerEventListener"/>.</summary>
@@ -93,10 +93,6 @@ public sealed partial class CUIManager
     private static string buffTimer(AdBuffData buff) => $"buff_{buff.AD_Buff_Id}";
 
     private static string buffSetting(AdBuffData buff) => $"BUFFTIMER_{buff.AD_Buff_Id}";
-
-    /// <summary>The seconds from the service's now to a stored moment; 0 when none is stored, negative once it has passed.</summary>
-    private static double secondsUntil(string moment) =>
-        moment.Length == 0 ? 0 : (CGameUtils.parseDateText(moment) - game.getServerDateTime()).TotalSeconds;
 
     private static void setBuffStrength(BUFFTYPE buff, float strength)
     {
@@ -128,7 +124,7 @@ public sealed partial class CUIManager
         App.Settings.SetString(buffSetting(buff), "");
     }
 
-    private double buffSecondsLeft(AdBuffData buff) => Math.Max(0, secondsUntil(App.Settings.GetString(buffSetting(buff))));
+    private double buffSecondsLeft(AdBuffData buff) => Math.Max(0, CGameUtils.getRemainTime(buffSetting(buff)));
 
     private Grid buffLayout() => new(2)
     {
