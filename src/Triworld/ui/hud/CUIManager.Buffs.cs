@@ -73,8 +73,7 @@ public sealed partial class CUIManager
         game.isRemoveADS = game.dicShopLevelById.GetValueOrDefault(Product.RemoveAds) == 1;
         foreach (var buff in game.dicBuffDataById.Values)
         {
-            if (!game.isRemoveADS)
-                buffButtons.GetValueOrDefault((BUFFTYPE)buff.AD_Buff_Id)?.buffTitleText.Text = text(buff.Ad_Buff_Desc, buff.Buff_Val * 100);
+            buffButtons.GetValueOrDefault((BUFFTYPE)buff.AD_Buff_Id)?.buffTitleText.Text = text(buff.Ad_Buff_Desc, buff.Buff_Val * 100);
             var remaining = buffSecondsLeft(buff);
             if (game.isRemoveADS || remaining > 0) onPlayBuffTimer(buff, (float)remaining);
         }
