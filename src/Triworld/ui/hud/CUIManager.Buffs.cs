@@ -55,9 +55,11 @@ public sealed partial class CUIManager
         }, key);
     }
 
-    /// <summary>Sets the buffs by their stored ends, since their timers count game time and that has stood still.</summary>
-    public void catchUpBuffs()
+    /// <summary>Sets the buffs and the wait for free gems by their stored ends, since their timers count game time and that has stood still.</summary>
+    public void catchUpAdTimers()
     {
+        if (CTimeManager.Instance.getRemainTime(FreeGemsTimer) > 0)
+            onPlayADSTimer(FreeGemsTimer, (float)CGameUtils.secondsUntil(game.adGoodsTime));
         if (game.isRemoveADS) return;
         foreach (var buff in game.dicBuffDataById.Values.Where(buff => CTimeManager.Instance.getRemainTime(buffTimer(buff)) > 0))
         {
