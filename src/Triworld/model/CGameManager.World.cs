@@ -3,6 +3,9 @@ namespace Triworld.Model;
 // The main loop of play: run, fight, be paid, run on. A stage is either farmed or part of a boss challenge.
 public sealed partial class CGameManager
 {
+    /// <summary>The stages come in groups of this many, and the last of each is a boss.</summary>
+    public const int StagesPerGroup = 5;
+
     private const string NoStory = "0";
     private static readonly Wait pauseAfterBoss = Wait.Seconds(1.2f);
 
@@ -25,7 +28,7 @@ public sealed partial class CGameManager
     public void resetStageInfo()
     {
         currentStageId = Math.Clamp(currentStageId, 1, dicStageDatasById.Count);
-        if (currentStageId % CAchievementManager.StagesPerGroup == 0)
+        if (currentStageId % StagesPerGroup == 0)
         {
             hud.onPlayBossEffect();
             CSoundManager.Instance.onPlayEffectSound(EffectSound.boss_warning_02);
@@ -37,6 +40,9 @@ public sealed partial class CGameManager
     }
 
     public void onUpdateStep() => resetStageInfo();
+
+    /// <summary>The group, from 0, that holds a stage. The boss row of the same number guards it.</summary>
+    public int groupOf(int stageId) => (getNearestStage(stageId).StageTable_Id - 1) / StagesPerGroup;
 
     /// <summary>Ends a world fight; it is also the way into a dungeon and to another stage.</summary>
     /// <param name="isdead">The enemy was killed.</param>

@@ -5,7 +5,8 @@ namespace Triworld.Model;
 // What the end of a world fight pays, and where it leaves the stage.
 public sealed partial class CGameManager
 {
-    private const int LastBoostedLevel = 700;
+    /// <summary>The last level that gets the beginners' bonus.</summary>
+    public const int LastBoostedLevel = 700;
 
     /// <summary>Rolls the drops of the current stage and the event's item.</summary>
     public void setRandomItemDrop()

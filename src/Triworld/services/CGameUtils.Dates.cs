@@ -10,9 +10,12 @@ public static partial class CGameUtils
 
     public static DateTime parseDateText(string text) => DateTime.Parse(text, CultureInfo.InvariantCulture);
 
-    /// <summary>The seconds from the service's now to the moment stored under a settings key; negative once it has passed.</summary>
-    public static double getRemainTime(string key) =>
-        (parseDateText(Application.Current.Settings.GetString(key)) - CGameManager.Instance.getServerDateTime()).TotalSeconds;
+    /// <summary>The seconds from the service's now to a stored moment; 0 when none is stored, negative once it has passed.</summary>
+    public static double secondsUntil(string moment) =>
+        moment.Length == 0 ? 0 : (parseDateText(moment) - CGameManager.Instance.getServerDateTime()).TotalSeconds;
+
+    /// <summary>The seconds until the moment stored under a settings key.</summary>
+    public static double getRemainTime(string key) => secondsUntil(Application.Current.Settings.GetString(key));
 
     public static DateTime getGoalTime(float seconds) => CGameManager.Instance.getServerDateTime().AddSeconds(seconds);
 

@@ -65,7 +65,7 @@ public sealed class SendQueueMgr : Component, IUpdatable
         if (store is null)
             return;
 
-        CUIManager.Instance.catchUpBuffs();
+        CUIManager.Instance.catchUpAdTimers();
         if (game.userLevel > 0)
             CUIManager.Instance.onCheckOfflineReward(CUIManager.Instance.onReceiveOfflineReward);
     }
@@ -92,7 +92,7 @@ public sealed class SendQueueMgr : Component, IUpdatable
         if (isGameScene)
             CUIManager.Instance.onEnableWifi(!isReachable);
         if (isReachable && store is not null)
-            CUIManager.Instance.catchUpBuffs();
+            CUIManager.Instance.catchUpAdTimers();
     }
 
     private void onBackKey()

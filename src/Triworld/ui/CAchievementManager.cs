@@ -3,8 +3,6 @@ namespace Triworld.Ui;
 /// <summary>Keeps the achievement counters and the kill passes up to date, and measures the guide quest.</summary>
 public sealed class CAchievementManager : Component
 {
-    public const int StagesPerGroup = 5;
-
     private const string KillCountSetting = "KILLCOUNT";
 
     public int adViewCount; // Ads watched and sets applied in this run, for the guide quests.
@@ -110,7 +108,7 @@ public sealed class CAchievementManager : Component
 
     private static int clearedStageGroups()
     {
-        int groups = (game.stageID - 1) / StagesPerGroup;
+        int groups = (game.stageID - 1) / CGameManager.StagesPerGroup;
         int bosses = game.dicStageBossDatasById.Count;
         return groups > bosses ? bosses - 1 : groups;
     }

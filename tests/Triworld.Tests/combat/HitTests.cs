@@ -2,6 +2,7 @@ using Triworld.Combat;
 using Triworld.Data;
 using Triworld.Engine;
 using Triworld.Playtest;
+using Triworld.Tests.Dungeons;
 
 namespace Triworld.Tests.Combat;
 
@@ -144,5 +145,30 @@ public class HitTests
         Assert.Equal(attribute != 0, enemy.infinityIcon.IsLive);
         Assert.Equal(attribute != 0 ? 1 : 0.5, enemy.timeObj.fill, 0.1);
         Assert.Equal(0.5, game.Model.player.timeObj!.fill, 0.1);
+    }
+
+    public static IEnumerable<object[]> EnemiesAndAttributes =>
+        from mode in Enum.GetValues<MAPTYPE>() from attribute in new[] { 0, 2 } select new object[] { mode, attribute };
+
+    [Theory]
+    [MemberData(nameof(EnemiesAndAttributes))]
+    public void OnEveryEnemyTheInfinityMarkMeansAFixedAttributeAndAFullBar(MAPTYPE mode, int attribute)
+    {
+        using var game = Runs.Play(Runs.Unbeatable, seed: model =>
+        {
+            IEnumerable<StageLayout> rows =
+            [
+                .. model.dicStageDatasById.Values, .. model.dicPetDungeonDatasById.Values, .. model.dicGiantDungeonDatasById.Values,
+                .. model.dicDamageDungeonDatasById.Values, .. model.dicDuelBridgeDungeonDatasById.Values, .. model.dicUpgradeDatasById.Values,
+            ];
+            foreach (var row in rows) row.Enemy_Attribute = attribute;
+            model.constData.Attribute_ResetTime = 1.95f;
+        });
+        if (mode != MAPTYPE.WORLD) game.EnterDungeon(mode);
+        game.RunUntil(() => game.Model.player is { isFight: true, enemyData: { } enemy } && enemy is CEnemy == (mode == MAPTYPE.WORLD));
+        var enemy = game.Model.player.enemyData!;
+
+        game.Run(1);
+        Assert.Equal((attribute != 0, attribute != 0), (enemy.infinityIcon.IsLive, enemy.timeObj.fill == 1));
     }
 }

@@ -92,6 +92,19 @@ public class BuffTests
         Assert.Equal((0, 0), (game.Model.buffAttackMulti, CAchievementManager.Instance.adViewCount));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryBuffIsCaptionedWhetherOrNotTheAdsAreRemoved(bool isRemoved)
+    {
+        using var game = TestGame.Play(model => model.dicShopLevelById[Product.RemoveAds] = isRemoved ? 1 : 0);
+        var captions = game.All<BuffButton>().ToDictionary(button => button.Name, button => button.buffTitleText.Text);
+        Assert.Equal(
+            game.Model.dicBuffDataById.Values.ToDictionary(buff => $"Buff_{buff.AD_Buff_Id}", buff => game.Text(buff.Ad_Buff_Desc, buff.Buff_Val * 100)),
+            captions);
+        Assert.DoesNotContain("", captions.Values);
+    }
+
     [Fact]
     public void RemovedAdsMakeEveryBuffPermanent()
     {

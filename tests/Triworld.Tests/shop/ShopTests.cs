@@ -85,6 +85,44 @@ public class ShopTests
     }
 
     [Fact]
+    public void TheFreeGemsAreReadyWhenTheirTimerEndsThoughTheServicesClockLags()
+    {
+        using var game = Play();
+        game.Open<CShopPopup>("Menu_Shop");
+        var button = game.First<BuyButton>(Buy(game, "Gem_Shop", Product.FreeGems));
+        game.FinishAd();
+        game.MoveServiceClock(TimeSpan.FromSeconds(-2));
+
+        game.Run(game.Model.constData.Free_AD_Gem_Cooltime - 1.5);
+        Assert.Equal((false, "1S"), (button.Interactable, button.sumText.Text));
+        game.Run(1);
+        Assert.Equal((true, game.Text("View_Ads")), (button.Interactable, button.sumText.Text));
+    }
+
+    [Theory]
+    [InlineData("minimise")]
+    [InlineData("sleep")]
+    [InlineData("no network")]
+    public void TheFreeGemsWaitKeepsToItsEndWhileTheGameStandsStill(string how)
+    {
+        using var game = Play();
+        game.Open<CShopPopup>("Menu_Shop");
+        var button = game.First<BuyButton>(Buy(game, "Gem_Shop", Product.FreeGems));
+        game.FinishAd();
+
+        var away = game.Model.constData.Free_AD_Gem_Cooltime + 10;
+        game.App.SetPaused(how == "minimise");
+        game.Faults.IsOffline = how == "no network";
+        if (game.Faults.IsOffline) game.Run(away);
+        else game.PassTime(TimeSpan.FromSeconds(away));
+        game.Faults.IsOffline = false;
+        game.App.SetPaused(false);
+
+        game.Run(1.5);
+        Assert.Equal((true, game.Text("View_Ads")), (button.Interactable, button.sumText.Text));
+    }
+
+    [Fact]
     public void TheThreeSpecialPackages()
     {
         using var game = Play();

@@ -72,19 +72,22 @@ public sealed class AchievementManagerTests : ModelTest
     }
 
     [Theory]
-    [InlineData("Stage_Clear", 2, true)]
-    [InlineData("Stage_Clear", 3, false)]
-    [InlineData("Pet_Lv", 7, true)]
-    [InlineData("Pet_Lv", 8, false)]
-    [InlineData("AD_See", 9, true)]
-    [InlineData("Unknown", 0, false)]
-    public void AGuideQuestCanBeClaimedAtItsGoal(string kind, int goal, bool isReached)
+    [InlineData("Stage_Clear", 2, true, 2)]
+    [InlineData("Stage_Clear", 1, true, 1)]
+    [InlineData("Stage_Clear", 3, false, 2)]
+    [InlineData("Pet_Lv", 7, true, 7)]
+    [InlineData("Pet_Lv", 3, true, 3)]
+    [InlineData("Pet_Lv", 8, false, 7)]
+    [InlineData("AD_See", 9, true, 9)]
+    [InlineData("Unknown", 0, false, null)]
+    public void AGuideQuestCanBeClaimedAtItsGoalAndCountsNoFurther(string kind, int goal, bool isReached, int? shown)
     {
         (game.stageID, game.isRemoveADS, game.dicPetLevelById[1000], game.dicPetLevelById[2000]) = (14, true, 3, 4);
         setOnlyGuideQuest(kind, goal);
 
         achievements.onUpdateGuideQuest();
         Assert.Equal(isReached, hud.isGuideReward);
+        if (shown is not null) Assert.Contains(play.Text(game.dicGuideQuestDatasById[1].GuideQuest_Desc, shown, goal), play.Texts);
 
         game.guideQuestStep = 2;
         achievements.onUpdateGuideQuest();

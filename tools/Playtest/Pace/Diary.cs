@@ -38,7 +38,7 @@ public sealed class Diary
     {
         foreach (var (id, quest) in model.dicGuideQuestDatasById.Where(quest => quest.Key >= model.guideQuestStep))
         {
-            var unit = quest.GuideQuest_Name == "Stage_Clear" ? CAchievementManager.StagesPerGroup : 1;
+            var unit = quest.GuideQuest_Name == "Stage_Clear" ? CGameManager.StagesPerGroup : 1;
             if (CAchievementManager.Instance.measure(quest.GuideQuest_Name) / unit >= quest.GuideQuest_Value) questMetOn.TryAdd(id, Day);
             var days = Day - questMetOn.GetValueOrDefault(id, Day);
             if (days > LongestQuestWait.Days) LongestQuestWait = (days, model.guideQuestStep);
@@ -57,7 +57,7 @@ public sealed class Diary
             if (!model.isDungeon) worldSeconds += time.RealNow - last;
             if (Day > 1) continue;
             if (model.userLevel > 1) Mark(FirstLevel);
-            if (model.stageID > CAchievementManager.StagesPerGroup) Mark(FirstBoss);
+            if (model.stageID > CGameManager.StagesPerGroup) Mark(FirstBoss);
             if (model.dicPetById.ContainsValue(1)) Mark(FirstPet);
             if (model.dicActiveSkill.Count > 0) Mark(FirstSkill);
         }

@@ -1,7 +1,8 @@
-using GameUtils;
 using Triworld.Data;
 using Triworld.Engine;
+using Triworld.Services;
 using Triworld.Shop;
+using Triworld.Ui;
 
 namespace Triworld.Playtest;
 
@@ -64,8 +65,7 @@ public sealed class Shopping(TestGame game, Action drewEleven)
 
     private void TakeFreeGems(CShopPopup shop)
     {
-        var model = game.Model;
-        if (model.adGoodsTime != "" && CGameUtils.parseDateText(model.adGoodsTime) > model.getServerDateTime()) return;
+        if (CTimeManager.Instance.getRemainTime(CUIManager.FreeGemsTimer) > 0) return;
         game.Tab(shop, GemTab);
         var button = game.First<BuyButton>(game.All<CGoodsShopItem>(shop).First(offer => offer.shopData.Shop_Id == Product.FreeGems));
         if (button.Interactable) game.WatchAd(button);

@@ -24,6 +24,8 @@ public abstract partial class CEnemyBase : Node
 
     protected static CUIManager hud => CUIManager.Instance;
 
+    private bool isAttributeFixed => currentStageData.Enemy_Attribute != RandomAttribute;
+
     /// <summary>The percent that this enemy adds to the hero's chance of picking the winning attribute.</summary>
     protected virtual float winBonus => 0;
 
@@ -37,7 +39,7 @@ public abstract partial class CEnemyBase : Node
     public virtual void setRandomTimer(CPlayerBase hero)
     {
         game.isFeverTime = false;
-        startAttributeTimer(hero, showInfinity: currentStageData.Enemy_Attribute != RandomAttribute);
+        startAttributeTimer(hero);
     }
 
     /// <summary>Takes an attribute, and lets the hero answer it.</summary>
@@ -56,7 +58,7 @@ public abstract partial class CEnemyBase : Node
         {
             yield return AttributeBar.Tick;
             randomTimer -= AttributeBar.Tick.Duration;
-            if (currentStageData.Enemy_Attribute == RandomAttribute) timeObj.fill = randomTimer / game.getAttributeResetTime();
+            if (!isAttributeFixed) timeObj.fill = randomTimer / game.getAttributeResetTime();
             if (randomTimer >= 0) continue;
             randomTimer = game.getAttributeResetTime();
             onUpdateRandomType();
@@ -86,13 +88,14 @@ public abstract partial class CEnemyBase : Node
         enemyHp = currentHp = Math.Truncate(full - full * reduction);
     }
 
-    protected void startAttributeTimer(CPlayerBase hero, bool showInfinity)
+    /// <summary>Starts the attribute's timer. On every enemy alike, the infinity mark means that the row fixes the attribute.</summary>
+    protected void startAttributeTimer(CPlayerBase hero)
     {
         player = hero;
         randomTimer = game.getAttributeResetTime();
         timeObj.Active = true;
         onUpdateRandomType();
-        infinityIcon.Active = showInfinity;
+        infinityIcon.Active = isAttributeFixed;
         StartRoutine(onPlayRandomTimer());
     }
 }

@@ -18,8 +18,8 @@ public sealed class CGoodsShopItem(Color glow) : OfferCard
     private IEnumerable<(GoodsId goods, double amount)> bundle =>
         shopData.liItem_Id.Zip(shopData.liItem_Val, (id, count) => ((GoodsId)id, (GoodsId)id == GoodsId.Gold ? rewardGold(count) : count));
 
-    private static double cooldown =>
-        game.adGoodsTime == "" ? 0 : (CGameUtils.parseDateText(game.adGoodsTime) - game.getServerDateTime()).TotalSeconds;
+    /// <summary>The wait for the next free gems, as its timer counts it: the service's clock may lag the timer by a little.</summary>
+    private static float cooldown => CTimeManager.Instance.getRemainTime(CUIManager.FreeGemsTimer);
 
     public void onClickPurchaseButton()
     {

@@ -55,9 +55,11 @@ public sealed partial class CUIManager
         }, key);
     }
 
-    /// <summary>Sets the buffs by their stored ends, since their timers count game time and that has stood still.</summary>
-    public void catchUpBuffs()
+    /// <summary>Sets the buffs and the wait for free gems by their stored ends, since their timers count game time and that has stood still.</summary>
+    public void catchUpAdTimers()
     {
+        if (CTimeManager.Instance.getRemainTime(FreeGemsTimer) > 0)
+            onPlayADSTimer(FreeGemsTimer, (float)CGameUtils.secondsUntil(game.adGoodsTime));
         if (game.isRemoveADS) return;
         foreach (var buff in game.dicBuffDataById.Values.Where(buff => CTimeManager.Instance.getRemainTime(buffTimer(buff)) > 0))
         {
@@ -73,13 +75,12 @@ public sealed partial class CUIManager
         game.isRemoveADS = game.dicShopLevelById.GetValueOrDefault(Product.RemoveAds) == 1;
         foreach (var buff in game.dicBuffDataById.Values)
         {
-            if (!game.isRemoveADS)
-                buffButtons.GetValueOrDefault((BUFFTYPE)buff.AD_Buff_Id)?.buffTitleText.Text = text(buff.Ad_Buff_Desc, buff.Buff_Val * 100);
+            buffButtons.GetValueOrDefault((BUFFTYPE)buff.AD_Buff_Id)?.buffTitleText.Text = text(buff.Ad_Buff_Desc, buff.Buff_Val * 100);
             var remaining = buffSecondsLeft(buff);
             if (game.isRemoveADS || remaining > 0) onPlayBuffTimer(buff, (float)remaining);
         }
         resetDayDate(true);
-        if (secondsUntil(game.adGoodsTime) is > 0 and var wait) onPlayADSTimer(FreeGemsTimer, (float)wait);
+        if (CGameUtils.secondsUntil(game.adGoodsTime) is > 0 and var wait) onPlayADSTimer(FreeGemsTimer, (float)wait);
     }
 
     /// <summary>Counts the wait for the free gems down, for <see cref="actADSTimerEventListener"/>.</summary>
@@ -93,10 +94,6 @@ public sealed partial class CUIManager
     private static string buffTimer(AdBuffData buff) => $"buff_{buff.AD_Buff_Id}";
 
     private static string buffSetting(AdBuffData buff) => $"BUFFTIMER_{buff.AD_Buff_Id}";
-
-    /// <summary>The seconds from the service's now to a stored moment; 0 when none is stored, negative once it has passed.</summary>
-    private static double secondsUntil(string moment) =>
-        moment.Length == 0 ? 0 : (CGameUtils.parseDateText(moment) - game.getServerDateTime()).TotalSeconds;
 
     private static void setBuffStrength(BUFFTYPE buff, float strength)
     {
@@ -128,7 +125,7 @@ public sealed partial class CUIManager
         App.Settings.SetString(buffSetting(buff), "");
     }
 
-    private double buffSecondsLeft(AdBuffData buff) => Math.Max(0, secondsUntil(App.Settings.GetString(buffSetting(buff))));
+    private double buffSecondsLeft(AdBuffData buff) => Math.Max(0, CGameUtils.getRemainTime(buffSetting(buff)));
 
     private Grid buffLayout() => new(2)
     {

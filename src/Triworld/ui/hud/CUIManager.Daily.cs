@@ -12,7 +12,7 @@ public sealed partial class CUIManager
             if (game.isAttend && isopen) onClickAttendancePopup();
             return;
         }
-        if (secondsUntil(game.resetDayDate) > 0) return;
+        if (CGameUtils.secondsUntil(game.resetDayDate) > 0) return;
 
         // All of it before the first save, so that the new date is never stored without what the day brings.
         DailyReset.apply();
@@ -26,7 +26,7 @@ public sealed partial class CUIManager
     /// <summary>Strikes off the time away and, once the service has stored that, hands on its whole seconds.</summary>
     public void onCheckOfflineReward(Action<int> callbackOfflineReward)
     {
-        var away = (int)-secondsUntil(game.offlineTime);
+        var away = (int)-CGameUtils.secondsUntil(game.offlineTime);
         if (away > 0) CInGameDataManager.Instance.saveTimeOfLeaving(() => callbackOfflineReward(away));
     }
 

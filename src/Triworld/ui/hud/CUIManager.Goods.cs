@@ -66,7 +66,7 @@ public sealed partial class CUIManager
     {
         // A lost challenge at the frontier gives back the stage that it had stepped up to.
         // A beaten boss stays beaten, or it would pay its first-clear gems again.
-        if (step < 0 && game.currentStageId == game.stageID && (game.stageID + step) % CAchievementManager.StagesPerGroup != 0)
+        if (step < 0 && game.currentStageId == game.stageID && (game.stageID + step) % CGameManager.StagesPerGroup != 0)
             game.stageID += step;
         game.currentStageId += step;
         game.stageID = Math.Max(game.stageID, game.currentStageId);

@@ -25,13 +25,13 @@ public sealed partial class CUIManager
             guideQuestButton.Active = guideQuestWindow.Active = isGuideReward = false;
             return;
         }
-        if (type == "Stage_Clear") count /= CAchievementManager.StagesPerGroup;
+        if (type == "Stage_Clear") count /= CGameManager.StagesPerGroup;
         guideQuestClearIcon.Active = isGuideReward = count >= data.GuideQuest_Value;
         if (!isGuideReward || guideQuestButton.Active) onEnableNoticeIcon("Guide", isGuideReward);
 
         shownQuest = data;
         guideStepText.Text = text("Guide_Step", data.GuideQuestTable_Id);
-        guideTitleText.Text = text(data.GuideQuest_Desc, count, data.GuideQuest_Value);
+        guideTitleText.Text = text(data.GuideQuest_Desc, Math.Min(count, data.GuideQuest_Value), data.GuideQuest_Value);
         guideProgress.fill = (float)count / data.GuideQuest_Value;
         guideRewardImage.Sprite = goodsSprite((GoodsId)data.Reward_Type);
         guideRewardText.Text = $"{data.Reward_Value}";

@@ -3,9 +3,6 @@ namespace Triworld.Ui;
 // Events, the service's notice, and the loss of the network.
 public sealed partial class CUIManager
 {
-    /// <summary>The last level that gets the beginners' bonus.</summary>
-    private const int LastBoostedLevel = 700;
-
     private readonly Widget eventButton = new() { Active = false };
     private readonly Widget eventShopButton = new() { Active = false };
     private readonly Widget eventIcon = new() { Active = false };
@@ -31,7 +28,7 @@ public sealed partial class CUIManager
     private void showEvents()
     {
         if (game.constData.Hot_Time_Exp > 0) onEnableEventIcon(true);
-        if (game.userLevel <= LastBoostedLevel) onEnableEventIcon2(true);
+        if (game.userLevel <= CGameManager.LastBoostedLevel) onEnableEventIcon2(true);
         eventButton.Active = game.constData.Event_Visible == 1;
         eventShopButton.Active = game.constData.Event_Shop_Visible == 1;
     }

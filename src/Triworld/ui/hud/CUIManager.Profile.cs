@@ -33,7 +33,7 @@ public sealed partial class CUIManager
     private void showLevelUp()
     {
         if (!CPopupManager.Instance.isOpenPopup) playVoice(VoiceSound.levelup);
-        if (game.userLevel > LastBoostedLevel) onEnableEventIcon2(false);
+        if (game.userLevel > CGameManager.LastBoostedLevel) onEnableEventIcon2(false);
         onUpdateSkill();
     }
 

@@ -12,7 +12,7 @@ public sealed class CBossPopup : CBasicPopup
     public void onUpdateData()
     {
         var game = CGameManager.Instance;
-        var boss = game.dicStageBossDatasById[Math.Min(CStageMovePopup.groupOf(game.stageID), game.dicStageBossDatasById.Count - 1)];
+        var boss = game.dicStageBossDatasById[Math.Min(game.groupOf(game.stageID), game.dicStageBossDatasById.Count - 1)];
         stageText.Text = $"{text("Appearance_Location")} : {boss.Main_Desc}";
         enemyImage.Sprite = sprite("Enemy", game.dicEnemyDatasById[boss.Enemy_Id].Res_Name);
         rewardText.Text = $"{boss.Frist_Reward_Cash}";

@@ -6,7 +6,6 @@ namespace Triworld.Ui;
 public sealed class CStageMovePopup : CBasicPopup
 {
     private const int DropSlots = 4;
-    private const int GroupSize = CAchievementManager.StagesPerGroup;
 
     private readonly Label stageText = label(Theme.Title with { Size = 64, Color = Theme.Gold });
     private readonly Image mapImage = new() { Fit = ImageFit.Cover, Margin = 6 };
@@ -18,12 +17,9 @@ public sealed class CStageMovePopup : CBasicPopup
 
     private static CGameManager game => CGameManager.Instance;
 
-    /// <summary>The group, from 0, that holds a stage.</summary>
-    public static int groupOf(int stageId) => (game.getNearestStage(stageId).StageTable_Id - 1) / GroupSize;
-
     public void onUpdateInfo()
     {
-        var stage = game.getNearestStage(currentStage * GroupSize + 1);
+        var stage = game.getNearestStage(currentStage * CGameManager.StagesPerGroup + 1);
         stageText.Text = $"Stage-{currentStage + 1}";
         mapImage.Sprite = sprite("Background", stage.Map_Img);
         var (amounts, rates) = (stage.Item_Val.Split(','), stage.Drop_Rate.Split(','));
@@ -38,14 +34,14 @@ public sealed class CStageMovePopup : CBasicPopup
 
     public void onClickArrowButton(int num)
     {
-        if (currentStage + num < 0 || currentStage + num > groupOf(game.stageID)) return;
+        if (currentStage + num < 0 || currentStage + num > game.groupOf(game.stageID)) return;
         currentStage += num;
         onUpdateInfo();
     }
 
     public void onClickOk()
     {
-        game.currentStageId = currentStage * GroupSize + 1;
+        game.currentStageId = currentStage * CGameManager.StagesPerGroup + 1;
         game.onStartStageMove();
         close();
     }
@@ -53,7 +49,7 @@ public sealed class CStageMovePopup : CBasicPopup
     protected override void OnCreate()
     {
         base.OnCreate();
-        currentStage = groupOf(game.currentStageId);
+        currentStage = game.groupOf(game.currentStageId);
         onUpdateInfo();
     }
 

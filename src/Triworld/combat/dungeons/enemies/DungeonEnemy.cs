@@ -7,8 +7,8 @@ public abstract class DungeonEnemy : CEnemyBase
 
     protected override float winBonus => game.isFeverTime ? FeverWinBonus : 0;
 
-    public override void setRandomTimer(CPlayerBase hero) =>
-        startAttributeTimer(hero, showInfinity: currentStageData.Enemy_Attribute == RandomAttribute);
+    /// <summary>Unlike the world's enemy, it leaves alone the fever of the boss timer's last seconds.</summary>
+    public override void setRandomTimer(CPlayerBase hero) => startAttributeTimer(hero);
 
     public override void onDeadEnemy(bool isdead, bool isstagemove)
     {
