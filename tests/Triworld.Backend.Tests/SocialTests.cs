@@ -69,6 +69,27 @@ public sealed class SocialTests : IDisposable
     }
 
     [Fact]
+    public void Ten_failed_coupon_codes_in_an_hour_stop_an_accounts_guessing_and_no_one_elses()
+    {
+        var (mina, jun) = (world.SignIn("Mina"), world.SignIn("Jun"));
+        foreach (var code in new[] { "SPRING", "SUMMER" })
+            world.Operator.CreateCoupon(code, [new(ItemType.Goods, 1, 300)]);
+        Redeem(jun, "SPRING").Ok();
+
+        // Codes used already count as much as unknown ones: their answers too tell a guesser which codes exist.
+        for (var guess = 0; guess < 10; guess++)
+            Assert.NotEqual(429, Redeem(jun, guess % 2 == 0 ? "SPRING" : $"CODE{guess}").Status);
+        var refused = Redeem(jun, "SUMMER");
+        Assert.Equal((429, "Too many coupon codes have failed. Please try again later."), (refused.Status, refused.Message));
+        Redeem(mina, "SUMMER").Ok();
+
+        world.Clock.Now += TimeSpan.FromMinutes(59);
+        Assert.Equal(429, Redeem(jun, "SUMMER").Status);
+        world.Clock.Now += TimeSpan.FromMinutes(1);
+        Redeem(jun, "SUMMER").Ok();
+    }
+
+    [Fact]
     public void The_notice_can_be_cut_out_of_its_answer_by_position()
     {
         var client = world.Connect();
