@@ -87,6 +87,24 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(["joined Jun", "here Mina,Jun", "online"], jun.Hear());
     }
 
+    [Fact]
+    public void Invisible_letters_are_dropped_before_a_line_is_heard_repeated_or_reported()
+    {
+        var (mina, jun) = (Enter("Mina"), Enter("Jun"));
+        mina.Hear();
+        jun.Hear();
+        mina.Chat.RepeatBlockMessage = "enough";
+        foreach (var text in new[] { "\u202Eabc", "a\u200Bb\u2028c\uFEFF", "abc\u200B", "\u200B\u3164 \u2066", "x\u0007y" })
+            mina.Chat.Send(text);
+        Assert.Equal(["Mina: abc", "Mina: abc", "Mina: x y"], jun.Hear());
+        Assert.Equal(["refused 12 enough", "refused 400 The line shows nothing."], [.. mina.Hear().Where(heard => heard.StartsWith("refused"))]);
+
+        mina.Chat.Report("Jun", "\u202Erude\u200F", "said \u2067abc\u2069", _ => { });
+        mina.Hear();
+        var report = Assert.Single(world.Operator.ReadReports(10));
+        Assert.Equal(("rude", "said abc"), (report.Reason, report.Details));
+    }
+
     private Listener Enter(string nickname, string group = "basic")
     {
         var listener = new Listener(world.SignIn(nickname).Chat);

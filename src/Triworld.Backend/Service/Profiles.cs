@@ -8,8 +8,8 @@ internal sealed partial class Profiles(Database db)
     private const int MaxNicknameLength = 10;
     private const int MaxPushTokenLength = 512;
 
-    /// <summary>The titles of the chat's own lines, which no player may pass for.</summary>
-    private static readonly string[] ReservedNicknames = ["Notice", "안내", "공지", "알림"];
+    /// <summary>The titles of the chat's own lines and the names that operators go by, which no player may pass for.</summary>
+    private static readonly string[] ReservedNicknames = ["Notice", "안내", "공지", "알림", "운영자", "관리자", "GM", "Admin"];
 
     public static object GetUserInfo(Player player) => new { row = new { nickname = player.Nickname } };
 
