@@ -23,6 +23,7 @@ public sealed class AccountTests : IDisposable
         Assert.Equal("""{"row":{"nickname":null}}""", client.Await(client.GetUserInfo).Text);
         Assert.Equal("404", client.GetCountry().StatusCode);
         client.SetCountry("KR").Ok();
+        Assert.Equal(409, client.SetCountry("US").Status);
         Assert.Equal("""{"country":{"S":"KR"}}""", client.GetCountry().Text);
 
         client.Logout().Ok();
