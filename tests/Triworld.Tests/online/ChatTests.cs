@@ -151,6 +151,30 @@ public sealed class ChatTests
     }
 
     [Fact]
+    public void APlayingGameKeepsItsSeatAndOneBackFromHalfAMinuteMinimisedTakesOneAgain()
+    {
+        using var game = TestGame.Play();
+        using var mina = game.Neighbour("Mina");
+        game.Run(31);
+        Assert.Empty(Messages(game));
+
+        // Mina's game had no frames meanwhile, as if minimised: its seat was given up, and it finds a new one.
+        mina.Run(1);
+        mina.Say("back");
+        game.Run(1);
+        Assert.Equal(["back"], Messages(game));
+
+        game.App.SetPaused(true);
+        game.PassTime(TimeSpan.FromSeconds(31));
+        game.App.SetPaused(false);
+        game.Run(1);
+        mina.Run(1);
+        mina.Say("welcome");
+        game.Run(1);
+        Assert.Equal(["back", game.Text("Temporarily_Disconnected"), "접속되었습니다", "welcome"], Messages(game));
+    }
+
+    [Fact]
     public void AReportReachesTheOperatorUnlessItIsTooLongOrNamesNobody()
     {
         using var game = TestGame.Play();
