@@ -23,6 +23,7 @@ public sealed class AccountTests : IDisposable
         Assert.Equal("""{"row":{"nickname":null}}""", client.Await(client.GetUserInfo).Text);
         Assert.Equal("404", client.GetCountry().StatusCode);
         client.SetCountry("KR").Ok();
+        Assert.Equal(409, client.SetCountry("US").Status);
         Assert.Equal("""{"country":{"S":"KR"}}""", client.GetCountry().Text);
 
         client.Logout().Ok();
@@ -94,6 +95,16 @@ public sealed class AccountTests : IDisposable
     [InlineData("가나다라마바사아자차", 200)]
     [InlineData("mINA", 409)]
     [InlineData("Notice", 409)]
+    [InlineData("운영자", 409)]
+    [InlineData("관리자", 409)]
+    [InlineData("gm", 409)]
+    [InlineData("ADMIN", 409)]
+    [InlineData("Admin1", 200)]
+    [InlineData("\u202EaniM", 400)]
+    [InlineData("Ju\u200Bn", 400)]
+    [InlineData("Jun\u2028", 400)]
+    [InlineData("\uFEFFJun", 400)]
+    [InlineData("\u3164", 400)]
     [InlineData("elevenchars", 400)]
     [InlineData("a b", 400)]
     [InlineData("Jun\n", 400)]

@@ -32,7 +32,7 @@ public sealed class ChatTests : IDisposable
     [Fact]
     public void A_blocked_player_is_unheard_until_unblocked_also_after_a_restart()
     {
-        world.SignIn("Jun");
+        world.SignIn("Jun", country: "KR");
         var before = Enter("Mina");
         var answers = new List<bool>();
         foreach (var nickname in new[] { "Jun", "Nobody", "Mina" })
@@ -57,19 +57,19 @@ public sealed class ChatTests : IDisposable
     [Fact]
     public void Repeats_and_a_banned_players_lines_are_refused_with_a_reason_for_the_player()
     {
-        var mina = Enter("Mina");
+        var mina = Enter("Mina", "global");
         mina.Hear();
         mina.Chat.RepeatBlockMessage = "enough";
         for (var i = 0; i < 3; i++)
             mina.Chat.Send("again");
         Assert.Equal(["refused 12 enough", "Mina: again", "Mina: again"], mina.Hear());
 
-        world.Operator.BanFromChat("Mina", TimeSpan.FromHours(1), "Spam.");
+        world.Operator.BanFromChat("Mina", TimeSpan.FromSeconds(20), "Spam.");
         mina.Chat.Send("please");
         Assert.Equal(["refused 12 You are banned from the chat. Spam."], mina.Hear());
-        world.Clock.Now += TimeSpan.FromHours(1);
-        mina.Chat.Send("again");
-        Assert.Equal(["Mina: again"], mina.Hear());
+        world.Clock.Now += TimeSpan.FromSeconds(20);
+        mina.Chat.Send("back");
+        Assert.Equal(["Mina: back"], mina.Hear());
     }
 
     [Fact]
@@ -78,7 +78,9 @@ public sealed class ChatTests : IDisposable
         var (mina, jun) = (Enter("Mina"), Enter("Jun"));
         mina.Hear();
         jun.Hear();
-        world.Clock.Now += TimeSpan.FromMinutes(2);
+        world.Clock.Now += TimeSpan.FromSeconds(20);
+        mina.Hear();
+        world.Clock.Now += TimeSpan.FromSeconds(11);
 
         Assert.Equal(["left Jun"], mina.Hear());
         Assert.Equal(["left Jun", "offline"], jun.Hear());
@@ -87,9 +89,51 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(["joined Jun", "here Mina,Jun", "online"], jun.Hear());
     }
 
+    [Fact]
+    public void An_account_holds_one_seat_which_polls_keep_and_thirty_silent_seconds_free()
+    {
+        var (mina, jun) = (Enter("Mina"), Enter("Jun"));
+        jun.Join("basic", channel: 1);
+        Assert.Equal([1, 1, 0], Seats("basic")[..3]);
+
+        for (var round = 0; round < 4; round++)
+        {
+            world.Clock.Now += TimeSpan.FromSeconds(20);
+            Assert.DoesNotContain("offline", mina.Hear().Concat(jun.Hear()));
+        }
+
+        // Mina's own poll is the first to come after her silence, and still finds the seat given up.
+        world.Clock.Now += TimeSpan.FromSeconds(15);
+        jun.Hear();
+        world.Clock.Now += TimeSpan.FromSeconds(15.1);
+        Assert.Equal(["left Mina", "offline"], mina.Hear());
+        Assert.Equal([0, 1, 0], Seats("basic")[..3]);
+    }
+
+    [Fact]
+    public void Invisible_letters_are_dropped_before_a_line_is_heard_repeated_or_reported()
+    {
+        var (mina, jun) = (Enter("Mina"), Enter("Jun"));
+        mina.Hear();
+        jun.Hear();
+        mina.Chat.RepeatBlockMessage = "enough";
+        foreach (var text in new[] { "\u202Eabc", "a\u200Bb\u2028c\uFEFF", "abc\u200B", "\u200B\u3164 \u2066", "x\u0007y" })
+            mina.Chat.Send(text);
+        Assert.Equal(["Mina: abc", "Mina: abc", "Mina: x y"], jun.Hear());
+        Assert.Equal(["refused 12 enough", "refused 400 The line shows nothing."], [.. mina.Hear().Where(heard => heard.StartsWith("refused"))]);
+
+        mina.Chat.Report("Jun", "\u202Erude\u200F", "said \u2067abc\u2069", _ => { });
+        mina.Hear();
+        var report = Assert.Single(world.Operator.ReadReports(10));
+        Assert.Equal(("rude", "said abc"), (report.Reason, report.Details));
+    }
+
+    private int[] Seats(string group) =>
+        [.. world.SignIn("Counter").Chat.GetChannelList(group).Ok()["rows"]!.AsArray().Select(row => (int)row!["joinedUserCount"]!)];
+
     private Listener Enter(string nickname, string group = "basic")
     {
-        var listener = new Listener(world.SignIn(nickname).Chat);
+        var listener = new Listener(world.SignIn(nickname, country: group == "basic" ? "KR" : "US").Chat);
         listener.Join(group);
         return listener;
     }
@@ -116,8 +160,8 @@ public sealed class ChatTests : IDisposable
 
         public ChatClient Chat { get; }
 
-        public void Join(string group) =>
-            Chat.Join(ChannelType.Public, "", 0, group, (string)Chat.GetChannelList(group).Ok()["rows"]![0]!["inDate"]!);
+        public void Join(string group, int channel = 0) =>
+            Chat.Join(ChannelType.Public, "", 0, group, (string)Chat.GetChannelList(group).Ok()["rows"]![channel]!["inDate"]!);
 
         /// <summary>Runs a second's frames and returns what they brought.</summary>
         public string[] Hear()

@@ -69,6 +69,55 @@ public sealed class SocialTests : IDisposable
     }
 
     [Fact]
+    public void Ten_failed_coupon_codes_in_an_hour_stop_an_accounts_guessing_and_no_one_elses()
+    {
+        var (mina, jun) = (world.SignIn("Mina"), world.SignIn("Jun"));
+        foreach (var code in new[] { "SPRING", "SUMMER" })
+            world.Operator.CreateCoupon(code, [new(ItemType.Goods, 1, 300)]);
+        Redeem(jun, "SPRING").Ok();
+
+        // Codes used already count as much as unknown ones: their answers too tell a guesser which codes exist.
+        for (var guess = 0; guess < 10; guess++)
+            Assert.NotEqual(429, Redeem(jun, guess % 2 == 0 ? "SPRING" : $"CODE{guess}").Status);
+        var refused = Redeem(jun, "SUMMER");
+        Assert.Equal((429, "Too many coupon codes have failed. Please try again later."), (refused.Status, refused.Message));
+        Redeem(mina, "SUMMER").Ok();
+
+        world.Clock.Now += TimeSpan.FromMinutes(59);
+        Assert.Equal(429, Redeem(jun, "SUMMER").Status);
+        world.Clock.Now += TimeSpan.FromMinutes(1);
+        Redeem(jun, "SUMMER").Ok();
+    }
+
+    [Fact]
+    public void An_account_ranks_and_chats_only_among_the_players_of_its_country()
+    {
+        var list = world.SignIn("Counter").GetRankingList().Ok();
+        foreach (var (country, own, other) in new[] { ("KR", "", "_global"), ("US", "_global", ""), ("JP", "_global", "") })
+        {
+            var player = world.SignIn($"Player{country}", country: country);
+            Assert.Equal(409, player.SetCountry("KR").Status);
+            Assert.Equal([200, 403], [.. new[] { own, other }.Select(suffix => Score(player, list, "ranking_stage" + suffix))]);
+            Assert.Equal([200, 403], [.. new[] { own, other }.Select(suffix => Join(player, suffix == "" ? "basic" : "global"))]);
+        }
+
+        static int Score(BackendClient player, System.Text.Json.Nodes.JsonObject list, string table)
+        {
+            var id = list.Column("uuid")[Array.IndexOf(list.Column("table"), table)];
+            return player.Await(done => player.UpdateScore(id, table, player.Insert(table, "0"), "stage", 7, done)).Status;
+        }
+
+        static int Join(BackendClient player, string group)
+        {
+            var status = 200;
+            player.Chat.Joined += joined => status = joined.Error?.Category ?? 200;
+            player.Chat.Join(ChannelType.Public, "", 0, group, $"{group}-1");
+            player.Chat.Poll();
+            return status;
+        }
+    }
+
+    [Fact]
     public void The_notice_can_be_cut_out_of_its_answer_by_position()
     {
         var client = world.Connect();

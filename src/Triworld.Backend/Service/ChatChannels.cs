@@ -8,8 +8,8 @@ internal sealed class ChatChannels(Database db)
 
     private static readonly string[] Groups = ["basic", "global"];
 
-    /// <summary>A running game asks for news twice a second, so one that is silent this long has gone.</summary>
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+    /// <summary>A running game asks for news twice a second, so one that is silent this long has gone, and its seat is free.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly Dictionary<long, Seat> seats = [];
     private long nextSweep;
@@ -41,6 +41,8 @@ internal sealed class ChatChannels(Database db)
         var (member, channel) = (new ChatMember(player.Id, player.RequireNickname()), args.Text("channelKey", 32));
         if (args.Choice<ChannelType>("type") != ChannelType.Public || !KeysOf(args).Contains(channel))
             throw new RefusalException(404, "There is no such channel.");
+        if (args.Text("group", 32) != GroupOf(player))
+            throw new RefusalException(403, "The channels of this group are for the players of another country.");
         Sweep();
         if (MembersOf(channel).Count(other => other != member) >= SeatsPerChannel)
             throw new RefusalException(409, "The channel is full.");
@@ -54,16 +56,24 @@ internal sealed class ChatChannels(Database db)
             Roster++;
     }
 
-    /// <summary>The player's seat, which this keeps alive.</summary>
+    /// <summary>The player's seat, which this keeps alive unless it has been given up already.</summary>
     public Seat SeatOf(Player player)
     {
-        var seat = seats.GetValueOrDefault(player.Id) ?? throw new RefusalException(404, "The player is in no channel.");
-        seat.SeenAt = db.Now;
         Sweep();
+        if (seats.GetValueOrDefault(player.Id) is not { } seat || IsIdle(seat))
+        {
+            Leave(player.Id);
+            throw new RefusalException(404, "The player is in no channel.");
+        }
+
+        seat.SeenAt = db.Now;
         return seat;
     }
 
     public List<ChatMember> MembersOf(string channel) => [.. from seat in seats.Values where seat.Channel == channel select seat.Member];
+
+    /// <summary>Each language has channels of its own.</summary>
+    private static string GroupOf(Player player) => player.ReadsKorean ? Groups[0] : Groups[1];
 
     private static IEnumerable<string> KeysOf(Arguments args) => args.Text("group", 32) is var name && Groups.Contains(name)
         ? Enumerable.Range(1, ChannelsPerGroup).Select(number => $"{name}-{number}")
@@ -74,10 +84,11 @@ internal sealed class ChatChannels(Database db)
         if (db.Now < nextSweep)
             return;
         nextSweep = db.After(TimeSpan.FromSeconds(1));
-        var longAgo = db.After(-Patience);
-        foreach (var seat in seats.Values.Where(seat => seat.SeenAt < longAgo).ToList())
+        foreach (var seat in seats.Values.Where(IsIdle).ToList())
             Leave(seat.Member.Id);
     }
+
+    private bool IsIdle(Seat seat) => seat.SeenAt < db.After(-Patience);
 
     public sealed record Seat(ChatMember Member, string Channel)
     {

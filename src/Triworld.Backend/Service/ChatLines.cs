@@ -36,7 +36,9 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
     public void Send(Player player, Arguments args)
     {
         var seat = channels.SeatOf(player);
-        var text = string.Concat(args.Text("text", MaxTextLength).Select(letter => char.IsControl(letter) ? ' ' : letter));
+        var text = PlayerText.Clean(args.Text("text", MaxTextLength));
+        if (string.IsNullOrWhiteSpace(text))
+            throw new RefusalException(400, "The line shows nothing.");
         moderation.RefuseIfBanned(player);
         RefuseRepeats(player, text);
         if (args.Has("to"))

@@ -14,6 +14,10 @@ internal sealed class Coupons(Database db)
     private static readonly Bilingual Expired = new("사용 기간이 지난 쿠폰입니다.", "This coupon has expired.");
     private static readonly Bilingual Used = new("이미 사용한 쿠폰입니다.", "You have already used this coupon.");
     private static readonly Bilingual UsedUp = new("모두 소진된 쿠폰입니다.", "This coupon has been used up.");
+    private static readonly Bilingual Guessing = new(
+        "쿠폰 입력에 너무 자주 실패했습니다. 잠시 후에 다시 시도해 주세요.", "Too many coupon codes have failed. Please try again later.");
+
+    private readonly CouponGuesses guesses = new(db);
 
     public void Create(string code, IEnumerable<NamedReward> rewards, int? maxUses, TimeSpan? life)
     {
@@ -26,7 +30,23 @@ internal sealed class Coupons(Database db)
             throw new RefusalException(409, $"The coupon \"{code}\" exists already.");
     }
 
+    /// <summary>A code that fails counts against the account, so that codes in use cannot be found by trying many.</summary>
     public object Redeem(Player player, Arguments args)
+    {
+        if (guesses.AreTooMany(player))
+            throw new RefusalException(429, Guessing.For(player));
+        try
+        {
+            return Pay(player, args);
+        }
+        catch (RefusalException)
+        {
+            guesses.Count(player);
+            throw;
+        }
+    }
+
+    private object Pay(Player player, Arguments args)
     {
         var found = db.Query(
             "SELECT id, rewards, max_uses, expires_at FROM coupons WHERE code = ?1",

@@ -35,7 +35,7 @@ internal sealed class Moderation(Database db, Profiles profiles)
             throw new RefusalException(429, "Too many reports in one day.");
         db.Execute(
             "INSERT INTO reports VALUES (NULL, ?1, ?2, ?3, ?4, ?5)",
-            db.Now, player.Id, Another(player, args), args.Text("reason", MaxReportLength, 0), args.Text("details", MaxReportLength, 0));
+            db.Now, player.Id, Another(player, args), ReportText(args, "reason"), ReportText(args, "details"));
     }
 
     public void Ban(string nickname, TimeSpan length, string? reason) => db.Execute(
@@ -49,6 +49,8 @@ internal sealed class Moderation(Database db, Profiles profiles)
         if (reasons is [var reason])
             throw new RefusalException(403, $"{Banned.For(player)} {reason}".TrimEnd(), ErrorCodes.ChatBanned);
     }
+
+    private static string ReportText(Arguments args, string name) => PlayerText.Clean(args.Text(name, MaxReportLength, 0));
 
     private long Another(Player player, Arguments args) => profiles.Require(Profiles.SoughtNickname(args)).Id is var id && id != player.Id
         ? id

@@ -8,8 +8,8 @@ internal sealed partial class Profiles(Database db)
     private const int MaxNicknameLength = 10;
     private const int MaxPushTokenLength = 512;
 
-    /// <summary>The titles of the chat's own lines, which no player may pass for.</summary>
-    private static readonly string[] ReservedNicknames = ["Notice", "안내", "공지", "알림"];
+    /// <summary>The titles of the chat's own lines and the names that operators go by, which no player may pass for.</summary>
+    private static readonly string[] ReservedNicknames = ["Notice", "안내", "공지", "알림", "운영자", "관리자", "GM", "Admin"];
 
     public static object GetUserInfo(Player player) => new { row = new { nickname = player.Nickname } };
 
@@ -19,8 +19,13 @@ internal sealed partial class Profiles(Database db)
     /// <summary>A nickname to look for, which need not be a valid one.</summary>
     public static string SoughtNickname(Arguments args, string name = "nickname") => args.Text(name, 200, minLength: 0);
 
-    public void SetCountry(Player player, Arguments args) =>
-        db.Execute("UPDATE accounts SET country = ?2 WHERE id = ?1", player.Id, args.Text("country", 2, 2).ToUpperInvariant());
+    /// <summary>Once: the country picks the account's rankings and chat channels, and it keeps them.</summary>
+    public void SetCountry(Player player, Arguments args)
+    {
+        var country = args.Text("country", 2, 2).ToUpperInvariant();
+        if (db.Execute("UPDATE accounts SET country = ?2 WHERE id = ?1 AND country IS NULL", player.Id, country) == 0)
+            throw new RefusalException(409, "The account has a country already.");
+    }
 
     public void RegisterPushToken(Player player, Arguments args) =>
         db.Execute("UPDATE accounts SET push_token = ?2 WHERE id = ?1", player.Id, args.Text("pushToken", MaxPushTokenLength));

@@ -24,6 +24,8 @@ internal sealed class Rankings(Database db, PlayerRows rows)
         var (ranking, score) = (Find(args), args.Number("score"));
         if (args.Name("table") != ranking.Table || args.Name("column") != ranking.Column)
             throw new RefusalException(400, $"This ranking is fed by \"{ranking.Column}\" of \"{ranking.Table}\".");
+        if (ranking.IsKorean != player.ReadsKorean)
+            throw new RefusalException(403, "This ranking is for the players of another country.");
         rows.Update(player, ranking.Table, args.Key("key"), Wire.Write(new Dictionary<string, double> { [ranking.Column] = score }));
 
         // Ids tell who came first, so only a changed score takes a new one.
@@ -66,10 +68,11 @@ internal sealed class Rankings(Database db, PlayerRows rows)
         return Array.Find(All, ranking => ranking.Id == id) ?? throw new RefusalException(404, "There is no such ranking.");
     }
 
+    /// <summary>Each ranking is once for the accounts of Korea, and once with the suffix "_global" for all others.</summary>
     private static Ranking[] Nations(string title, string table, string column) =>
-        [new(title, table, column), new($"{title} (global)", $"{table}_global", column)];
+        [new(title, table, column, IsKorean: true), new($"{title} (global)", $"{table}_global", column, IsKorean: false)];
 
-    private sealed record Ranking(string Title, string Table, string Column)
+    private sealed record Ranking(string Title, string Table, string Column, bool IsKorean)
     {
         public string Id { get; } = Table.Replace('_', '-');
     }

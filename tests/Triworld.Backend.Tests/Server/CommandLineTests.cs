@@ -49,7 +49,7 @@ public sealed class CommandLineTests : IDisposable
         mina.Chat.NotificationReceived += notice => heard.Add(notice.Message);
         mina.Chat.GlobalMessageReceived += line => heard.Add($"{line.From.Nickname}: {line.Message}");
         mina.Chat.MessageReceived += line => heard.Add(line.Error?.Reason ?? line.Message);
-        mina.Chat.Join(ChannelType.Public, "", 0, "basic", "basic-1");
+        mina.Chat.Join(ChannelType.Public, "", 0, "global", "global-1");
         await Succeed("ban Mina --reason Rude.");
         mina.Chat.Send("hi");
         await Succeed("announce Event Soon");

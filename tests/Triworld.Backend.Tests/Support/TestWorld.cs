@@ -47,14 +47,16 @@ public sealed class TestWorld : IDisposable
         return clients[^1];
     }
 
-    /// <summary>Signs in as the player of that nickname, who is created the first time.</summary>
-    public BackendClient SignIn(string nickname, ITransport? transport = null)
+    /// <summary>Signs in as the player of that nickname, who is created the first time, and then given the country if one is named.</summary>
+    public BackendClient SignIn(string nickname, ITransport? transport = null, string? country = null)
     {
         var client = Connect(transport);
         var isNew = client.SignUp(nickname, Secret, "SignUp").IsSuccess;
         client.Login(nickname, Secret, "Login").Ok();
         if (isNew)
             client.CreateNickname(nickname).Ok();
+        if (isNew && country is not null)
+            client.SetCountry(country).Ok();
         return client;
     }
 

@@ -178,6 +178,30 @@ public sealed class ChatTests
         Assert.Equal([game.Text("Temporarily_Disconnected"), connected], Messages(game)[^2..]);
     }
 
+    [Fact]
+    public void APlayingGameKeepsItsSeatAndOneBackFromHalfAMinuteMinimisedTakesOneAgain()
+    {
+        using var game = TestGame.Play();
+        using var mina = game.Neighbour("Mina");
+        game.Run(31);
+        Assert.Empty(Messages(game));
+
+        // Mina's game had no frames meanwhile, as if minimised: its seat was given up, and it finds a new one.
+        mina.Run(1);
+        mina.Say("back");
+        game.Run(1);
+        Assert.Equal(["back"], Messages(game));
+
+        game.App.SetPaused(true);
+        game.PassTime(TimeSpan.FromSeconds(31));
+        game.App.SetPaused(false);
+        game.Run(1);
+        mina.Run(1);
+        mina.Say("welcome");
+        game.Run(1);
+        Assert.Equal(["back", game.Text("Temporarily_Disconnected"), game.Text("Chat_Connected"), "welcome"], Messages(game));
+    }
+
     [Theory]
     [InlineData(false, "There is no player with that nickname.", "Your report has been sent. It will be reviewed and acted on as needed.")]
     [InlineData(true, "존재하지 않는 닉네임입니다.", "신고가 완료되었습니다. 내역 검토 후 적절한 조치가 취해집니다.")]

@@ -22,7 +22,8 @@ public class NicknameAndCouponTests
         (string Name, string Key)[] refusals =
         [
             ("", "Nickname_Input"), ("a_b", "Nickname_Cannot_Use_Notice"), ("ElevenChars", "Nickname_Longer_Max_Notice"),
-            ("Hero", "Nickname_Exist_Desc"), ("Second", "Request_Fail_Notice"),
+            ("Hero", "Nickname_Exist_Desc"), ("Admin", "Nickname_Exist_Desc"), ("Mi\u200Bna", "Nickname_Cannot_Use_Notice"),
+            ("Second", "Request_Fail_Notice"),
         ];
         foreach (var (name, key) in refusals)
         {
@@ -53,6 +54,19 @@ public class NicknameAndCouponTests
         game.Kill();
         game.Restart();
         Assert.Equal((500, 3, 1), (game.Model.pomriCoin, game.Model.dicWeaponHaveById[1005], game.Model.dicWeaponLevelById[1005]));
+    }
+
+    [Fact]
+    public void ACouponGuesserIsToldToWait()
+    {
+        using var game = TestGame.Play();
+        game.Service.Operator.CreateCoupon("GIFT", [new(ItemType.Goods, 10, 500)]);
+        CPopupManager.Instance.openPopup(game.Hud.popupOverlayTrs, "CouponPopup");
+        for (var guess = 0; guess < 10; guess++)
+            Submit(game, $"GUESS{guess}");
+
+        Submit(game, "GIFT");
+        Assert.Equal(("Too many coupon codes have failed", 0), (game.Toast, game.Model.pomriCoin));
     }
 
     private static void Submit(TestGame game, string text)

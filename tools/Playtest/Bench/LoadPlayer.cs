@@ -33,6 +33,7 @@ internal sealed class LoadPlayer(int number)
         client.SignUp(name, secret, "SignUp");
         client.Login(name, secret, "Login");
         client.CreateNickname(name);
+        client.SetCountry("KR");
         var keys = Tables.ToDictionary(table => table.Name, table => Insert(client, table.Name, Row(table.Columns, 0)));
         var rankingKey = Insert(client, RankingTable, new() { ["stage"] = 0 });
         var (rankings, channels) = (client.GetRankingList(), client.Chat.GetChannelList(ChatGroup));

@@ -30,7 +30,11 @@ internal sealed class OutsideWorld
         using var client = new BackendClient(new EmbeddedTransport(service));
         var isNew = client.SignUp(Neighbour, secret, "SignUp").IsSuccess;
         client.Login(Neighbour, secret, "Login");
-        if (isNew) client.CreateNickname(Neighbour);
+        if (isNew)
+        {
+            client.CreateNickname(Neighbour);
+            client.SetCountry("KR");
+        }
         client.Chat.Join(ChannelType.Public, "", 0, ChatGroup, (string)client.Chat.GetChannelList(ChatGroup).Json["rows"]![0]!["inDate"]!);
         client.Chat.Poll();
         client.Chat.Send(line);

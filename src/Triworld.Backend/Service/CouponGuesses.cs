@@ -1,0 +1,51 @@
+namespace Triworld.Backend;
+
+/// <summary>
+/// The coupon codes that failed for each account within the last hour. They are kept in memory only, for a refused request
+/// writes nothing to the store.
+/// </summary>
+internal sealed class CouponGuesses(Database db)
+{
+    /// <summary>Enough for a player who mistypes a code now and then.</summary>
+    public const int MaxFailures = 10;
+
+    private static readonly TimeSpan Window = TimeSpan.FromHours(1);
+
+    private readonly Dictionary<long, Queue<long>> failures = [];
+    private long nextSweep;
+
+    public bool AreTooMany(Player player)
+    {
+        Sweep();
+        return failures.GetValueOrDefault(player.Id) is { } times && Forget(times) >= MaxFailures;
+    }
+
+    public void Count(Player player)
+    {
+        if (!failures.TryGetValue(player.Id, out var times))
+            failures[player.Id] = times = new Queue<long>();
+        times.Enqueue(db.Now);
+    }
+
+    /// <summary>Drops the failures that are older than the window, and returns how many are left.</summary>
+    private int Forget(Queue<long> times)
+    {
+        var longAgo = db.After(-Window);
+        while (times.TryPeek(out var at) && at <= longAgo)
+            times.Dequeue();
+        return times.Count;
+    }
+
+    /// <summary>Now and then lets go of the accounts whose failures are all old, so that the memory stays small.</summary>
+    private void Sweep()
+    {
+        if (db.Now < nextSweep)
+            return;
+        nextSweep = db.After(TimeSpan.FromMinutes(1));
+        foreach (var (account, times) in failures.ToList())
+        {
+            if (Forget(times) == 0)
+                failures.Remove(account);
+        }
+    }
+}
