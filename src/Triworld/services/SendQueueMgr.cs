@@ -36,7 +36,7 @@ public sealed class SendQueueMgr : Component, IUpdatable
     protected override void OnPause(bool paused)
     {
         if (paused)
-            store?.saveTimeOfLeaving();
+            noteLeaving();
         else if (bPaused)
             onResume();
         bPaused = paused;
@@ -60,6 +60,12 @@ public sealed class SendQueueMgr : Component, IUpdatable
             game.refreshServerDateTime(settleTimeAway);
     }
 
+    private void noteLeaving()
+    {
+        if (store is { } saves)
+            saves.unattended(() => saves.saveTimeOfLeaving());
+    }
+
     private void settleTimeAway()
     {
         if (store is null)
@@ -75,7 +81,7 @@ public sealed class SendQueueMgr : Component, IUpdatable
         var now = Host.device.clock.GetUtcNow();
         if (now - lastFrameAt > SleepGap)
         {
-            store?.saveTimeOfLeaving();
+            noteLeaving();
             onResume();
         }
         lastFrameAt = now;
