@@ -44,6 +44,10 @@ public sealed class SendQueueMgr : Component, IUpdatable
 
     protected override void OnQuit()
     {
+        // A quit that follows the sign-out stored everything before it, and the service would refuse any further save.
+        if (!Host.service.IsSignedIn)
+            return;
+
         App.Find<COfflineRewardPopup>()?.payIfOwed();
 
         // A game that is closed while minimised was left when it was minimised, and saved then.
