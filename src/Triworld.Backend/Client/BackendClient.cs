@@ -26,6 +26,9 @@ public sealed partial class BackendClient : IDisposable
 
     public bool IsReachable => transport.IsReachable;
 
+    /// <summary>Whether a login has succeeded and no logout has followed.</summary>
+    public bool IsSignedIn => accessToken is not null;
+
     /// <summary>Whether a start of the client has succeeded.</summary>
     public bool IsInitialized { get; private set; }
 

@@ -16,6 +16,9 @@ public sealed partial class JsonHandler(TitleScreen screen) : Component
 
     private readonly TableHandlers handlers = new(CGameManager.Instance);
     private readonly TableCache cache = new(Host.device.filesFolder);
+
+    // The download is over when each of these has arrived, whatever else the list holds.
+    private readonly HashSet<string> tablesToFile = [.. tableNames];
     private string loadingStr = ServiceNotice.pick("데이터 불러오는중", "Loading data");
     private int dataVersion;
     private int loadingProgress;
@@ -51,21 +54,30 @@ public sealed partial class JsonHandler(TitleScreen screen) : Component
             App.Settings.Delete(name);
 
         var reply = Host.service.GetTableList();
-        if (reply.IsSuccess)
-            StartRoutine(setChartFilUUIDList(reply));
-        else
+        if (!reply.IsSuccess)
+        {
             fail($"The table list could not be read: {reply}", reply);
+            return;
+        }
+
+        var unlisted = tablesToFile.Except(reply.rows().Select(requestedName)).ToList();
+        if (unlisted.Count > 0)
+            fail($"The table list lacks {string.Join(", ", unlisted)}.", Reply.Failure(500, "A table is missing.", ErrorCodes.BrokenContent));
+        else
+            StartRoutine(setChartFilUUIDList(reply));
     }
+
+    /// <summary>The name under which the table of a row of the list is fetched; none for a table of the other data set.</summary>
+    private static string? requestedName(JsonObject row) =>
+        row.find("chartName", "S") is { } name and not ("" or VersionTable)
+        && name.Contains(DevelopmentPrefix, StringComparison.Ordinal) == (dev == DevelopmentPrefix) ? name : null;
 
     private IEnumerator setChartFilUUIDList(Reply list)
     {
         foreach (var row in list.rows())
         {
-            if (row.find("chartName", "S") is { } name and not ("" or VersionTable)
-                && name.Contains(DevelopmentPrefix, StringComparison.Ordinal) == (dev == DevelopmentPrefix))
-            {
+            if (requestedName(row) is { } name)
                 getChartContents(fileIdOf(row), name);
-            }
             yield return Wait.Seconds(RequestGap);
         }
     }
@@ -78,9 +90,12 @@ public sealed partial class JsonHandler(TitleScreen screen) : Component
             return;
         }
 
-        if (attempt(name, ErrorCodes.StoreFull, () => cache.write(name, reply.Text)))
-            attempt(name, ErrorCodes.BrokenContent, () => setJsonInit(name, reply.Text));
-        if (loadingProgress < TableHandlers.jsonTables.Count || isLoading || hasFailed)
+        if (attempt(name, ErrorCodes.StoreFull, () => cache.write(name, reply.Text))
+            && attempt(name, ErrorCodes.BrokenContent, () => setJsonInit(name, reply.Text)))
+        {
+            tablesToFile.Remove(name);
+        }
+        if (tablesToFile.Count > 0 || isLoading || hasFailed)
             return;
         TableCache.setVersion(dataVersion);
         scheduleHandOver(PauseAfterDownload);

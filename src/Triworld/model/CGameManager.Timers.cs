@@ -56,11 +56,11 @@ public sealed partial class CGameManager
         var beeMinutes = CGameUtils.getParseToIntList(constData.DeliveryPomri_CoolTime, '/');
         every("PomriBee", App.Random.Next(beeMinutes[0], beeMinutes[1]) * 60, () => !isDungeon, () => pomriBee.onMovePlay());
         every("EventTime", GameClockStep, () => constData.Event_Visible == 0, advanceGameClock);
-        every("UserInfo", 303, () => !isPopupClose && isNetwork, () => store.onUpdateUserInfo(false));
+        every("UserInfo", 303, () => !isPopupClose && isNetwork, () => store.unattended(() => store.onUpdateUserInfo(false)));
         every("AccessToeken", 400, () => isQuiet, () => Host.service.CheckToken(onTokenChecked));
         every("Notice", 597, () => isQuiet, requestNotice);
         every("ServerStatus", 697, () => isQuiet, () => isServerConnet());
-        every("OfflineReward", 822, () => !CPopupManager.Instance.isOpenPopup, () => store.saveTimeOfLeaving());
+        every("OfflineReward", 822, () => !CPopupManager.Instance.isOpenPopup, () => store.unattended(() => store.saveTimeOfLeaving()));
         every("ServerTimeReflash", 1800, () => isQuiet, () => offlineTime = CGameUtils.toDateText(getServerDateTime()));
         every("GC", 3601, () => isNetwork, () =>
         {

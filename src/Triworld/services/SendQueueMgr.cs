@@ -36,7 +36,7 @@ public sealed class SendQueueMgr : Component, IUpdatable
     protected override void OnPause(bool paused)
     {
         if (paused)
-            store?.saveTimeOfLeaving();
+            noteLeaving();
         else if (bPaused)
             onResume();
         bPaused = paused;
@@ -44,6 +44,10 @@ public sealed class SendQueueMgr : Component, IUpdatable
 
     protected override void OnQuit()
     {
+        // A quit that follows the sign-out stored everything before it, and the service would refuse any further save.
+        if (!Host.service.IsSignedIn)
+            return;
+
         App.Find<COfflineRewardPopup>()?.payIfOwed();
 
         // A game that is closed while minimised was left when it was minimised, and saved then.
@@ -58,6 +62,12 @@ public sealed class SendQueueMgr : Component, IUpdatable
         lastFrameAt = Host.device.clock.GetUtcNow();
         if (isGameScene)
             game.refreshServerDateTime(settleTimeAway);
+    }
+
+    private void noteLeaving()
+    {
+        if (store is { } saves)
+            saves.unattended(() => saves.saveTimeOfLeaving());
     }
 
     private void settleTimeAway()
@@ -75,7 +85,7 @@ public sealed class SendQueueMgr : Component, IUpdatable
         var now = Host.device.clock.GetUtcNow();
         if (now - lastFrameAt > SleepGap)
         {
-            store?.saveTimeOfLeaving();
+            noteLeaving();
             onResume();
         }
         lastFrameAt = now;

@@ -9,23 +9,39 @@ public sealed class CIndigatorManager : Template
     // Most requests are answered within a few frames; showing the indicator for those would only flicker.
     private const float SecondsUnseen = 0.2f;
 
-    public bool isRun;
-
     private readonly Image iconTrs = icon("Spinner", 96);
-    private Action? callback;
-    private float cooltime;
+
+    // Each screen that waits to act has its own time, which neither a later screen nor a stop may take from it.
+    private readonly List<(Action callback, float cooltime)> actions = [];
+
+    // Shown until stopped, for a request whose answer will stop it.
+    private bool isHeld;
 
     public CIndigatorManager() => (Active, Shields, Backdrop) = (false, true, Theme.Dim.WithAlpha(0.35f));
+
+    /// <summary>Whether it is up: held for a request, or waiting to act.</summary>
+    public bool isRun => isHeld || actions.Count > 0;
 
     /// <summary>Shows it until it is stopped or, with a callback, for a time after which that runs.</summary>
     public void onStartIndigator(Action? callback = null, float time = 0)
     {
-        (this.callback, cooltime) = (callback, time);
-        Active = isRun = true;
-        StartRoutine(spin());
+        Active = true;
+        if (callback is null)
+        {
+            isHeld = true;
+            return;
+        }
+        var action = (callback, time);
+        actions.Add(action);
+        StartRoutine(runInTime(action));
     }
 
-    public void onStopIndigator() => Active = isRun = false;
+    /// <summary>Ends the showing until stopped. Actions that wait for their time keep it up until they have run.</summary>
+    public void onStopIndigator()
+    {
+        isHeld = false;
+        Active = isRun;
+    }
 
     protected override Widget Layout() => new Column
     {
@@ -39,21 +55,27 @@ public sealed class CIndigatorManager : Template
     {
         Alpha = 0;
         this.TweenAlpha(1, 0.15f).SetDelay(SecondsUnseen).InRealTime();
+        StartRoutine(spin());
     }
 
     protected override void OnDisable() => this.KillTweens();
 
     private IEnumerator spin()
     {
-        for (var timer = 0f; isRun;)
+        while (true)
         {
             yield return CGameUtils.cachedWait(StepSeconds);
-            if (callback is not null && (timer += StepSeconds) >= cooltime)
-            {
-                App.Guard(callback);
-                onStopIndigator();
-            }
             iconTrs.Angle -= speed;
         }
+    }
+
+    private IEnumerator runInTime((Action callback, float cooltime) action)
+    {
+        var timer = 0f;
+        do yield return CGameUtils.cachedWait(StepSeconds);
+        while ((timer += StepSeconds) < action.cooltime);
+        actions.Remove(action);
+        App.Guard(action.callback);
+        Active = isRun;
     }
 }

@@ -1,3 +1,4 @@
+using Triworld.Backend;
 using Triworld.Engine;
 using Triworld.Model;
 using Triworld.Playtest;
@@ -51,6 +52,29 @@ public class TimeAwayTests
         Leave(game, "close", TimeSpan.Zero);
         Assert.Empty(game.All<COfflineRewardPopup>());
         Assert.Equal(60, MinutesPaid(game));
+    }
+
+    [Theory]
+    [InlineData("minimise")]
+    [InlineData("close")]
+    [InlineData("crash")]
+    public void TimeAwayThatCouldNotBeStruckOffIsOfferedLater(string how)
+    {
+        using var game = Play();
+        game.App.SetPaused(true);
+        game.PassTime(2 * Hour);
+        game.Faults.Fail(Call.UpdateRows, once: true);
+        game.App.SetPaused(false);
+        game.Run(0.6);
+        Assert.Empty(game.All<COfflineRewardPopup>());
+
+        // Play goes on for a while, and its saves carry the clock.
+        game.Run(30);
+        game.Store.onUpdateUserInfo(false);
+        if (how == "crash") game.Kill();
+        Leave(game, how == "minimise" ? how : "close", TimeSpan.Zero);
+        game.Click(game.Text("Get_Reward"));
+        Assert.Equal(120, MinutesPaid(game));
     }
 
     [Fact]

@@ -31,7 +31,8 @@ public class TableLoaderTests
     [InlineData(Call.GetTable, "\"Pet_Id\":{\"S\":\"1000\"}", "\"Pet_Id\":{\"S\":\"x\"}", 30)]
     [InlineData(Call.GetTable, "Data_Ver", "Other", 1)]
     [InlineData(Call.GetTableList, "SetRandom", "../Escape", 30)]
-    [InlineData(Call.GetTableList, "SetRandom", "D_SetRandom", 181)]
+    [InlineData(Call.GetTableList, "\"S\":\"Pet\"}", "\"S\":\"Pets\"}", 1)]
+    [InlineData(Call.GetTableList, "\"S\":\"PetSkill\"}", "\"S\":\"Pet\"}", 1)]
     public void ABrokenAnswerFailsTheDownload(Call call, string sound, string broken, int seconds)
     {
         using var game = TestGame.Fresh();
@@ -41,6 +42,18 @@ public class TableLoaderTests
         AssertFailsToStart(game, seconds);
 
         Assert.Empty(Directory.GetFiles(game.Folder, "Escape*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void ADownloadNeedsNoTableThatTheGameDoesNotRead()
+    {
+        using var game = TestGame.Fresh();
+        game.Faults.Intercept = request => request.Call == Call.GetTableList
+            ? Reply.Success(game.Service.Handle(request).Text.Replace("SetRandom", "D_SetRandom"))
+            : null;
+        game.Launch();
+        game.EnterPlay();
+        Assert.NotEqual(0, game.App.Settings.GetInt("Version"));
     }
 
     [Fact]

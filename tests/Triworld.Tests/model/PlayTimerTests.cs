@@ -1,6 +1,8 @@
+using System.Text.Json.Nodes;
 using GameUtils;
 using Triworld.Backend;
 using Triworld.Engine;
+using Triworld.Online;
 using Triworld.Platform;
 using Triworld.Playtest;
 using Triworld.Services;
@@ -133,6 +135,53 @@ public class PlayTimerTests
 
         Assert.StartsWith("The maintenance will start after a while.", game.Notice);
         Assert.Equal(("12", 0), (game.Stored("userinfo", "pomricoin"), game.App.Settings.GetInt("Version")));
+    }
+
+    [Theory]
+    [InlineData("UserInfo", "userinfo")]
+    [InlineData("OfflineReward", "OfflineTime")]
+    public void AFailedTimerSaveLeavesAPopupsCloseChainAlone(string timer, string table)
+    {
+        using var game = TestGame.Play();
+        var popup = CPopupManager.Instance.openPopup(game.Hud.popupTrs, "CouponPopup")!;
+        game.Model.pomriCoin = 12;
+        var isRefused = false;
+        game.Faults.Intercept = request =>
+        {
+            if (isRefused || request.Call != Call.UpdateRows || (string?)JsonNode.Parse(request.Body)!["rows"]![0]!["table"] != table)
+                return null;
+            isRefused = true;
+            return Reply.Failure(500, "Failed on purpose.");
+        };
+        game.Faults.IsSlow = true;
+
+        void closeChain() =>
+            popup.saveAndClose(game.Store.onUpdateUserInfo, game.Store.onUpdateEquipment, game.Store.onUpdatePetInfo);
+
+        // The user info waits for no chain to run, so it goes first. The time of leaving waits only for no popup to be open,
+        // which a toast that closes pretends.
+        if (timer == "UserInfo")
+        {
+            Expire(game, timer);
+            closeChain();
+            game.Faults.Drain();
+            game.Step();
+        }
+        else
+        {
+            closeChain();
+            CToastPopup.show("A toast that closes.");
+            game.Run(2.1);
+            Expire(game, timer);
+        }
+        Assert.Equal((true, true, true, true, null),
+            (isRefused, popup.isOpened(), game.Model.isPopupClose, game.Hud.indigator.Active, game.Toast));
+
+        game.Faults.IsSlow = false;
+        game.Faults.Drain();
+        game.Run(0.5);
+        Assert.Equal((false, false, false, null), (popup.isOpened(), game.Model.isPopupClose, game.Hud.indigator.Active, game.Toast));
+        Assert.Equal("12", game.Stored("userinfo", "pomricoin"));
     }
 
     private static void Expire(TestGame game, string timer)

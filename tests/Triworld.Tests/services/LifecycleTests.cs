@@ -2,6 +2,7 @@ using GameUtils;
 using Triworld.Backend;
 using Triworld.Engine;
 using Triworld.Growth;
+using Triworld.Online;
 using Triworld.Playtest;
 using Triworld.UiKit;
 
@@ -55,6 +56,34 @@ public class LifecycleTests
             game.Press(Key.Back);
             game.Run(0.5);
         }
+    }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("sign out")]
+    public void NoSaveFollowsTheSignOut(string how)
+    {
+        using var game = TestGame.Play();
+        game.Run(20);
+        if (how == "quit")
+        {
+            game.Press(Key.Back);
+            game.Run(0.5);
+        }
+        else
+        {
+            game.Open<COptionPopup>("Menu_Option");
+            game.Click(game.Text("Logout"));
+        }
+        game.Run(0.5);
+        game.Click(game.Text("UI_OK"));
+        game.Step();
+
+        Assert.True(game.App.HasQuit);
+        var saves = game.Requests.Where(request => request.Call is Call.UpdateRows or Call.Logout).Select(request => request.Call);
+        Assert.Equal([Call.UpdateRows, Call.Logout], saves.TakeLast(2));
+        Assert.Contains("\"OfflineTime\"", game.Requests.Last(request => request.Call == Call.UpdateRows).Body);
+        Assert.DoesNotContain(game.Warnings, warning => warning.Contains("failed"));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Triworld.Backend;
 using Triworld.Engine;
 using Triworld.Playtest;
 using Triworld.UiKit;
@@ -89,6 +90,43 @@ public sealed class PopupTests : IDisposable
         Assert.Equal((false, false), (done, game.CanReach(shop)));
         game.Step();
         Assert.Equal((true, true), (done, game.CanReach(shop)));
+    }
+
+    [Theory]
+    [InlineData("second action")]
+    [InlineData("stop")]
+    [InlineData("failed save elsewhere")]
+    public void EveryTimedActionRunsOnceAtItsOwnTime(string meddling)
+    {
+        var shop = game.Button("Menu_Shop");
+        var runs = new List<string>();
+        var frame = 0;
+        game.Hud.onStartIndigator(() => runs.Add($"first at {frame}"), 0.5f);
+        Advance(15);
+        if (meddling == "second action")
+            game.Hud.onStartIndigator(() => runs.Add($"second at {frame}"), 0.5f);
+        else if (meddling == "stop")
+            game.Hud.onStopIndigator();
+        else
+        {
+            game.Faults.Fail(Call.UpdateRows, once: true);
+            game.Store.onUpdatePetInfo(false);
+        }
+
+        Advance(14);
+        Assert.False(game.CanReach(shop));
+        Advance(31);
+        Assert.Equal(meddling == "second action" ? ["first at 30", "second at 45"] : ["first at 30"], runs);
+        Assert.True(game.CanReach(shop));
+
+        void Advance(int frames)
+        {
+            for (var end = frame + frames; frame < end;)
+            {
+                frame++;
+                game.Step();
+            }
+        }
     }
 
     private COneButtonPopup OpenNotice() =>

@@ -101,14 +101,11 @@ public sealed partial class CInGameDataManager
         if (App.Settings.GetInt("EVENTPOPUP") != 0 || (game.constData.Event_Visible != 1 && game.constData.Event_Shop_Visible != 1))
             return;
 
-        // Not as the indicator's own callback, which any popup that opens meanwhile would cancel.
-        hud.onStartIndigator();
-        After(EventPopupDelay, openEventPopups);
+        hud.onStartIndigator(openEventPopups, EventPopupDelay);
     }
 
     private static void openEventPopups()
     {
-        CUIManager.Instance.onStopIndigator();
         if (game.constData.Event_Visible == 1)
             CUIManager.Instance.onClickEventPopup();
         if (game.constData.Event_Shop_Visible == 1)

@@ -91,13 +91,6 @@ public sealed partial class CInGameDataManager : Component
         onUpdateSetInfo(false);
     }
 
-    /// <summary>Notes the present as the moment at which the player was last seen, and saves it with whatever else has changed.</summary>
-    public void saveTimeOfLeaving(Action? _callback = null)
-    {
-        game.offlineTime = CGameUtils.toDateText(game.getServerDateTime());
-        onUpdateOfflineTime(false, _callback);
-    }
-
     private void update(PlayerTable table, bool isinit, Action? callback)
     {
         if (!game.isNetwork || (isinit && table.isLoaded))
@@ -116,6 +109,7 @@ public sealed partial class CInGameDataManager : Component
 
     private void save(PlayerTable table, Action? callback)
     {
+        var isOwn = isUnattended;
         var saves = loadedTables.Where(other => other != table && other.hasChanged).Prepend(table).Select(one => one.beginSave()).ToList();
         var rows = saves.Select(one => one.row);
         if (table.isSaveAsync)
@@ -127,7 +121,7 @@ public sealed partial class CInGameDataManager : Component
         {
             if (!reply.IsSuccess)
             {
-                onSaveFailed(table, reply);
+                onSaveFailed(table, reply, isOwn);
                 return;
             }
             saves.ForEach(one => one.onStored());
@@ -135,14 +129,18 @@ public sealed partial class CInGameDataManager : Component
         }
     }
 
-    private void onSaveFailed(PlayerTable table, Reply reply)
+    /// <param name="isUnattended">The game made the save on its own, and no screen waits for it.</param>
+    private void onSaveFailed(PlayerTable table, Reply reply, bool isUnattended)
     {
         noteFailure($"Saving \"{table.name}\"", reply);
-        if (App.HasQuit)
+        if (App.HasQuit || (isUnattended && isScreenWaiting))
             return;
 
-        game.isPopupClose = false;
-        CUIManager.Instance.onStopIndigator();
+        if (!isUnattended)
+        {
+            game.isPopupClose = false;
+            CUIManager.Instance.onStopIndigator();
+        }
         if (table == userInfo && reply.StatusCode is "401" or "503")
         {
             game.isConnect = false;

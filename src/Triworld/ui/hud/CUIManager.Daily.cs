@@ -27,7 +27,7 @@ public sealed partial class CUIManager
     public void onCheckOfflineReward(Action<int> callbackOfflineReward)
     {
         var away = (int)-CGameUtils.secondsUntil(game.offlineTime);
-        if (away > 0) CInGameDataManager.Instance.saveTimeOfLeaving(() => callbackOfflineReward(away));
+        if (away > 0) CInGameDataManager.Instance.strikeOffTimeAway(() => callbackOfflineReward(away));
     }
 
     /// <param name="streamTime">In seconds, as is the least time that is paid.</param>
