@@ -27,11 +27,14 @@ public class NewDayTests
         int[] kept =
         [
             6001, 6004, model.liMinimiShopDatas[1].MinimiShop_Id, model.dicSkinShopDatasById.Keys.Last(),
-            .. model.liPackageDatas.Where(row => row.Purchase_Limit_Type == 1).Select(row => row.Shop_Id),
+            .. model.liPackageDatas.Concat(model.liEventDatas).Where(row => row.Purchase_Limit_Type == 1).Select(row => row.Shop_Id),
             .. model.liEventShopDatas.Where(row => row.Purchase_Limit_Type == 1).Select(row => row.EventShop_Id),
         ];
         int[] daily =
-            [Product.AdWeaponDraw, Product.FreeGems, model.liEventShopDatas.First(row => row.Purchase_Limit_Type != 1).EventShop_Id];
+        [
+            Product.AdWeaponDraw, Product.FreeGems, model.liEventShopDatas.First(row => row.Purchase_Limit_Type != 1).EventShop_Id,
+            model.liEventDatas.First(row => row.Purchase_Limit_Type != 1).Shop_Id,
+        ];
         foreach (var product in kept.Concat(daily)) model.dicShopLevelById[product] = 1;
         var (kill, level, treat) = (model.liKillPassDatas[0].Pass_Id, model.liLevelPassDatas[0].Pass_Id, model.liEventPassDatas[0].Pass_Id);
         model.dicFreeKillPassById[kill] = model.dicChargeEventPassById[treat] = model.dicFreeLevelPassById[level] = 1;
