@@ -120,11 +120,11 @@ public sealed partial class CGameManager
     {
         if (isauto)
         {
-            if (ladder.openedId == 1) toast(ladder.noSweepKey);
+            if (ladder.highestClearedId == 0) toast(ladder.noSweepKey);
             else
             {
                 takeTickets(ref ladder.tickets, count);
-                payAndShow(ladder.stepOf(ladder.openedId - 1), 0);
+                payAndShow(ladder.stepOf(ladder.highestClearedId), 0);
             }
             return;
         }
@@ -134,9 +134,10 @@ public sealed partial class CGameManager
         if (isdead) takeTickets(ref ladder.tickets, 1);
         if (isdead && !ladder.isCleared(ladder.currentId))
         {
+            // The result still sees the step as new, for the giant's time.
             earnGoodsId(GoodsId.Cash, step.Frist_Reward_Cash, true);
-            ladder.clearedSteps[ladder.currentId] = 1;
             payAndShow(step, step.Frist_Reward_Cash);
+            ladder.clearedSteps[ladder.currentId] = 1;
             ladder.onFirstClear(step);
         }
         else payAndShow(isdead ? step : null, 0);

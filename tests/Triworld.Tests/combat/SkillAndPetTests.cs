@@ -27,6 +27,30 @@ public class SkillAndPetTests
         Assert.Equal(taken, duel.Lost);
     }
 
+    // The field has several enemies, and a fight begins before the hero's first blow on it.
+    [Fact]
+    public void SkillsAndPetsScaleTheHerosLastHitWhereverItLanded()
+    {
+        using var duel = new Duel();
+        var hero = duel.Hero;
+        hero.fantasyDamage = hero.murimDamage = hero.contemporaryDamage = 70;
+        duel.Cast(302, 2, 0);
+        duel.Game.Run(1.05);
+        Assert.Equal(140, duel.Lost);
+
+        duel.Enemy.currentHp = 1;
+        duel.Strike();
+        hero.fantasyDamage = hero.murimDamage = hero.contemporaryDamage = 70;
+        duel.Game.RunUntil(() => hero.isFight && hero.enemyData != duel.Enemy, 30);
+        var next = hero.enemyData!;
+        next.enemyHp = next.currentHp = Duel.HitPoints;
+        duel.Cast(302, 2, 0);
+        duel.Game.Run(1.05);
+        Assert.Equal(2 * 100, Duel.HitPoints - next.currentHp);
+        next.onPlayPetAttack(1, PetId.Phoenix);
+        Assert.Equal(2 * 100 + 100, Duel.HitPoints - next.currentHp);
+    }
+
     [Fact]
     public void TheLaserStrengthensSkillsForFourSecondsAndTheBombWinsTime()
     {

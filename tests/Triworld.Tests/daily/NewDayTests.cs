@@ -1,5 +1,6 @@
 using Triworld.Data;
 using Triworld.Engine;
+using Triworld.Online;
 using Triworld.Playtest;
 using Triworld.Ui;
 using Triworld.UiKit;
@@ -27,11 +28,14 @@ public class NewDayTests
         int[] kept =
         [
             6001, 6004, model.liMinimiShopDatas[1].MinimiShop_Id, model.dicSkinShopDatasById.Keys.Last(),
-            .. model.liPackageDatas.Where(row => row.Purchase_Limit_Type == 1).Select(row => row.Shop_Id),
+            .. model.liPackageDatas.Concat(model.liEventDatas).Where(row => row.Purchase_Limit_Type == 1).Select(row => row.Shop_Id),
             .. model.liEventShopDatas.Where(row => row.Purchase_Limit_Type == 1).Select(row => row.EventShop_Id),
         ];
         int[] daily =
-            [Product.AdWeaponDraw, Product.FreeGems, model.liEventShopDatas.First(row => row.Purchase_Limit_Type != 1).EventShop_Id];
+        [
+            Product.AdWeaponDraw, Product.FreeGems, model.liEventShopDatas.First(row => row.Purchase_Limit_Type != 1).EventShop_Id,
+            model.liEventDatas.First(row => row.Purchase_Limit_Type != 1).Shop_Id,
+        ];
         foreach (var product in kept.Concat(daily)) model.dicShopLevelById[product] = 1;
         var (kill, level, treat) = (model.liKillPassDatas[0].Pass_Id, model.liLevelPassDatas[0].Pass_Id, model.liEventPassDatas[0].Pass_Id);
         model.dicFreeKillPassById[kill] = model.dicChargeEventPassById[treat] = model.dicFreeLevelPassById[level] = 1;
@@ -67,11 +71,38 @@ public class NewDayTests
         Attend(game);
         Assert.True(game.Model.userGem >= gems + game.Model.dicliAttendanceDatasById[0][0].Reward_Val);
 
-        foreach (var (away, opens) in new[] { (TimeSpan.Zero, false), (Day, true), (TimeSpan.Zero, false) })
+        foreach (var (away, opens) in new[] { (TimeSpan.Zero, false), (Day, true), (TimeSpan.Zero, true) })
         {
             game.Restart(away);
-            Assert.Equal(opens, game.All<CAttendancePopup>().Any());
+            Assert.Equal((opens, opens), (game.All<CAttendancePopup>().Any(), game.Hud.isNoticeIconLit("Attendance")));
         }
+        CPopupManager.Instance.allClosePopup();
+        game.Run(0.2);
+        Attend(game);
+        Assert.False(game.Hud.isNoticeIconLit("Attendance"));
+        game.Restart();
+        Assert.Empty(game.All<CAttendancePopup>());
+    }
+
+    // A player who never claims still has days that change, and is asked again at every start until the claim.
+    [Fact]
+    public void AnUnclaimedAttendanceStaysLitAndAskedForWhileTheDaysGoOn()
+    {
+        using var game = TestGame.Play(new GameOptions { KeepsStartPopups = true, Seed = model => model.constData.Event_Shop_Visible = 0 });
+        var tickets = game.Model.petDungeonTicket;
+        foreach (var (away, gained) in new[] { (TimeSpan.Zero, 0), (TimeSpan.Zero, 0), (Day, game.Model.constData.PetDungeon_Ticket_Daily) })
+        {
+            Assert.Single(game.All<CAttendancePopup>());
+            CPopupManager.Instance.allClosePopup();
+            game.Run(0.2);
+            Assert.True(game.Hud.isNoticeIconLit("Attendance"));
+            game.Model.dicShopLevelById[Product.AdWeaponDraw] = 1;
+            CInGameDataManager.Instance.onUpdateShopInfo(false);
+            game.Restart(away);
+            tickets += gained;
+            Assert.Equal((tickets, gained > 0 ? 0 : 1), (game.Model.petDungeonTicket, game.Model.dicShopLevelById.GetValueOrDefault(Product.AdWeaponDraw)));
+        }
+        Assert.True(game.Hud.isNoticeIconLit("Attendance"));
     }
 
     [Theory]

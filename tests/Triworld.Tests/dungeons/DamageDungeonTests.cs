@@ -109,7 +109,7 @@ public class DamageDungeonTests
         });
         game.EnterDungeon(MAPTYPE.DAMAGE);
         var dragon = game.Model.damageEnemyObj;
-        dragon.applyDamage = 100;
+        game.Model.player.lastHitDamage = 100;
         dragon.onPlayPetAttack(2, PetId.Phoenix);
         Assert.Equal(300, dragon.currentHp);
         Assert.Contains(game.Text("Accumulate", "300"), game.Texts);

@@ -1,7 +1,9 @@
+using GameUtils;
 using Triworld.Combat;
 using Triworld.Data;
 using Triworld.Engine;
 using Triworld.Growth;
+using Triworld.Online;
 using Triworld.Playtest;
 using Triworld.UiKit;
 
@@ -109,6 +111,56 @@ public class LadderTests
         game.Dismiss(game.First<CDungeonConnetPopup>());
         game.Crash();
         Assert.Equal((0, 5), (ladder.tickets, ladder.openedId));
+    }
+
+    // The last step stays the opened one when it is cleared: only its clear tells the two tops apart.
+    [Theory]
+    [InlineData(MAPTYPE.PET, false)]
+    [InlineData(MAPTYPE.PET, true)]
+    [InlineData(MAPTYPE.GIANT, false)]
+    [InlineData(MAPTYPE.GIANT, true)]
+    public void AtTheTopTheCardShowsAndTheSweepPaysTheHighestClearedStep(MAPTYPE mode, bool clearsLast)
+    {
+        using var game = Runs.Play(hitPoints: 1, seed: model =>
+        {
+            Runs.GiveTickets(model, 1);
+            Runs.ClimbToTheTop(model, clearsLast);
+        });
+        var (ladder, card) = (LadderOf(mode), (TicketCard)game.Card(mode));
+        var id = clearsLast ? ladder.stepCount : ladder.stepCount - 1;
+        var step = ladder.stepOf(id);
+        var last = ladder.rewardsOf(step)[^1];
+        game.Click("Info", card);
+        Assert.Single(game.All<Label>(card), shown => shown.Text.EndsWith(last.max.ToCurrencyString()));
+
+        var before = Balances(game, ladder);
+        var result = game.Sweep<LadderResultPopup>(mode, 1);
+        AssertPaid(game, ladder, step, before, times: 1);
+        Assert.Contains(game.Text("Step_Val", id), game.All<Label>(result).Select(shown => shown.Text));
+    }
+
+    // One hundredth of a second left on the highest cleared step adds a hundredth of a point.
+    [Theory]
+    [InlineData(false, 0, 20, 49.25)]
+    [InlineData(false, 50, 20, 50.20)] // The first clear of the last step counts its own time, even a worse one.
+    [InlineData(true, 50, 20, 50.25)]
+    [InlineData(true, 50, 30, 50.30)]
+    [InlineData(true, 49, 30, 50.25)] // A lower step no longer counts once the last is cleared.
+    public void TheGiantScoreTellsAClearOfTheLastStepFromTheOneBefore(bool clearsLast, int played, float seconds, double score)
+    {
+        using var game = Runs.Play(hitPoints: 1, seconds, model =>
+        {
+            Runs.ClimbToTheTop(model, clearsLast);
+            model.giantDungeonTime = 25;
+        });
+        if (played > 0)
+        {
+            game.EnterDungeon(MAPTYPE.GIANT, played);
+            game.AwaitResult<LadderResultPopup>();
+        }
+        CRankManager.Instance.onUpdateGiantRanking();
+        game.Step();
+        Assert.Equal(score, StoredText.toDouble(game.Stored(CRankManager.Instance.tableOf(Ranking.Giant), Ranking.Giant.scoreColumn)), 3);
     }
 
     [Fact]

@@ -44,6 +44,16 @@ internal static class Runs
     public static void GiveTickets(CGameManager model, int count) =>
         model.petDungeonTicket = model.giantDungeonTicket = model.damageDungeonTicket = model.duelBridgeDungeonTicket = count;
 
+    /// <summary>Opens both ladders up to their last step, with every step below it cleared, and the last one too when asked.</summary>
+    public static void ClimbToTheTop(CGameManager model, bool clearsLast)
+    {
+        (model.petDungeonId, model.giantDungeonId) = (model.dicPetDungeonDatasById.Count, model.dicGiantDungeonDatasById.Count);
+        foreach (var (top, cleared) in new[] { (model.petDungeonId, model.dicPetStepById), (model.giantDungeonId, model.dicGiantStepById) })
+        {
+            for (var step = 1; step < top || (clearsLast && step == top); step++) cleared[step] = 1;
+        }
+    }
+
     public static T Sweep<T>(this TestGame game, MAPTYPE mode, int count) where T : DungeonResultPopup
     {
         game.Click(game.Text("Sweep_Val", count), game.Card(mode));

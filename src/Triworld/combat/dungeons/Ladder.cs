@@ -46,6 +46,10 @@ public abstract class Ladder
 
     public bool isCleared(int id) => clearedSteps.GetValueOrDefault(id) != 0;
 
+    /// <summary>The highest step cleared, which a sweep pays; 0 before the first clear.</summary>
+    /// <remarks>The last step stays the opened one once it is cleared too.</remarks>
+    public int highestClearedId => isCleared(openedId) ? openedId : openedId - 1;
+
     public List<StepReward> rewardsOf(LadderStepData step) =>
     [
         .. step.Reward_Type.Split(',').Zip(step.Reward_Material.Split(','), (goods, amount) =>

@@ -8,7 +8,7 @@ public abstract partial class CEnemyBase
     /// <summary>The matchup factor of the hero's last hit.</summary>
     public float ramdomMulti;
 
-    /// <summary>The damage of the hero's last hit on this enemy; pets and skills scale it.</summary>
+    /// <summary>The damage of the hero's last hit on this enemy.</summary>
     public double applyDamage;
     public float playerAttackSpeed;
 
@@ -26,6 +26,7 @@ public abstract partial class CEnemyBase
         player = hero;
         calRandom();
         applyPlayerRandomType();
+        hero.lastHitDamage = applyDamage;
         showImpact(isCritical: hero.criticalLevel > 0);
         take(applyDamage);
         onPlayAttackEnemy(applyDamage, PetId.Default);

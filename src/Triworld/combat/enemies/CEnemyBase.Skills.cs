@@ -1,6 +1,7 @@
 namespace Triworld.Combat;
 
 // The skills and pet attacks that play out on the enemy. Both scale the damage of the hero's last hit.
+// That hit may have been on another enemy: the field has several, and each fight begins before the hero strikes.
 public abstract partial class CEnemyBase
 {
     private const int MiniRobotShots = 10;
@@ -12,10 +13,13 @@ public abstract partial class CEnemyBase
 
     protected virtual float petBonus => game.getRelicPassive(Relic.PetDamage);
 
+    /// <summary>What skills and pets scale: the hero's last hit, or its plain damage before it has struck at all.</summary>
+    protected double heroHit => player is { } hero ? hero.lastHitDamage ?? hero.heldDamage : applyDamage;
+
     public virtual void onPlaySkillEffect(SkillLevelData skilldata)
     {
         if (!IsLive) return;
-        var damage = applyDamage * (skilldata.Value1 + skillpercent);
+        var damage = heroHit * (skilldata.Value1 + skillpercent);
         damage += damage * game.getRelicPassive(Relic.SkillDamage);
         var second = skilldata.Value2;
         switch (skilldata.PomriSkill)
@@ -49,7 +53,7 @@ public abstract partial class CEnemyBase
         yield return landAfter(1.2f, damage);
         yield return Wait.Seconds(0.8f);
         skillEffect102.Active = false;
-        yield return showEachSecond(applyDamage * percent, PetId.Default, times: 5);
+        yield return showEachSecond(heroHit * percent, PetId.Default, times: 5);
     }
 
     /// <summary>The frost lance.</summary>
@@ -58,7 +62,7 @@ public abstract partial class CEnemyBase
         yield return landAfter(0.6f, damage);
         skillEffect103.Active = false;
         yield return Wait.Seconds(0.5f);
-        yield return showEachSecond(applyDamage * percent, PetId.Default, times: 3);
+        yield return showEachSecond(heroHit * percent, PetId.Default, times: 3);
     }
 
     /// <summary>The tiger claws.</summary>
@@ -101,7 +105,7 @@ public abstract partial class CEnemyBase
     public virtual void onPlayPetAttack(float percent, PetId pet)
     {
         CSoundManager.Instance.onPlayEffectSound(EffectSound.hit_04);
-        var damage = applyDamage * percent;
+        var damage = heroHit * percent;
         damage += damage * petBonus;
         take(damage);
         switch (pet)

@@ -15,6 +15,9 @@ public abstract partial class CPlayerBase : Node
     public CEnemyBase? enemyData;
     public bool isEnemyDead, isFight;
 
+    /// <summary>The damage of its last hit, on whichever enemy; none before the first.</summary>
+    public double? lastHitDamage;
+
     /// <summary>The seconds left on the attribute bar. The enemy's own timer decides; this one only shows the time.</summary>
     public float randomTimer = 5;
     public RandomType currentRandomType;

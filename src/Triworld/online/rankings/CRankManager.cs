@@ -57,7 +57,7 @@ public sealed class CRankManager : Singleton<CRankManager>
     public void onUpdateGiantRanking()
     {
         var timeBonus = game.giantDungeonTime is > 0 and < GiantTimeLimit ? game.giantDungeonTime * 0.01f : 0;
-        send(Ranking.Giant, game.giantDungeonId - 1 + timeBonus);
+        send(Ranking.Giant, Ladder.Giant.highestClearedId + timeBonus);
     }
 
     public void onUpdateDamageRanking(float value) => send(Ranking.Damage, value);

@@ -7,11 +7,7 @@ public sealed class CAttendancePopup : CBasicPopup
 
     private readonly List<CAttendanceItem> liAttend = [.. Enumerable.Range(0, DaysPerTable).Select(_ => new CAttendanceItem())];
 
-    public override void init()
-    {
-        CUIManager.Instance.onEnableNoticeIcon("Attendance", false);
-        onUpdateInfo();
-    }
+    public override void init() => onUpdateInfo();
 
     public void onUpdateInfo()
     {

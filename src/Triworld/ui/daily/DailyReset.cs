@@ -36,7 +36,8 @@ public static class DailyReset
     private static bool isBoughtForGood(int product) =>
         product is Product.RemoveAds or Product.FreePackage or Product.AdFreeOwnerPackage
         || passProducts.Contains(product)
-        || game.liPackageDatas.Exists(package => package.Shop_Id == product && package.Purchase_Limit_Type == OnceOnly)
+        || game.liPackageDatas.Concat(game.liEventDatas)
+            .Any(package => package.Shop_Id == product && package.Purchase_Limit_Type == OnceOnly)
         || game.dicEventShopDatasById.GetValueOrDefault(product)?.Purchase_Limit_Type == OnceOnly
         || game.dicMinimiShopDatasById.ContainsKey(product)
         || game.dicSkinShopDatasById.ContainsKey(product);

@@ -3,24 +3,25 @@ namespace Triworld.Ui;
 // A new day, and the return from time away.
 public sealed partial class CUIManager
 {
-    /// <summary>Starts a new day if midnight has passed. A player's first day lasts until the first attendance is claimed.</summary>
-    /// <param name="isopen">Whether the attendance popup may open.</param>
+    /// <summary>Starts a new day if midnight has passed. A player's first day ends at the first midnight after the first start.</summary>
+    /// <param name="isopen">Whether the attendance popup may open: at the start of play, while a claim is open.</param>
     public void resetDayDate(bool isopen)
     {
-        if (game.resetDayDate.Length == 0)
-        {
-            if (game.isAttend && isopen) onClickAttendancePopup();
-            return;
-        }
-        if (CGameUtils.secondsUntil(game.resetDayDate) > 0) return;
+        var isNewDay = game.resetDayDate.Length > 0 && CGameUtils.secondsUntil(game.resetDayDate) <= 0;
+        var store = CInGameDataManager.Instance;
+        if (game.resetDayDate.Length == 0) DailyReset.scheduleNext();
 
         // All of it before the first save, so that the new date is never stored without what the day brings.
-        DailyReset.apply();
-        onEnableNoticeIcon("Attendance", true);
-        var store = CInGameDataManager.Instance;
-        store.onUpdateShopInfo(false);
-        if (isopen) openPopup("AttendancePopup");
-        SaveChain.run(() => store.onUpdateInsertLog("UserInfo"), store.onUpdatePassReward, store.onUpdateAchievementInfo);
+        if (isNewDay)
+        {
+            DailyReset.apply();
+            store.onUpdateShopInfo(false);
+        }
+
+        // The dot stays until the claim, whether the popup was seen or not.
+        onEnableNoticeIcon("Attendance", game.isAttend);
+        if (isopen && game.isAttend) openPopup("AttendancePopup");
+        if (isNewDay) SaveChain.run(() => store.onUpdateInsertLog("UserInfo"), store.onUpdatePassReward, store.onUpdateAchievementInfo);
     }
 
     /// <summary>Strikes off the time away and, once the service has stored that, hands on its whole seconds.</summary>

@@ -17,7 +17,9 @@ public abstract class LadderCard(Ladder ladder, string titleKey, string pictureN
 
     public override void onClickButton() => showSteps(infoWindowObj.Active);
 
-    protected override IEnumerable<(GoodsId, string)> rewards() => ladder.rewardsOf(ladder.stepOf(ladder.openedId)).Select(reward =>
+    // What a sweep pays; before the first clear, what that clear will.
+    protected override IEnumerable<(GoodsId, string)> rewards() =>
+        ladder.rewardsOf(ladder.stepOf(Math.Max(ladder.highestClearedId, 1))).Select(reward =>
         (reward.goods, reward.min == reward.max ? $"x{reward.min}" : $"{reward.min.ToCurrencyString()}~{reward.max.ToCurrencyString()}"));
 
     protected override void sweep(int count) => ladder.stop(true, true, count);

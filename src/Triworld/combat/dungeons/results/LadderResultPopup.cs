@@ -12,7 +12,7 @@ public abstract class LadderResultPopup(Ladder ladder, string titleKey) : Repeat
     protected override ref bool isRepeating => ref ladder.isRepeating;
 
     /// <summary>The step that was played, or swept.</summary>
-    protected int stepId => isAuto ? ladder.openedId - 1 : ladder.currentId;
+    protected int stepId => isAuto ? ladder.highestClearedId : ladder.currentId;
 
     public void onClickNextButton()
     {
@@ -91,8 +91,8 @@ public sealed class CGiantDungeonResultPopup() : LadderResultPopup(Ladder.Giant,
     private static void recordTime()
     {
         var (hud, step) = (CUIManager.Instance, game.giantCurrentId);
-        var isNewStep = step == game.giantDungeonId && step < Ladder.Giant.stepCount;
-        if (isNewStep || (step + 1 >= game.giantDungeonId && hud.currentBossTime > game.giantDungeonTime))
+        var isNewStep = step == game.giantDungeonId && !Ladder.Giant.isCleared(step);
+        if (isNewStep || (step == Ladder.Giant.highestClearedId && hud.currentBossTime > game.giantDungeonTime))
             game.giantDungeonTime = hud.currentBossTime = Math.Min(hud.currentBossTime, LongestRecord);
     }
 }
