@@ -3,6 +3,7 @@ using Triworld.Data;
 using Triworld.Engine;
 using Triworld.Growth;
 using Triworld.Model;
+using Triworld.Online;
 using Triworld.Playtest;
 using Triworld.UiKit;
 
@@ -49,6 +50,39 @@ public class GrowthTests
             game.Restart();
             Assert.Equal((way, level + 1), (way, Kinds[kind].level(game.Model)));
         }
+    }
+
+    [Theory]
+    [InlineData("weapon", "gold")]
+    [InlineData("costume", "gold")]
+    [InlineData("relic", null)]
+    public void AnEnhancementIsStoredSoonAfterTapsAndOnceAfterAHold(string kind, string? button)
+    {
+        // A stage cleared meanwhile would save too.
+        using var game = At(kind, out _, seed: model => model.dicStageDatasById.Values.ToList().ForEach(stage => stage.Enemy_Hp = 1e200));
+        var target = game.Button(button ?? Kinds[kind].button(game));
+        var settling = CInGameDataManager.OutcomeSaveDelay + 0.05;
+        game.Requests.Clear();
+        for (var tap = 0; tap < 3; tap++) game.Click(target);
+        game.Run(settling);
+        Assert.Equal(1, Saves());
+
+        game.App.Input.MovePointer(target.ScreenBounds.Center);
+        game.App.Input.PressPointer();
+        game.Run(1);
+        Assert.Equal(1, Saves());
+        game.App.Input.ReleasePointer();
+        game.Run(settling);
+        Assert.Equal(2, Saves());
+
+        var reached = Reached(game.Model);
+        game.Kill();
+        game.Restart();
+        Assert.Equal(reached, Reached(game.Model));
+
+        int Saves() => game.Requests.Count(request => request.Call == Call.UpdateRows);
+        (int, double, int) Reached(CGameManager model) =>
+            (Kinds[kind].level(model), model.userGold, model.dicTreasureHaveById.Values.Sum());
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Triworld.Backend;
 using Triworld.Growth;
+using Triworld.Online;
 using Triworld.Playtest;
 using Triworld.UiKit;
 
@@ -25,6 +26,21 @@ public class SetTests
         Assert.Equal([10, 13, 0, 16], set.options);
         Assert.Equal(game.Text("Random_Effect_Best"), game.Notice);
         Assert.Equal(Stones - 2 * prices.RandomEffect_Gotcha_Consume_2, game.Model.Option_Stone_1);
+    }
+
+    [Fact]
+    public void ARerollIsStoredWithItsStonesWhileThePopupIsOpen()
+    {
+        using var game = AtFullSet(out var row);
+        game.Hold(game.Button("Reroll", row), 1);
+        game.Run(CInGameDataManager.OutcomeSaveDelay + 0.05);
+        var (id, options, stones) = (row.set.setId, row.set.options.ToList(), game.Model.Option_Stone_1);
+        Assert.True(stones < Stones);
+
+        game.Kill();
+        game.Restart();
+        Assert.Equal(options, game.Model.dicRandomEffectById[id]);
+        Assert.Equal(stones, game.Model.Option_Stone_1);
     }
 
     [Fact]

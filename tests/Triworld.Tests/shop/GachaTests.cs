@@ -2,6 +2,7 @@ using System.Globalization;
 using Triworld.Backend;
 using Triworld.Engine;
 using Triworld.Model;
+using Triworld.Online;
 using Triworld.Playtest;
 using Triworld.Shop;
 using Triworld.UiKit;
@@ -40,6 +41,31 @@ public class GachaTests
         game.Kill();
         game.Restart();
         Assert.Equal(after, (game.Model.userGem, Items(game.Model)));
+    }
+
+    [Theory]
+    [InlineData(Weapons, "Draw11")]
+    [InlineData(Costumes, "Draw1")]
+    [InlineData(Relics, "Draw55")]
+    [InlineData(Accessories, "Draw1")]
+    [InlineData(Weapons, "AdDraw")]
+    public void ADrawIsStoredWithItsPaymentWhileItsCardsAreStillToCome(int index, string button)
+    {
+        using var game = AtShop(index, out var offer);
+        var (model, items) = (game.Model, Items(game.Model));
+        game.Click(button, offer);
+        if (button == "AdDraw") game.FinishAd();
+        game.Run(CInGameDataManager.OutcomeSaveDelay + 0.05);
+        Assert.False(game.First<CShopPopup>().isClose);
+        Assert.NotEqual(items, Items(model));
+
+        var drawn = Drawn(model);
+        game.Kill();
+        game.Restart();
+        Assert.Equal(drawn, Drawn(game.Model));
+
+        static (double, int, int, int) Drawn(CGameManager model) =>
+            (model.userGem, Items(model), model.weaponGotchaExp + model.costumeGotchaExp, model.dicShopLevelById.Values.Sum());
     }
 
     [Fact]

@@ -13,8 +13,8 @@ public sealed class CrashCommand(string profile, Random random)
 
     private readonly List<string> faults = [];
     private TimeSpan startTime = TimeSpan.FromSeconds(2);
-    private Holdings acknowledged;
-    private int saves, killsInStart, killsInSave;
+    private Holdings acknowledged, revealed;
+    private int saves, killsInStart, killsInSave, killsAfterReveal;
 
     public static int Run(int kills, int seed)
     {
@@ -40,7 +40,8 @@ public sealed class CrashCommand(string profile, Random random)
 
         var report = new BenchReport(Console.Out);
         faults.ForEach(report.Note);
-        report.Note($"{done} kills: {killsInStart} during the start, {killsInSave} inside a save. {saves} saves were acknowledged.");
+        report.Note($"{done} kills: {killsInStart} during the start, {killsInSave} inside a save, {killsAfterReveal} after the cards "
+            + $"of a draw had been shown for a second. {saves} saves were acknowledged.");
         report.Check($"Kept: {acknowledged}", acknowledged is { Items: > 0, Levels: > 0, Claims: > 0 });
         report.Check($"Faults: {faults.Count}", faults.Count == 0);
         return report.Finish();
@@ -66,6 +67,8 @@ public sealed class CrashCommand(string profile, Random random)
         if (lines is [.., Victim.Saving]) killsInSave++;
         foreach (var line in lines.Where(line => line.StartsWith(Victim.Saved, StringComparison.Ordinal)))
             (acknowledged, saves) = (JsonSerializer.Deserialize<Holdings>(line[Victim.Saved.Length..]), saves + 1);
+        if (lines.LastOrDefault(line => line.StartsWith(Victim.Revealed, StringComparison.Ordinal)) is { } shown)
+            (revealed, killsAfterReveal) = (JsonSerializer.Deserialize<Holdings>(shown[Victim.Revealed.Length..]), killsAfterReveal + 1);
     }
 
     /// <summary>Plays a copy of the profile, so that the next victim finds it just as the last one left it.</summary>
@@ -92,6 +95,7 @@ public sealed class CrashCommand(string profile, Random random)
 
         var stored = Ledger.HoldingsOf(game.Model);
         if (!stored.Covers(acknowledged)) faults.Add($"A save is missing: {acknowledged} was acknowledged, and {stored} is stored.");
+        if (!stored.Covers(revealed)) faults.Add($"A draw is missing: {revealed} was shown a second before the kill, and {stored} is stored.");
         if (Ledger.Audit(game.Model) is { } gap) faults.Add($"The books do not balance: {gap}.");
     }
 }

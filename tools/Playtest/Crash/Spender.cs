@@ -9,6 +9,9 @@ namespace Triworld.Playtest;
 /// <summary>Buys, draws and claims by clicks, in the ways that the <see cref="Ledger"/> can follow.</summary>
 public sealed class Spender(TestGame game, Random random)
 {
+    /// <summary>Told when the cards of a draw have been on show for a second, while they still are.</summary>
+    public Action? Revealed { get; init; }
+
     public void BuyStats() => Visit<CCharManagerPopup>("Menu_Hero", popup =>
     {
         game.Scroll(game.First<CCharPanel>(popup), random.Next(-6, 7));
@@ -19,6 +22,9 @@ public sealed class Spender(TestGame game, Random random)
     {
         var kind = random.Next(2) == 0 ? GotchaKind.Weapon : GotchaKind.Costume;
         game.Click("Draw11", game.All<CGotchaItem>(shop).First(offer => GotchaKind.of(offer.shopData) == kind));
+        game.RunUntil(() => game.All<CGotchaRewardView>(shop).Any(view => game.All<CEquipmentItem>(view).Any()));
+        game.Run(1);
+        Revealed?.Invoke();
         game.RunUntil(() => shop.isClose);
         if (random.Next(2) == 0) game.Click(game.Text("UI_OK"), shop);
     });

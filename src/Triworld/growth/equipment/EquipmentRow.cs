@@ -124,6 +124,7 @@ public abstract class EquipmentRow : WearableRow
         CUIManager.Instance.actUserGoodsEventListener?.Invoke();
         if (isWeapon) CAchievementManager.Instance.actAchievementEventListener?.Invoke();
         wardrobe.recompute();
+        store.onSaveOutcome();
     }
 
     private void setUpgradeType(string type)

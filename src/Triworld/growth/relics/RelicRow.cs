@@ -3,8 +3,6 @@ namespace Triworld.Growth;
 /// <summary>A relic, which is levelled by spending its copies.</summary>
 public abstract class RelicRow : GrowthRow
 {
-    private const float SaveDelay = 0.25f;
-
     protected readonly PriceButton composeBtn;
 
     private readonly CEquipmentItem equipmentItem = new();
@@ -70,7 +68,7 @@ public abstract class RelicRow : GrowthRow
     {
         playSound(EffectSound.levelup);
         game.onUpdateBattleStatus();
-        After(SaveDelay, () => store.onUpdateEquipment(false));
+        store.onSaveOutcome();
     }
 
     protected override Widget Layout() =>

@@ -80,6 +80,7 @@ public sealed class CSetItem : GrowthRow
     {
         game.onUpdateBattleStatus();
         CUIManager.Instance.actUserGoodsEventListener?.Invoke();
+        store.onSaveOutcome();
     }
 
     protected override Widget Layout() => frame = new Row

@@ -110,9 +110,14 @@ public sealed partial class CInGameDataManager : Component
     private void save(PlayerTable table, Action? callback)
     {
         var isOwn = isUnattended;
+        send(table, table.isSaveAsync, callback, reply => onSaveFailed(table, reply, isOwn));
+    }
+
+    private void send(PlayerTable table, bool isAsync, Action? callback, Action<Reply> failed)
+    {
         var saves = loadedTables.Where(other => other != table && other.hasChanged).Prepend(table).Select(one => one.beginSave()).ToList();
         var rows = saves.Select(one => one.row);
-        if (table.isSaveAsync)
+        if (isAsync)
             Host.service.UpdateRows(rows, onAnswer);
         else
             onAnswer(Host.service.UpdateRows(rows));
@@ -121,7 +126,7 @@ public sealed partial class CInGameDataManager : Component
         {
             if (!reply.IsSuccess)
             {
-                onSaveFailed(table, reply, isOwn);
+                failed(reply);
                 return;
             }
             saves.ForEach(one => one.onStored());

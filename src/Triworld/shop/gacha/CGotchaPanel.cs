@@ -1,8 +1,8 @@
 namespace Triworld.Shop;
 
 /// <summary>
-/// The gacha tab, which carries out the draws. A draw is paid, counted and granted in one step, once all its items are
-/// known, so one that fails or is cut short costs nothing.
+/// The gacha tab, which carries out the draws. A draw is paid, counted, granted and stored in one step, once all its items
+/// are known, so one that fails costs nothing and one that is shown is kept.
 /// </summary>
 public sealed class CGotchaPanel : CPanelBase
 {
@@ -133,20 +133,14 @@ public sealed class CGotchaPanel : CPanelBase
 
     private IEnumerator settle(bool isfree, CShopData data, List<int> ids, Action grant)
     {
+        // Before the show: whoever quits on seeing the cards keeps them, and draws again only by paying again.
+        grant();
+        if (isfree) Purchases.add(GotchaKind.of(data).adCounter!.Value);
+        else calPurchaseSum(ids.Count, data);
+        CInGameDataManager.Instance.onSaveOutcome();
+
         yield return CGameUtils.cachedWait(SuspenseSeconds);
         if (ids.Count > 1) playVoice(ids.Count == GotchaKind.LargeDraw ? VoiceSound.gotcha_start55 : VoiceSound.gotcha_start11);
-
-        grant();
-        if (isfree)
-        {
-            Purchases.add(GotchaKind.of(data).adCounter!.Value);
-            CInGameDataManager.Instance.onUpdateShopInfo(false);
-        }
-        else
-        {
-            calPurchaseSum(ids.Count, data);
-        }
-
         CUIManager.Instance.onStopIndigator();
         yield return gotchaRewardParent.onPlayGotcha(ids, GotchaKind.of(data), data, isEffectSkip);
     }
