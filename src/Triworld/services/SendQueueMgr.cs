@@ -113,7 +113,9 @@ public sealed class SendQueueMgr : Component, IUpdatable
         // A second close would start a second save, and take the place of the action that the indicator is waiting to run.
         if (isGameScene && CUIManager.Instance.isBehindIndigator(top))
             return;
-        if (top is null)
+        if (top is null && isGameScene && CUIManager.Instance.chatPanel.IsLive)
+            CUIManager.Instance.chatPanel.onBackKey();
+        else if (top is null)
             askToQuit();
         else if (top.isOpened())
             top.onBackKey();

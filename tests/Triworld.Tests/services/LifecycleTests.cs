@@ -89,6 +89,41 @@ public class LifecycleTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void TheBackKeyClosesTheChatInnermostFirstAndOnlyThenAsksToQuit(bool isCardShown)
+    {
+        using var game = TestGame.Play();
+        using var mina = game.Neighbour("Mina");
+        mina.Say("hi");
+        game.Run(1);
+        game.Click("Chat");
+        var chat = game.Hud.chatPanel;
+        if (isCardShown) game.Click(chat.chatScroll.liChatItem[0]);
+        else game.Click("BlockList");
+        var view = game.All<CBasicView>(chat).Single(view => view.IsLive);
+        game.Say(new string('a', 200));
+        var alert = game.First<ModalPanel>(chat);
+
+        // A coupon over the chat goes first, as the popup on top.
+        var coupon = CPopupManager.Instance.openPopup(game.Hud.popupTrs, "CouponPopup")!;
+        game.Run(0.5);
+        Widget[] layers = [coupon, alert, view, chat];
+        for (var closed = 1; closed <= layers.Length; closed++)
+        {
+            game.Press(Key.Back);
+            game.Run(0.5);
+            Assert.Equal(layers.Select((layer, index) => index >= closed), layers.Select(layer => layer.IsLive));
+            Assert.Null(game.Notice);
+        }
+
+        game.Press(Key.Back);
+        game.Run(0.5);
+        Assert.Equal(game.Text("Game_End_Notice"), game.Notice);
+        Assert.False(chat.IsLive);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void TheBackKeyWaitsForTheIndicator(bool isPopupOpen)
     {
         using var game = TestGame.Play();

@@ -45,6 +45,61 @@ public sealed class RowAndListTests : IDisposable
         Assert.Equal(Enumerable.Range(0, rows), Ids(list));
     }
 
+    [Theory]
+    [InlineData(ChildAlignment.Vertical, 1, 50, 0, 20)]
+    [InlineData(ChildAlignment.Vertical, 1, 300, 0, 60)]
+    [InlineData(ChildAlignment.Vertical, 1, 300, 2, -1)]
+    [InlineData(ChildAlignment.Horizontal, 1, 120, 1, 40)]
+    [InlineData(ChildAlignment.Vertical, 3, 200, 0, 50)]
+    [InlineData(ChildAlignment.Vertical, 1, 12, 0, 30)]
+    public void AFastWheelOrFlickLeavesNoSlotOfTheViewBlank(ChildAlignment alignment, int split, int count, int extra, int notches)
+    {
+        var list = List(alignment, split);
+        list.forceExtraItemCount = extra;
+        list.init(count);
+        var view = list.scrollView;
+        var centre = view.ScreenBounds.Center;
+        var along = (int)view.Axis;
+
+        // A notch count of -1 stands for a flick: a quick drag along the list, let go while still moving.
+        if (notches > 0)
+        {
+            game.App.Input.MovePointer(centre);
+            game.App.Input.Scroll(notches);
+        }
+        else
+        {
+            game.App.Input.MovePointer(centre);
+            game.App.Input.PressPointer();
+            for (var i = 1; i <= 3; i++)
+            {
+                game.App.Input.MovePointer(centre - (view.Axis == Axis.Vertical ? Vector2.UnitY : Vector2.UnitX) * 120 * i);
+                StepAndAssertCovered();
+            }
+            game.App.Input.ReleasePointer();
+        }
+        for (var frame = 0; frame < 90; frame++) StepAndAssertCovered();
+        Assert.True(view.Offset > Math.Min(view.MaxOffset - 1, 1000), $"The list was scrolled only to {view.Offset}.");
+
+        list.scrollView.Offset = 0;
+        StepAndAssertCovered();
+
+        void StepAndAssertCovered()
+        {
+            game.Step();
+            var lines = count / split;
+            var first = (int)(view.Offset / 100);
+            var last = Math.Min((int)MathF.Ceiling((view.Offset + view.Frame.Size[along]) / 100) - 1, lines - 1);
+            var slots = list.items.Select(row => row.Container ?? row).Distinct()
+                .ToDictionary(element => element.id, element => Math.Abs(element.getLocalPosition()[along]));
+            for (var slot = first; slot <= last; slot++)
+            {
+                Assert.True(slots.TryGetValue(slot, out var at) && Math.Abs(at - 100 * slot) < 0.5f,
+                    $"At {view.Offset:0} the slot {slot} of {first} to {last} is blank; the rows are bound to {string.Join(", ", slots.Keys.Order())}.");
+            }
+        }
+    }
+
     [Fact]
     public void AScrolledListThatGetsFewerElementsBindsNoRowBeyondThem()
     {

@@ -13,6 +13,9 @@ public static class ListBench
     /// <summary>A brisk turn of the wheel: a notch every so many frames.</summary>
     private const int FramesPerNotch = 5;
 
+    /// <summary>A spin of the wheel: a notch every frame, so that the list rebinds many rows, or all of them, in a frame.</summary>
+    private const int FramesPerSpinNotch = 1;
+
     public static void Run(BenchReport report)
     {
         using var game = TestGame.Play(Veteran.At(Stage) + OwnEverything);
@@ -31,8 +34,12 @@ public static class ListBench
             Report($"{tab} list, held for {levels.Values.Sum() - before} levels", levels.Values.Sum() > before);
 
             meter.Reset();
-            var reachedEnd = Scroll(game, meter, list.scrollView, 1) && Scroll(game, meter, list.scrollView, -1);
+            var reachedEnd = Scroll(game, meter, list.scrollView, 1, FramesPerNotch) && Scroll(game, meter, list.scrollView, -1, FramesPerNotch);
             Report($"{tab} list, {list.itemCount} rows scrolled down and up", reachedEnd);
+
+            meter.Reset();
+            var spunToEnd = Scroll(game, meter, list.scrollView, 1, FramesPerSpinNotch) && Scroll(game, meter, list.scrollView, -1, FramesPerSpinNotch);
+            Report($"{tab} list, {list.itemCount} rows spun down and up", spunToEnd);
         }
 
         void Report(string what, bool happened)
@@ -62,15 +69,15 @@ public static class ListBench
     }
 
     /// <summary>Turns the wheel until the list is at one of its ends; false when it does not get there.</summary>
-    private static bool Scroll(TestGame game, FrameMeter meter, ScrollView view, int direction)
+    private static bool Scroll(TestGame game, FrameMeter meter, ScrollView view, int direction, int framesPerNotch)
     {
         var end = direction > 0 ? view.MaxOffset : 0;
         game.App.Input.MovePointer(view.ScreenBounds.Center);
-        for (var frames = 0; frames < 30 * Second; frames += FramesPerNotch)
+        for (var frames = 0; frames < 30 * Second; frames += framesPerNotch)
         {
             if (Math.Abs(view.Offset - end) < 1) return true;
             game.App.Input.Scroll(direction);
-            meter.Measure(FramesPerNotch);
+            meter.Measure(framesPerNotch);
         }
         return false;
     }

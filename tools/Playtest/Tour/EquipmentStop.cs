@@ -1,19 +1,34 @@
 using Triworld.Growth;
 using Triworld.Model;
 using Triworld.Shop;
+using Triworld.UiKit;
 
 namespace Triworld.Playtest;
 
-/// <summary>The four tabs of the equipment screen.</summary>
+/// <summary>The four tabs of the equipment screen, and its weapons under a fast wheel.</summary>
 internal static class EquipmentStop
 {
     public static void Walk(Tour tour)
     {
         using var game = tour.Play(Seed);
-        tour.Tabs(game, game.Open<CEquipmentPopup>("Menu_Equipment"), "Costumes", "Accessories", "Sets");
+        var equipment = tour.Tabs(game, game.Open<CEquipmentPopup>("Menu_Equipment"), "Costumes", "Accessories", "Sets");
         game.ScrollTo(game.All<CSetItem>().First(row => row.set.setEffectData.RandomEffect_Kind == EquipmentSet.Slots));
         tour.Picture(game, "EquipmentPopup-Options");
-        tour.Picture(game, $"{game.Open<CGotchaRatePopup>(game.Text("Gotcha_Info")).PopupName}-Options");
+        var rates = game.Open<CGotchaRatePopup>(game.Text("Gotcha_Info"));
+        tour.Picture(game, $"{rates.PopupName}-Options");
+        game.Dismiss(rates);
+        Wheel(tour, game, equipment);
+    }
+
+    /// <summary>The weapons in the middle of a fast turn of the wheel, while the list still glides.</summary>
+    private static void Wheel(Tour tour, TestGame game, CEquipmentPopup equipment)
+    {
+        game.Click(game.First<TabBar>(equipment)[0]);
+        game.Run(0.2);
+        game.App.Input.MovePointer(game.First<EquipmentPanel>().listItemController.ScreenBounds.Center);
+        game.App.Input.Scroll(30);
+        game.Step(3);
+        tour.Picture(game, "EquipmentPopup-wheel");
     }
 
     private static void Seed(CGameManager model)

@@ -100,5 +100,13 @@ internal static class SocialStop
         game.Say(new string('ㅋ', 70));
         game.Say(new string('a', 100));
         tour.Picture(game, "ChatPanel-alert");
+
+        // The back key closes the alert, then the chat, and asks nothing yet.
+        game.Press(Key.Back);
+        game.Run(0.5);
+        tour.Picture(game, "ChatPanel-back");
+        game.Press(Key.Back);
+        game.Run(0.5);
+        tour.Picture(game, "MainScreen-Chat-back");
     }
 }

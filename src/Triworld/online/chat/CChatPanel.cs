@@ -35,6 +35,14 @@ public sealed class CChatPanel : CPanelBase
 
     public void onClickBlockListView() => onEnableView(BlockListView);
 
+    /// <summary>The back key closes the innermost of what lies over the lines, and at last the chat.</summary>
+    public void onBackKey()
+    {
+        if (alertPanel.Active) alertPanel.CloseAlertPanel();
+        else if (viewObjs.FirstOrDefault(view => view?.Active == true) is { } view) view.Active = false;
+        else CUIManager.Instance.onClickChatPanel();
+    }
+
     /// <summary>A small plate in the middle of the dimmed lines.</summary>
     internal static Widget card(params Node[] content) => new()
     {

@@ -7,7 +7,7 @@ public enum ChildAlignment
 }
 
 /// <summary>A scrolling list that makes only the rows that fit its view, and binds them to other data as it scrolls.</summary>
-public sealed class CListItemController : Widget, IUpdatable
+public sealed class CListItemController : Widget
 {
     public readonly ScrollView scrollView;
 
@@ -39,6 +39,7 @@ public sealed class CListItemController : Widget, IUpdatable
     {
         (this.listItemTemplate, this.itemSize, this.alignment) = (listItemTemplate, itemSize, alignment);
         scrollView = Add(scroll(content, isVertical ? Axis.Vertical : Axis.Horizontal));
+        scrollView.AddComponent(new ScrollFollower(this));
     }
 
     /// <summary>How many rows or lines lie before the first pooled one.</summary>
@@ -89,22 +90,22 @@ public sealed class CListItemController : Widget, IUpdatable
     /// <summary>Redraws the pooled rows where they are.</summary>
     public void updateItems() => items.ForEach(item => item.onUpdateData());
 
+    /// <summary>
+    /// Brings the pool to where the view has scrolled: one step for every row scrolled past, so that a fast wheel or
+    /// flick shows no blank. A jump of a whole pool or more rebinds every row once, so no frame costs more than the pool.
+    /// </summary>
     public void Update()
     {
-        if (pool is not { First: { } first, Last: { } last }) return;
-        if (scrollView.Offset > step * (accIndex + 1) && accIndex < groupCount - pool.Count)
+        if (pool.Count == 0) return;
+        var target = coveringIndex();
+        if (Math.Abs(target - accIndex) >= pool.Count)
         {
-            pool.RemoveFirst();
-            pool.AddLast(first);
-            accIndex++;
-            recycle(first.Value, accIndex + pool.Count - 1);
+            accIndex = target;
+            foreach (var (index, element) in pool.Index()) recycle(element, accIndex + index);
+            return;
         }
-        else if (scrollView.Offset < step * accIndex && accIndex > 0)
-        {
-            pool.RemoveLast();
-            pool.AddFirst(last);
-            recycle(last.Value, --accIndex);
-        }
+        while (accIndex < target) stepForward();
+        while (accIndex > target) stepBackward();
     }
 
     protected override void OnStart()
@@ -119,6 +120,32 @@ public sealed class CListItemController : Widget, IUpdatable
         // A list that is not shown has not been laid out, and may turn out as long as the screen.
         var size = IsLive ? Frame.Size : Canvas.ReferenceSize;
         return isVertical ? size.Y : size.X;
+    }
+
+    // The first pooled index once the view's offset has passed whole steps, forwards or back; it stays put in between.
+    private int coveringIndex()
+    {
+        var (offset, limit) = (scrollView.Offset, groupCount - pool.Count);
+        if (offset > step * (accIndex + 1) && accIndex < limit) return Math.Min((int)MathF.Ceiling(offset / step) - 1, limit);
+        if (offset < step * accIndex && accIndex > 0) return Math.Max((int)MathF.Floor(offset / step), 0);
+        return accIndex;
+    }
+
+    private void stepForward()
+    {
+        var first = pool.First!;
+        pool.RemoveFirst();
+        pool.AddLast(first);
+        accIndex++;
+        recycle(first.Value, accIndex + pool.Count - 1);
+    }
+
+    private void stepBackward()
+    {
+        var last = pool.Last!;
+        pool.RemoveLast();
+        pool.AddFirst(last);
+        recycle(last.Value, --accIndex);
     }
 
     private void addToPool(CListItem element)
@@ -153,4 +180,10 @@ public sealed class CListItemController : Widget, IUpdatable
 
     private void place(CListItem element, int slot) =>
         element.setLocalPosition((isVertical ? -Vector2.UnitY : Vector2.UnitX) * step * slot);
+
+    // The view glides in its own update. Its component updates after it, so that the rows follow within the same frame.
+    private sealed class ScrollFollower(CListItemController list) : Component, IUpdatable
+    {
+        public void Update() => list.Update();
+    }
 }
