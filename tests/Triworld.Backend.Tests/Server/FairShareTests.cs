@@ -62,6 +62,7 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
             var reply = jun.Await(jun.GetMailList);
             Assert.True(reply.IsSuccess, reply.ToString());
             waits.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            await Task.Delay(100);
         }
 
         var seen = (await Task.WhenAll(statuses)).SelectMany(list => list).ToList();
