@@ -69,7 +69,8 @@ public sealed class CommandLineTests : IDisposable
         using var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
         other.Open();
         var held = other.BeginTransaction(deferred: false);
-        var ban = Run("ban Mina --hours 1");
+        // The command blocks its thread while it waits.
+        var ban = Task.Run(() => Run("ban Mina --hours 1"));
 
         await Task.Delay(TimeSpan.FromSeconds(3));
         Assert.False(ban.IsCompleted);
@@ -79,7 +80,8 @@ public sealed class CommandLineTests : IDisposable
         held.Dispose();
 
         var (code, output) = await ban;
-        Assert.Equal((0, ["Waiting for the store…", "Banned."]), (code, output.Split(Environment.NewLine)));
+        Assert.Equal(0, code);
+        Assert.Equal(["Waiting for the store…", "Banned."], output.Split(Environment.NewLine));
     }
 
     [Theory]
