@@ -40,10 +40,14 @@ public sealed partial class CommandLine
     private Command Serve()
     {
         var urls = new Option<string>("--urls") { Description = $"Where to listen, split by ';'. [default: {ServiceHost.DefaultUrl}]" };
-        var command = new Command("serve", "Host the service over HTTP. A new store gets the content of this build.") { urls };
+        var maxStore = Count("--max-store-mb", "The store's size in megabytes beyond which it refuses what would make it larger.", 1 << 24);
+        var command = new Command("serve", "Host the service over HTTP. A new store gets the content of this build.") { urls, maxStore };
         command.SetAction(async (given, stop) =>
         {
-            using var service = Open(given, mayCreate: true);
+            using var service = Open(given, mayCreate: true, options => options with
+            {
+                MaxStoreBytes = given.GetValue(maxStore) is { } megabytes ? megabytes * (1L << 20) : null,
+            });
             if (service.Operator.ReadDataVersion() == 0)
                 service.Operator.Publish(BundledContent);
 
@@ -81,19 +85,24 @@ public sealed partial class CommandLine
     {
         command.SetAction(given =>
         {
-            using var service = Open(given, mayCreate);
+            // A server or a game may be writing to the store: the command waits for its turn, however long the line.
+            var errors = given.InvocationConfiguration.Error;
+            using var service = Open(given, mayCreate, options => options with
+            {
+                WaitingForStore = () => errors.WriteLine("Waiting for the store…"),
+            });
             given.InvocationConfiguration.Output.WriteLine(work(given, service.Operator));
         });
         return command;
     }
 
-    private GameService Open(ParseResult given, bool mayCreate)
+    private GameService Open(ParseResult given, bool mayCreate, Func<ServiceOptions, ServiceOptions> setUp)
     {
         var path = given.GetRequiredValue(store);
         if (Directory.Exists(path))
             path = Path.Combine(path, ServiceOptions.FileName);
         return mayCreate || File.Exists(path)
-            ? new GameService(new ServiceOptions(path))
+            ? new GameService(setUp(new ServiceOptions(path)))
             : throw new RefusalException(404, $"There is no store at {Path.GetFullPath(path)}; name one with --store.");
     }
 }

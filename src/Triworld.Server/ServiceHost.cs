@@ -17,7 +17,7 @@ public static class ServiceHost
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Builds the server. Without addresses it takes those of ASP.NET Core's settings, and without those loopback.</summary>
-    public static WebApplication Build(GameService service, string? urls = null)
+    public static WebApplication Build(GameService service, string? urls = null, ServerLimits? limits = null)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Configuration["Logging:LogLevel:Default"] ??= nameof(LogLevel.Warning);
@@ -28,8 +28,10 @@ public static class ServiceHost
             .UseUrls(urls ?? builder.Configuration["urls"] ?? DefaultUrl)
             .UseKestrelHttpsConfiguration()
             .ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = Request.MaxBodyLength);
+        builder.AddFairShare(service, limits ?? new ServerLimits());
 
         var app = builder.Build();
+        app.UseRateLimiter();
 
         // The store takes one request at a time. Waiting here holds no thread, so heartbeats are answered under any load.
         var turn = new SemaphoreSlim(1);
@@ -77,7 +79,10 @@ public static class ServiceHost
         try
         {
             using var reader = new StreamReader(http.Body, StrictUtf8, detectEncodingFromByteOrderMarks: false);
-            return new Request(Enum.Parse<Call>(name), await reader.ReadToEndAsync(), token, sequence);
+            return new Request(Enum.Parse<Call>(name), await reader.ReadToEndAsync(), token, sequence)
+            {
+                From = FairShare.AddressOf(http.HttpContext.Connection.RemoteIpAddress),
+            };
         }
         catch (BadHttpRequestException error)
         {

@@ -9,6 +9,9 @@ public sealed record Request(Call Call, string Body, string? Token = null, long 
 {
     public const int MaxBodyLength = 512 * 1024;
 
+    /// <summary>The address that the request came from, as the server counts it; none for the service inside the game.</summary>
+    public string? From { get; init; }
+
     /// <summary>Leaves out the token and the body, which may hold a secret.</summary>
     public override string ToString() => $"{Call} #{Sequence}";
 }

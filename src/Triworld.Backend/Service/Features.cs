@@ -1,15 +1,18 @@
 namespace Triworld.Backend;
 
 /// <summary>The service's features, put together over one store.</summary>
-internal sealed class Features
+internal sealed class Features : IDisposable
 {
-    public Features(Database db, Random random)
+    private readonly SignUpLimit signUps;
+
+    public Features(Database db, Random random, int signUpsPerAddressHour)
     {
+        signUps = new(signUpsPerAddressHour);
         Bulletin = new(db);
         Content = new(db, random);
         Mailbox = new(db);
         Coupons = new(db);
-        SignIns = new(db, Mailbox);
+        SignIns = new(db, Mailbox, signUps);
         Profiles = new(db);
         Rows = new(db);
         Rankings = new(db, Rows);
@@ -39,4 +42,6 @@ internal sealed class Features
     public ChatChannels Channels { get; }
 
     public ChatLines Chat { get; }
+
+    public void Dispose() => signUps.Dispose();
 }

@@ -11,7 +11,7 @@ public sealed class GameService : IDisposable
     public GameService(ServiceOptions options)
     {
         db = new Database(options);
-        features = new Features(db, options.Seed is { } seed ? new Random(seed) : new Random());
+        features = new Features(db, options.Seed is { } seed ? new Random(seed) : new Random(), options.SignUpsPerAddressHour);
         unpublishedFolder = options.ContentFolder;
         Operator = new Operator(db, features, PublishOwnContent);
     }
@@ -40,7 +40,24 @@ public sealed class GameService : IDisposable
         }
     }
 
-    public void Dispose() => db.Dispose();
+    /// <summary>The account behind an access token, or none. Cheap: a server sorts requests by it before they are handled.</summary>
+    public long? AccountOf(string accessToken)
+    {
+        try
+        {
+            return db.Transact(writes: false, () => features.SignIns.AccountOf(accessToken));
+        }
+        catch (StoreException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        db.Dispose();
+        features.Dispose();
+    }
 
     /// <summary>The calls that only read do not take the store's write lock.</summary>
     private static bool Writes(Call call) => call is Call.Initialize
@@ -71,9 +88,9 @@ public sealed class GameService : IDisposable
         Call.GetServerTime => new { utcTime = Typed.Date(db.Now) },
         Call.GetNotice => features.Bulletin.GetNotice(),
 
-        Call.SignUp => Done(() => features.SignIns.SignUp(args)),
+        Call.SignUp => Done(() => features.SignIns.SignUp(request, args)),
         Call.Login => features.SignIns.Login(args),
-        Call.FederatedLogin => features.SignIns.FederatedLogin(args),
+        Call.FederatedLogin => features.SignIns.FederatedLogin(request, args),
         Call.ChangeToFederated => Done(() => features.SignIns.ChangeToFederated(request, args)),
         Call.RefreshToken => features.SignIns.Refresh(args),
 

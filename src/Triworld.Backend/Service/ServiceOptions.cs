@@ -19,4 +19,13 @@ public sealed record ServiceOptions(string StorePath)
 
     /// <summary>The size beyond which the store counts as full.</summary>
     public long? MaxStoreBytes { get; init; }
+
+    /// <summary>How many accounts may be made from one address in an hour. Requests that name no address are not counted.</summary>
+    public int SignUpsPerAddressHour { get; init; } = 10;
+
+    /// <summary>
+    /// With this, a write that finds the store held by another program waits as long as that takes, and this is called once as it
+    /// begins to wait. Without it, the write gives up after two seconds.
+    /// </summary>
+    public Action? WaitingForStore { get; init; }
 }

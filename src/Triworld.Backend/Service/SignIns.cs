@@ -13,7 +13,7 @@ internal sealed record Player(long Id, string? Nickname, string? Country)
 }
 
 /// <summary>Sign-up, sign-in and tokens. An account has one sign-in at a time; a new one ends the last.</summary>
-internal sealed class SignIns(Database db, Mailbox mailbox)
+internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
 {
     /// <summary>The game recognises a sign-in on another device by this text.</summary>
     private const string BadToken = "bad bad,accessToken,,잘못된 bad,accessToken 입니다";
@@ -48,12 +48,12 @@ internal sealed class SignIns(Database db, Mailbox mailbox)
         return player;
     }
 
-    public void SignUp(Arguments args)
+    public void SignUp(Request request, Arguments args)
     {
         var (id, secretHash) = GuestCredential(args);
         if (db.Number("SELECT id FROM accounts WHERE guest_id = ?1", id) is not null)
             throw new RefusalException(409, "This id has an account already.");
-        CreateAccount(id, secretHash, identityHash: null);
+        CreateAccount(request, id, secretHash, identityHash: null);
     }
 
     public object Login(Arguments args)
@@ -63,10 +63,10 @@ internal sealed class SignIns(Database db, Mailbox mailbox)
             ?? throw new RefusalException(401, "The id or the secret is wrong."));
     }
 
-    public object FederatedLogin(Arguments args)
+    public object FederatedLogin(Request request, Arguments args)
     {
         var identityHash = IdentityHash(args);
-        return IssueTokens(OwnerOf(identityHash) ?? CreateAccount(guestId: null, secretHash: null, identityHash));
+        return IssueTokens(OwnerOf(identityHash) ?? CreateAccount(request, guestId: null, secretHash: null, identityHash));
     }
 
     public void ChangeToFederated(Request request, Arguments args)
@@ -92,6 +92,9 @@ internal sealed class SignIns(Database db, Mailbox mailbox)
 
     public void Logout(Player player) => db.Execute("DELETE FROM sign_ins WHERE account = ?1", player.Id);
 
+    /// <summary>The account that an access token was last issued to, whether or not it has expired.</summary>
+    public long? AccountOf(string accessToken) => db.Number("SELECT account FROM sign_ins WHERE access_hash = ?1", Hash(accessToken));
+
     private static string Hash(string secret) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
     private static string NewToken() => RandomNumberGenerator.GetHexString(64);
@@ -107,8 +110,9 @@ internal sealed class SignIns(Database db, Mailbox mailbox)
 
     private long? OwnerOf(string identityHash) => db.Number("SELECT id FROM accounts WHERE identity_hash = ?1", identityHash);
 
-    private long CreateAccount(string? guestId, string? secretHash, string? identityHash)
+    private long CreateAccount(Request request, string? guestId, string? secretHash, string? identityHash)
     {
+        signUps.Count(request.From);
         var account = db.Number(
             "INSERT INTO accounts (created_at, guest_id, secret_hash, identity_hash) VALUES (?1, ?2, ?3, ?4) RETURNING id",
             db.Now, guestId, secretHash, identityHash)!.Value;

@@ -10,6 +10,7 @@ namespace Triworld.Backend;
 internal sealed class Database(ServiceOptions options) : IDisposable
 {
     private const int LockWaitSeconds = 2;
+    private const int Busy = 5, Locked = 6;
 
     private readonly Lock gate = new();
     private readonly Dictionary<string, SqliteCommand> prepared = [];
@@ -76,7 +77,7 @@ internal sealed class Database(ServiceOptions options) : IDisposable
 
     private T InTransaction<T>(bool writes, Func<T> work)
     {
-        Execute(writes ? "BEGIN IMMEDIATE" : "BEGIN");
+        Begin(writes ? "BEGIN IMMEDIATE" : "BEGIN");
         try
         {
             var result = work();
@@ -89,6 +90,31 @@ internal sealed class Database(ServiceOptions options) : IDisposable
             Execute("ROLLBACK");
             throw;
         }
+    }
+
+    /// <summary>Waits for another program's write as long as the options say: a short while, or until it ends.</summary>
+    private void Begin(string sql)
+    {
+        if (options.WaitingForStore is not { } waiting)
+        {
+            Execute(sql);
+            return;
+        }
+
+        var begin = Command(sql, []);
+        begin.CommandTimeout = 1;
+        try
+        {
+            begin.ExecuteNonQuery();
+            return;
+        }
+        catch (SqliteException error) when (error.SqliteErrorCode is Busy or Locked)
+        {
+            waiting();
+        }
+
+        begin.CommandTimeout = 0;
+        begin.ExecuteNonQuery();
     }
 
     private void Open()

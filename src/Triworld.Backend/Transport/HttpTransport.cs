@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 
@@ -24,11 +26,16 @@ public sealed class HttpTransport : ITransport
     private Task posted = Task.CompletedTask;
     private volatile bool isReachable = true;
 
-    public HttpTransport(Uri address)
+    /// <param name="address">The server's address.</param>
+    /// <param name="from">One of this machine's own addresses to connect from, where it has several; the server counts its limits per address.</param>
+    public HttpTransport(Uri address, IPAddress? from = null)
     {
         if (address.Scheme is not ("http" or "https"))
             throw new ArgumentException("The service's address must begin with http:// or https://.", nameof(address));
-        http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+        var handler = new SocketsHttpHandler { AllowAutoRedirect = false };
+        if (from is not null)
+            handler.ConnectCallback = (context, cancel) => ConnectFrom(from, context.DnsEndPoint, cancel);
+        http = new HttpClient(handler)
         {
             BaseAddress = new Uri(address.AbsoluteUri.TrimEnd('/') + "/"),
             Timeout = TimeSpan.FromSeconds(15),
@@ -77,6 +84,22 @@ public sealed class HttpTransport : ITransport
 
     /// <summary>The body that carries a reply over HTTP.</summary>
     public static string BodyOf(Reply reply) => reply.IsSuccess ? reply.Text : Wire.Write(new Refusal(reply.ErrorCode, reply.Message));
+
+    private static async ValueTask<Stream> ConnectFrom(IPAddress from, DnsEndPoint to, CancellationToken cancel)
+    {
+        var socket = new Socket(from.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            socket.Bind(new IPEndPoint(from, 0));
+            await socket.ConnectAsync(to, cancel);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>Throws for what is not the service's own answer, such as the error page of a proxy in front of it.</summary>
     private static Reply Read(int status, string body)

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Triworld.Server;
 
 namespace Triworld.Backend.Tests;
@@ -60,6 +61,27 @@ public sealed class CommandLineTests : IDisposable
         mina.Chat.Poll();
         mina.Chat.Poll();
         Assert.Equal(["You are banned from the chat. Rude.", "Soon", "Staff: Hello", "sorry"], heard);
+    }
+
+    [Fact]
+    public async Task A_command_waits_its_turn_while_another_program_writes_and_says_so()
+    {
+        using var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
+        other.Open();
+        var held = other.BeginTransaction(deferred: false);
+        // The command blocks its thread while it waits.
+        var ban = Task.Run(() => Run("ban Mina --hours 1"));
+
+        await Task.Delay(TimeSpan.FromSeconds(3));
+        Assert.False(ban.IsCompleted);
+
+        // The game itself still gives up soon and says why.
+        Assert.Equal(ErrorCodes.StoreLocked, mina.InsertRow("userinfo", new() { ["gold"] = "1" }).ErrorCode);
+        held.Dispose();
+
+        var (code, output) = await ban;
+        Assert.Equal(0, code);
+        Assert.Equal(["Waiting for the store…", "Banned."], output.Split(Environment.NewLine));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Triworld.Backend;
@@ -18,6 +19,7 @@ internal sealed class LoadPlayer(int number)
 
     private readonly string name = $"Player{number}";
     private readonly string secret = RandomNumberGenerator.GetHexString(32);
+    private readonly List<long> starts = [];
     private int lastSaved = -1;
 
     /// <summary>How long each request took.</summary>
@@ -25,11 +27,30 @@ internal sealed class LoadPlayer(int number)
 
     public int Failures { get; private set; }
 
+    /// <summary>The most requests that the player sent within one second.</summary>
+    public int PeakPerSecond
+    {
+        get
+        {
+            var (peak, first) = (0, 0);
+            for (var last = 0; last < starts.Count; last++)
+            {
+                while (Stopwatch.GetElapsedTime(starts[first], starts[last]) >= TimeSpan.FromSeconds(1))
+                    first++;
+                peak = Math.Max(peak, last - first + 1);
+            }
+
+            return peak;
+        }
+    }
+
     public void Play(Uri address, Func<bool> goesOn)
     {
         // Players arrive over the first two seconds, so that their rounds do not all fall on the same instant.
         Thread.Sleep(number * 10 % 2000);
-        using var client = new BackendClient(new Meter(new HttpTransport(address), this));
+        // Each player comes from an address of its own on loopback, as players do from their homes.
+        var home = new IPAddress([127, 0, (byte)(1 + (number / 250)), (byte)(2 + (number % 250))]);
+        using var client = new BackendClient(new Meter(new HttpTransport(address, home), this));
         client.SignUp(name, secret, "SignUp");
         client.Login(name, secret, "Login");
         client.CreateNickname(name);
@@ -88,6 +109,7 @@ internal sealed class LoadPlayer(int number)
         public Reply Send(Request request)
         {
             var start = Stopwatch.GetTimestamp();
+            player.starts.Add(start);
             var reply = inner.Send(request);
             player.Times.Add(Stopwatch.GetElapsedTime(start));
             player.Failures += reply.IsSuccess ? 0 : 1;

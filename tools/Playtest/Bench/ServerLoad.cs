@@ -5,12 +5,14 @@ using Triworld.Server;
 namespace Triworld.Playtest;
 
 /// <summary>What a run of <see cref="ServerLoad"/> measured.</summary>
-public sealed record ServerLoadResult(int Players, int Requests, double RequestsPerSecond, TimeSpan P99, int Failures, int MissingSaves)
+public sealed record ServerLoadResult(
+    int Players, int Requests, double RequestsPerSecond, TimeSpan P99, int PeakPerPlayer, int Failures, int MissingSaves)
 {
     public bool Passed => Requests > 0 && Failures == 0 && MissingSaves == 0;
 
     public override string ToString() => FormattableString.Invariant(
         $"server: {Players} players, {Requests} requests, {RequestsPerSecond:F0} a second, 99th percentile {P99.TotalMilliseconds:F1} ms, ")
+        + $"at most {PeakPerPlayer} in a second from one player, "
         + $"{Failures} failed, {MissingSaves} acknowledged saves missing";
 }
 
@@ -33,6 +35,7 @@ public static class ServerLoad
                 times.Count,
                 times.Count / elapsed.TotalSeconds,
                 times.ElementAtOrDefault(times.Count * 99 / 100),
+                crowd.Max(player => player.PeakPerSecond),
                 crowd.Sum(player => player.Failures),
                 crowd.Count(player => !player.FindsLastSaveIn(reopened)));
         }

@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Net;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Caching.Memory;
+using Microsoft.Extensions.DependencyInjection;
+using Triworld.Backend;
+
+namespace Triworld.Server;
+
+/// <summary>
+/// Gives each address a share of the connections and each player a share of the service, so that a request of another player is
+/// answered within a second however hard one of them pushes.
+/// </summary>
+internal static class FairShare
+{
+    private const string Bearer = "Bearer ";
+    private const string PlayerItem = "player";
+    private const int TokensRemembered = 100_000;
+
+    private static readonly TimeSpan KnownTokenLife = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan UnknownTokenLife = TimeSpan.FromSeconds(5);
+
+    public static void AddFairShare(this WebApplicationBuilder builder, GameService service, ServerLimits limits)
+    {
+        var connections = PartitionedRateLimiter.Create<string, string>(address => RateLimitPartition.GetConcurrencyLimiter(
+            address, _ => new ConcurrencyLimiterOptions { PermitLimit = limits.ConnectionsPerAddress, QueueLimit = 0 }));
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Limits.MaxConcurrentConnections = limits.Connections;
+
+            // One request at a time on a connection, so that the cap on connections is also one on requests.
+            kestrel.ConfigureEndpointDefaults(listen =>
+            {
+                listen.Protocols = HttpProtocols.Http1;
+                listen.Use(next => async connection =>
+                {
+                    using var lease = connections.AttemptAcquire(AddressOf((connection.RemoteEndPoint as IPEndPoint)?.Address));
+                    if (lease.IsAcquired)
+                        await next(connection);
+                });
+            });
+        });
+
+        var tokens = new MemoryCache(new MemoryCacheOptions { SizeLimit = TokensRemembered });
+        builder.Services.AddRateLimiter(options =>
+        {
+            options.GlobalLimiter = PartitionedRateLimiter.CreateChained(
+                PartitionedRateLimiter.Create<HttpContext, string>(http => PlayerOf(http, service, tokens) is { } player
+                    ? RateLimitPartition.GetConcurrencyLimiter(player, _ => new ConcurrencyLimiterOptions
+                    {
+                        PermitLimit = limits.ConcurrentRequests,
+                        QueueLimit = limits.QueuedRequests,
+                        QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
+                    })
+                    : RateLimitPartition.GetNoLimiter("")),
+                PartitionedRateLimiter.Create<HttpContext, string>(http => PlayerOf(http, service, tokens) is { } player
+                    ? RateLimitPartition.GetTokenBucketLimiter(player, _ => new TokenBucketRateLimiterOptions
+                    {
+                        TokenLimit = limits.RequestBurst,
+                        TokensPerPeriod = limits.RequestsPerSecond,
+                        ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+                        QueueLimit = 0,
+                    })
+                    : RateLimitPartition.GetNoLimiter("")));
+            options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            options.OnRejected = Refuse;
+        });
+    }
+
+    /// <summary>An address of IPv6 stands for its network of 64 bits, which is what one household gets.</summary>
+    public static string AddressOf(IPAddress? address)
+    {
+        if (address is null)
+            return "";
+        if (address.IsIPv4MappedToIPv6)
+            address = address.MapToIPv4();
+        if (address.AddressFamily != System.Net.Sockets.AddressFamily.InterNetworkV6)
+            return address.ToString();
+        var bytes = address.GetAddressBytes();
+        Array.Clear(bytes, 8, 8);
+        return $"{new IPAddress(bytes)}/64";
+    }
+
+    /// <summary>The account behind the token, or else the address; none for the heartbeat, which touches no store.</summary>
+    private static string? PlayerOf(HttpContext http, GameService service, MemoryCache tokens)
+    {
+        if (http.Items.TryGetValue(PlayerItem, out var known))
+            return (string?)known;
+        string? player = null;
+        if (!http.Request.Path.StartsWithSegments($"/{HttpTransport.HealthPath}", StringComparison.Ordinal))
+        {
+            var authorization = http.Request.Headers.Authorization.ToString();
+            var account = authorization.StartsWith(Bearer, StringComparison.Ordinal)
+                ? tokens.GetOrCreate(authorization[Bearer.Length..], entry =>
+                {
+                    var found = service.AccountOf((string)entry.Key);
+                    entry.Size = 1;
+                    entry.AbsoluteExpirationRelativeToNow = found is null ? UnknownTokenLife : KnownTokenLife;
+                    return found;
+                })
+                : null;
+            player = account is { } id ? $"#{id.ToString(CultureInfo.InvariantCulture)}" : AddressOf(http.Connection.RemoteIpAddress);
+        }
+
+        http.Items[PlayerItem] = player;
+        return player;
+    }
+
+    private static async ValueTask Refuse(OnRejectedContext context, CancellationToken cancel)
+    {
+        var wait = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter) ? retryAfter : TimeSpan.FromSeconds(1);
+        var seconds = (int)Math.Max(1, Math.Ceiling(wait.TotalSeconds));
+        var response = context.HttpContext.Response;
+        response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
+        response.ContentType = "application/json";
+        var refusal = Reply.Failure(StatusCodes.Status429TooManyRequests, $"Too many requests. Try again in {seconds} s.");
+        await response.WriteAsync(HttpTransport.BodyOf(refusal), cancel);
+    }
+}
