@@ -39,6 +39,16 @@ public class TimeAwayTests
         game.Run(0.6);
     }
 
+    private static void ReturnWhileStrikingOffFails(TestGame game, TimeSpan away)
+    {
+        game.App.SetPaused(true);
+        game.PassTime(away);
+        game.Faults.Fail(Call.UpdateRows, once: true);
+        game.App.SetPaused(false);
+        game.Run(0.6);
+        Assert.Empty(game.All<COfflineRewardPopup>());
+    }
+
     [Theory]
     [InlineData("close")]
     [InlineData("minimise")]
@@ -64,12 +74,7 @@ public class TimeAwayTests
     public void TimeAwayThatCouldNotBeStruckOffIsOfferedLater(string how)
     {
         using var game = Play();
-        game.App.SetPaused(true);
-        game.PassTime(2 * Hour);
-        game.Faults.Fail(Call.UpdateRows, once: true);
-        game.App.SetPaused(false);
-        game.Run(0.6);
-        Assert.Empty(game.All<COfflineRewardPopup>());
+        ReturnWhileStrikingOffFails(game, 2 * Hour);
 
         // Play goes on for a while, and its saves carry the clock.
         game.Run(30);
@@ -97,12 +102,7 @@ public class TimeAwayTests
                 model.constData.Event_Visible = eventVisible;
             },
         });
-        game.App.SetPaused(true);
-        game.PassTime(2 * Hour);
-        game.Faults.Fail(Call.UpdateRows, once: true);
-        game.App.SetPaused(false);
-        game.Run(0.6);
-        Assert.Empty(game.All<COfflineRewardPopup>());
+        ReturnWhileStrikingOffFails(game, 2 * Hour);
 
         game.Run(minutesPlayed * 60);
         Leave(game, "minimise", TimeSpan.FromMinutes(1));
