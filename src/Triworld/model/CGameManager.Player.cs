@@ -65,6 +65,7 @@ public sealed partial class CGameManager
     public readonly Dictionary<string, int> dicAchievementCountById = [], dicAchievementLevelById = [];
     public int attendStep = 1, attendLevel;
     public bool isAttend;
+    public int offlineOwed; // Seconds away that are struck off the clock and yet to be paid.
 
     // Moments, as date texts
     public string offlineTime = "";

@@ -61,7 +61,7 @@ public sealed partial class CGameManager
         every("Notice", 597, () => isQuiet, requestNotice);
         every("ServerStatus", 697, () => isQuiet, () => isServerConnet());
         every("OfflineReward", 822, () => !CPopupManager.Instance.isOpenPopup, () => store.unattended(() => store.saveTimeOfLeaving()));
-        every("ServerTimeReflash", 1800, () => isQuiet, () => offlineTime = CGameUtils.toDateText(getServerDateTime()));
+        every("ServerTimeReflash", 1800, () => isQuiet, () => offlineTime = CGameUtils.laterDateText(offlineTime, getServerDateTime()));
         every("GC", 3601, () => isNetwork, () =>
         {
             store.onUpdateInsertLog("UserInfo");

@@ -10,6 +10,10 @@ public static partial class CGameUtils
 
     public static DateTime parseDateText(string text) => DateTime.Parse(text, CultureInfo.InvariantCulture);
 
+    /// <summary>The later of a stored moment and another, as stored. A clock that was set back thus moves no moment back.</summary>
+    public static string laterDateText(string stored, DateTime moment) =>
+        stored.Length > 0 && parseDateText(stored) >= moment ? stored : toDateText(moment);
+
     /// <summary>The seconds from the service's now to a stored moment; 0 when none is stored, negative once it has passed.</summary>
     public static double secondsUntil(string moment) =>
         moment.Length == 0 ? 0 : (parseDateText(moment) - CGameManager.Instance.getServerDateTime()).TotalSeconds;

@@ -1,5 +1,6 @@
 using Triworld.Data;
 using Triworld.Engine;
+using Triworld.Model;
 using Triworld.Online;
 using Triworld.Playtest;
 using Triworld.Ui;
@@ -103,6 +104,45 @@ public class NewDayTests
             Assert.Equal((tickets, gained > 0 ? 0 : 1), (game.Model.petDungeonTicket, game.Model.dicShopLevelById.GetValueOrDefault(Product.AdWeaponDraw)));
         }
         Assert.True(game.Hud.isNoticeIconLit("Attendance"));
+    }
+
+    // The machine's clock is set on and back again, round after round, while no time passes: only the first jump counts.
+    [Theory]
+    [InlineData(8, 0)]
+    [InlineData(24, 1)]
+    public void AClockSetBackPaysAndResetsNothingUntilItPassesTheLatestMomentSeen(int hours, int days)
+    {
+        static void seed(CGameManager model) => model.constData.Event_Shop_Visible = 0;
+        using var game = TestGame.Play(new GameOptions { KeepsStartPopups = true, Seed = seed });
+        CPopupManager.Instance.allClosePopup();
+        game.Run(0.2);
+        Attend(game);
+        var (step, tickets) = (game.Model.attendStep, game.Model.giantDungeonTicket);
+        var (offers, resets) = (0, 0);
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var jump in new[] { TimeSpan.FromHours(hours), -TimeSpan.FromHours(hours) })
+            {
+                game.Model.dicShopLevelById[Product.AdWeaponDraw] = 1;
+                CInGameDataManager.Instance.onUpdateShopInfo(false);
+                game.Seed = seed;
+                game.Restart(jump);
+                resets += 1 - game.Model.dicShopLevelById.GetValueOrDefault(Product.AdWeaponDraw);
+                if (game.All<CAttendancePopup>().FirstOrDefault(popup => popup.isOpened()) is { } attendance) game.Dismiss(attendance);
+                if (game.All<COfflineRewardPopup>().Any(popup => popup.isOpened()))
+                {
+                    offers++;
+                    game.Click(game.Text("Get_Reward"));
+                }
+                CPopupManager.Instance.allClosePopup();
+                game.Run(0.2);
+
+                // A claim made on the clock set back must not bring the next midnight nearer.
+                if (jump < TimeSpan.Zero && game.Model.isAttend) Attend(game);
+            }
+        }
+        var daily = game.Model.constData.GiantDungeon_Ticket_Daily;
+        Assert.Equal((1, days, step + days, tickets + days * daily), (offers, resets, game.Model.attendStep, game.Model.giantDungeonTicket));
     }
 
     [Theory]

@@ -25,8 +25,11 @@ public class TimeAwayTests
 
     private static void Leave(TestGame game, string how, TimeSpan away)
     {
-        game.Seed = Prepare;
-        if (how == "close") game.Restart(away);
+        if (how == "close")
+        {
+            game.Seed = Prepare;
+            game.Restart(away);
+        }
         else
         {
             game.App.SetPaused(how == "minimise");
@@ -34,6 +37,16 @@ public class TimeAwayTests
             game.App.SetPaused(false);
         }
         game.Run(0.6);
+    }
+
+    private static void ReturnWhileStrikingOffFails(TestGame game, TimeSpan away)
+    {
+        game.App.SetPaused(true);
+        game.PassTime(away);
+        game.Faults.Fail(Call.UpdateRows, once: true);
+        game.App.SetPaused(false);
+        game.Run(0.6);
+        Assert.Empty(game.All<COfflineRewardPopup>());
     }
 
     [Theory]
@@ -61,12 +74,7 @@ public class TimeAwayTests
     public void TimeAwayThatCouldNotBeStruckOffIsOfferedLater(string how)
     {
         using var game = Play();
-        game.App.SetPaused(true);
-        game.PassTime(2 * Hour);
-        game.Faults.Fail(Call.UpdateRows, once: true);
-        game.App.SetPaused(false);
-        game.Run(0.6);
-        Assert.Empty(game.All<COfflineRewardPopup>());
+        ReturnWhileStrikingOffFails(game, 2 * Hour);
 
         // Play goes on for a while, and its saves carry the clock.
         game.Run(30);
@@ -75,6 +83,51 @@ public class TimeAwayTests
         Leave(game, how == "minimise" ? how : "close", TimeSpan.Zero);
         game.Click(game.Text("Get_Reward"));
         Assert.Equal(120, MinutesPaid(game));
+    }
+
+    // Long enough for the timers that save the clock (822 s) and set it to the service's time (1800 s), or not. Without the
+    // event the clock is the game's, which steps up to 30 s ahead of the service's.
+    [Theory]
+    [InlineData(20, 0, 120)]
+    [InlineData(20, 1, 121)]
+    [InlineData(40, 0, 120)]
+    [InlineData(40, 1, 121)]
+    public void TimeAwayThatCouldNotBeStruckOffIsPaidOnceAfterLongPlay(int minutesPlayed, int eventVisible, int minutesPaid)
+    {
+        using var game = TestGame.Play(new GameOptions
+        {
+            Seed = model =>
+            {
+                Prepare(model);
+                model.constData.Event_Visible = eventVisible;
+            },
+        });
+        ReturnWhileStrikingOffFails(game, 2 * Hour);
+
+        game.Run(minutesPlayed * 60);
+        Leave(game, "minimise", TimeSpan.FromMinutes(1));
+        game.Click(game.Text("Get_Reward"));
+        Leave(game, "close", TimeSpan.Zero);
+        Assert.Empty(game.All<COfflineRewardPopup>());
+        Assert.Equal(minutesPaid, MinutesPaid(game));
+    }
+
+    [Theory]
+    [InlineData("close")]
+    [InlineData("minimise")]
+    public void AnOfferOpenAtAKillIsMadeAgainAndPaidOnce(string how)
+    {
+        using var game = Play();
+        Leave(game, how, 2 * Hour);
+        Assert.True(game.First<COfflineRewardPopup>().isOpened());
+        game.Kill();
+        Leave(game, "close", TimeSpan.FromMinutes(10));
+        game.Click(game.Text("Get_Reward"));
+        game.Run(0.5);
+        game.Kill();
+        Leave(game, "close", TimeSpan.Zero);
+        Assert.Empty(game.All<COfflineRewardPopup>());
+        Assert.Equal(130, MinutesPaid(game));
     }
 
     [Fact]

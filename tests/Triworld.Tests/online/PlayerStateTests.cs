@@ -37,7 +37,7 @@ public class PlayerStateTests
         dicShopLevelById dicGotchaRewardById weaponGrade costumeGrade weaponGotchaExp costumeGotchaExp dicFreeKillPassById
         dicChargeKillPassById dicFreeLevelPassById dicLevelPassById dicFreeLevelPass2ById dicLevelPass2ById dicFreeEventPassById
         dicChargeEventPassById passKillCount eventKillCount dicAchievementCountById dicAchievementLevelById attendStep attendLevel
-        isAttend offlineTime adGoodsTime resetDayDate
+        isAttend offlineTime offlineOwed adGoodsTime resetDayDate
         """.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries),
         name => typeof(CGameManager).GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!);
 
@@ -83,7 +83,7 @@ public class PlayerStateTests
             Assert.True(model.isAttend);
         });
 
-        Assert.Equal(42 + 1, game.Stored("userinfo").Count);
+        Assert.Equal(43 + 1, game.Stored("userinfo").Count);
         Assert.Equal(
             ["weaponlevel_1000", "weaponlevel_2000", "weaponlevel_3000"],
             game.Stored("Equipment").Where(column => column.Key.StartsWith("weaponlevel_") && column.Value != "0")
@@ -149,7 +149,7 @@ public class PlayerStateTests
     public void AnOlderRowLoadsItsDefaultsAndReceivesTheAddedColumns()
     {
         using var game = TestGame.Play();
-        Write(game, "userinfo", new() { ["upgradeID"] = 5, ["weaponMurim"] = 0 });
+        Write(game, "userinfo", new() { ["upgradeID"] = 5, ["weaponMurim"] = 0, ["offlineOwed"] = 7200 });
         Write(game, "GiantInfo", new() { ["giantstep_2"] = 1 });
         Write(game, "ShopInfo", new() { ["Halloween_9101"] = 3, ["Halloween_1"] = 3, ["package_2901"] = 1 });
         game.Kill();
@@ -157,11 +157,12 @@ public class PlayerStateTests
         {
             if (request.Call != Call.GetRows || game.Service.Handle(request) is not { } reply || reply.rows() is not [var row])
                 return null;
-            foreach (var column in (string[])["upgradeID", "giantstep_2", "package_2901"])
+            foreach (var column in (string[])["upgradeID", "offlineOwed", "giantstep_2", "package_2901"])
                 row.Remove(column);
             return Reply.Success(reply.Json.ToJsonString());
         };
-        game.Seed = model => Assert.Equal((1, 2000, 0), (model.upgradeId, model.equipedWeaponMurim, model.dicGiantStepById[2]));
+        game.Seed = model => Assert.Equal(
+            (1, 2000, 0, 0), (model.upgradeId, model.equipedWeaponMurim, model.offlineOwed, model.dicGiantStepById[2]));
 
         game.Restart();
         game.Faults.Intercept = null;

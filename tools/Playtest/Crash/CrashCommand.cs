@@ -14,7 +14,8 @@ public sealed class CrashCommand(string profile, Random random)
     private readonly List<string> faults = [];
     private TimeSpan startTime = TimeSpan.FromSeconds(2);
     private Holdings acknowledged, revealed;
-    private int saves, killsInStart, killsInSave, killsAfterReveal;
+    private string? offer;
+    private int saves, killsInStart, killsInSave, killsAfterReveal, killsOnOffer;
 
     public static int Run(int kills, int seed)
     {
@@ -41,7 +42,8 @@ public sealed class CrashCommand(string profile, Random random)
         var report = new BenchReport(Console.Out);
         faults.ForEach(report.Note);
         report.Note($"{done} kills: {killsInStart} during the start, {killsInSave} inside a save, {killsAfterReveal} after the cards "
-            + $"of a draw had been shown for a second. {saves} saves were acknowledged.");
+            + $"of a draw had been shown for a second, {killsOnOffer} while the reward for time away was on offer. "
+            + $"{saves} saves were acknowledged.");
         report.Check($"Kept: {acknowledged}", acknowledged is { Items: > 0, Levels: > 0, Claims: > 0 });
         report.Check($"Faults: {faults.Count}", faults.Count == 0);
         return report.Finish();
@@ -69,6 +71,8 @@ public sealed class CrashCommand(string profile, Random random)
             (acknowledged, saves) = (JsonSerializer.Deserialize<Holdings>(line[Victim.Saved.Length..]), saves + 1);
         if (lines.LastOrDefault(line => line.StartsWith(Victim.Revealed, StringComparison.Ordinal)) is { } shown)
             (revealed, killsAfterReveal) = (JsonSerializer.Deserialize<Holdings>(shown[Victim.Revealed.Length..]), killsAfterReveal + 1);
+        offer = lines.LastOrDefault(line => line is Victim.Offered or Victim.Taken);
+        if (offer == Victim.Offered) killsOnOffer++;
     }
 
     /// <summary>Plays a copy of the profile, so that the next victim finds it just as the last one left it.</summary>
@@ -97,5 +101,7 @@ public sealed class CrashCommand(string profile, Random random)
         if (!stored.Covers(acknowledged)) faults.Add($"A save is missing: {acknowledged} was acknowledged, and {stored} is stored.");
         if (!stored.Covers(revealed)) faults.Add($"A draw is missing: {revealed} was shown a second before the kill, and {stored} is stored.");
         if (Ledger.Audit(game.Model) is { } gap) faults.Add($"The books do not balance: {gap}.");
+        if ((offer, game.Model.offlineOwed) is (Victim.Offered, 0) or (Victim.Taken, > 0))
+            faults.Add($"The time away was {offer} at the kill, and {game.Model.offlineOwed} s are owed after it.");
     }
 }

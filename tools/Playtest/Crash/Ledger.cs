@@ -21,10 +21,10 @@ public static class Ledger
     private const double Unbeatable = 1e200;
     private const int FirstItems = 3;
 
-    /// <summary>Keeps the world from paying, and endows a player who has done nothing yet.</summary>
+    /// <summary>Keeps the world and the time away from paying, and endows a player who has done nothing yet.</summary>
     public static void Open(CGameManager model)
     {
-        foreach (var stage in model.dicStageDatasById.Values) stage.Enemy_Hp = Unbeatable;
+        foreach (var stage in model.dicStageDatasById.Values) (stage.Enemy_Hp, stage.Offline_Reward_Value) = (Unbeatable, "0,0");
         if (HoldingsOf(model) == default && model.userGem == model.constData.Default_Gem) (model.userGem, model.userGold) = (Gems, Gold);
     }
 

@@ -3,9 +3,6 @@ namespace Triworld.Online;
 // The clock of the time away, and the saves that the game makes on its own.
 public sealed partial class CInGameDataManager
 {
-    // The clock lags the present by a time away that has yet to be offered, because striking it off could not be stored.
-    private bool isTimeAwayOwed;
-
     // Set while the saves being started are the game's own.
     private bool isUnattended;
 
@@ -30,36 +27,21 @@ public sealed partial class CInGameDataManager
         }
     }
 
-    /// <summary>
-    /// Notes the present as the moment at which the player was last seen, and saves it with whatever else has changed.
-    /// Time away that is still owed keeps the clock where it is, as leaving must not forfeit it.
-    /// </summary>
+    /// <summary>Notes the present as the moment at which the player was last seen, and saves it with whatever else has changed.</summary>
     public void saveTimeOfLeaving(Action? _callback = null)
     {
-        if (isTimeAwayOwed)
-            onUpdateOfflineTime(false, _callback);
-        else
-            moveClockToNow(_callback);
+        game.offlineTime = CGameUtils.laterDateText(game.offlineTime, game.getServerDateTime());
+        onUpdateOfflineTime(false, _callback);
     }
 
-    /// <summary>Strikes off the time away, and calls back once that is stored. Otherwise the time is offered at the next check or start.</summary>
-    public void strikeOffTimeAway(Action _callback) => unattended(() => isTimeAwayOwed = !moveClockToNow(_callback));
-
-    /// <summary>Saves the present as the last moment seen. When that is not stored the clock goes back, and false is returned.</summary>
-    private bool moveClockToNow(Action? callback)
+    /// <summary>
+    /// Moves the seconds away from the clock to what is owed, and calls back with all that is owed once both are stored together,
+    /// so that a restart offers again what was on offer. Less than the least time that is paid is not owed.
+    /// </summary>
+    public void strikeOffTimeAway(int away, Action<int> _callback) => unattended(() =>
     {
-        var lastSeen = game.offlineTime;
-        game.offlineTime = CGameUtils.toDateText(game.getServerDateTime());
-
-        // The table's save blocks, so its outcome is known on return.
-        var isStored = false;
-        onUpdateOfflineTime(false, () =>
-        {
-            isStored = true;
-            callback?.Invoke();
-        });
-        if (!isStored)
-            game.offlineTime = lastSeen;
-        return isStored;
-    }
+        var owed = Math.Min((long)game.offlineOwed + away, game.constData.Offline_Reward_Max_Minute);
+        game.offlineOwed = owed < game.constData.Offline_Reward_Min_Minute ? 0 : (int)owed;
+        saveTimeOfLeaving(() => _callback(game.offlineOwed));
+    });
 }

@@ -50,7 +50,8 @@ public static partial class PlayerColumns
         .number("equipMinimi", () => ref game.equipMinimi)
         .amount("pumpkin", () => ref game.pumpkin)
         .amount("eventCash", () => ref game.eventCash)
-        .number("upgradeID", () => ref game.upgradeId, 1);
+        .number("upgradeID", () => ref game.upgradeId, 1)
+        .number("offlineOwed", () => ref game.offlineOwed);
 
     public static ColumnList offlineTime(CGameManager game) => new ColumnList()
         .text("offlineTime", () => ref game.offlineTime, game.offlineTime)

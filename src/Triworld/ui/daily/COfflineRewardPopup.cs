@@ -13,23 +13,24 @@ public sealed class COfflineRewardPopup : CBasicPopup
     private readonly Label expText = label(Theme.Heading);
     private readonly Label goldText = label(Theme.Heading);
     private double rewardExp, rewardGold;
-    private bool isOwed;
+
+    // The seconds on offer, until they are paid.
+    private int offered;
 
     // An ad has been asked for and has not ended.
     private bool isReward;
 
     private static CGameManager game => CGameManager.Instance;
 
-    /// <param name="time">The seconds away.</param>
+    /// <param name="time">The seconds owed, with those of an offer that is open already.</param>
     public void onUpdateInfo(int time)
     {
-        payIfOwed();
         var cap = game.constData.Offline_Reward_Max_Minute / 60;
         double rewardTime = Math.Min(time / 60, cap);
         var perMinute = game.getNearestStage(game.stageID).Offline_Reward_Value.Split(',');
         rewardExp = rewardTime * double.Parse(perMinute[0], CultureInfo.InvariantCulture);
         rewardGold = rewardTime * double.Parse(perMinute[1], CultureInfo.InvariantCulture);
-        (isOwed, isReward) = (true, false);
+        (offered, isReward) = (time, false);
         contentText.Text = text("Offline_Time", rewardTime, cap);
         (expText.Text, goldText.Text) = (rewardExp.ToCurrencyString(), rewardGold.ToCurrencyString());
     }
@@ -54,11 +55,12 @@ public sealed class COfflineRewardPopup : CBasicPopup
     /// <summary>The back key is ignored: it would give the triple away without the player having chosen.</summary>
     public override void onBackKey() { }
 
-    /// <summary>Pays an offer that is still open. Its time is already struck off, so it would never be made again.</summary>
+    /// <summary>Pays an offer that is still open, and takes its seconds off what is owed.</summary>
     public void payIfOwed(int factor = 1)
     {
-        if (!isOwed) return;
-        isOwed = false;
+        if (offered == 0) return;
+        game.offlineOwed = Math.Max(game.offlineOwed - offered, 0);
+        offered = 0;
         game.earnGoodsId(GoodsId.Exp, rewardExp * factor, true);
         game.earnGoodsId(GoodsId.Gold, rewardGold * factor, true);
     }

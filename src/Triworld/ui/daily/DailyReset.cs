@@ -9,9 +9,9 @@ public static class DailyReset
 
     private static CGameManager game => CGameManager.Instance;
 
-    /// <summary>Puts the next reset at the coming midnight of the service's clock.</summary>
+    /// <summary>Puts the next reset at the coming midnight of the service's clock, unless one later is stored.</summary>
     public static void scheduleNext() =>
-        game.resetDayDate = CGameUtils.toDateText(CGameUtils.getCalDayDateTime(0, game.getServerDateTime()));
+        game.resetDayDate = CGameUtils.laterDateText(game.resetDayDate, CGameUtils.getCalDayDateTime(0, game.getServerDateTime()));
 
     public static void apply()
     {

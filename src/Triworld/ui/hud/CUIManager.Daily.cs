@@ -24,11 +24,11 @@ public sealed partial class CUIManager
         if (isNewDay) SaveChain.run(() => store.onUpdateInsertLog("UserInfo"), store.onUpdatePassReward, store.onUpdateAchievementInfo);
     }
 
-    /// <summary>Strikes off the time away and, once the service has stored that, hands on its whole seconds.</summary>
+    /// <summary>Strikes off the time away and, once the service has stored that, hands on the whole seconds owed.</summary>
     public void onCheckOfflineReward(Action<int> callbackOfflineReward)
     {
         var away = (int)-CGameUtils.secondsUntil(game.offlineTime);
-        if (away > 0) CInGameDataManager.Instance.strikeOffTimeAway(() => callbackOfflineReward(away));
+        if (away > 0 || game.offlineOwed > 0) CInGameDataManager.Instance.strikeOffTimeAway(Math.Max(away, 0), callbackOfflineReward);
     }
 
     /// <param name="streamTime">In seconds, as is the least time that is paid.</param>
