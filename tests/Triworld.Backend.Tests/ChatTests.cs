@@ -128,6 +128,26 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(("rude", "said abc"), (report.Reason, report.Details));
     }
 
+    [Fact]
+    public void A_letter_keeps_three_combining_marks_in_lines_and_reports_so_a_taller_stack_is_a_repeat()
+    {
+        var (mina, jun) = (Enter("Mina"), Enter("Jun"));
+        mina.Hear();
+        jun.Hear();
+        mina.Chat.RepeatBlockMessage = "enough";
+        var (acute, kept) = ("\u0301", "e\u0301\u0301\u0301");
+        string Stack(string mark, int count) => "e" + string.Concat(Enumerable.Repeat(mark, count));
+        foreach (var text in new[] { Stack(acute, 240), kept + acute, Stack("\u200D" + acute, 5) })
+            mina.Chat.Send(text);
+        mina.Chat.Send("한\u0302\u0303\u0304\u0305 a\u20DD\u20DD b\u0301\u0301");
+        Assert.Equal([$"Mina: {kept}", $"Mina: {kept}", "Mina: 한\u0302\u0303\u0304 a\u20DD\u20DD b\u0301\u0301"], jun.Hear());
+        Assert.Contains("refused 12 enough", mina.Hear());
+
+        mina.Chat.Report("Jun", Stack(acute, 100), "ok", _ => { });
+        mina.Hear();
+        Assert.Equal(kept, Assert.Single(world.Operator.ReadReports(10)).Reason);
+    }
+
     private int[] Seats(string group) =>
         [.. world.SignIn("Counter").Chat.GetChannelList(group).Ok()["rows"]!.AsArray().Select(row => (int)row!["joinedUserCount"]!)];
 
