@@ -148,12 +148,43 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(kept, Assert.Single(world.Operator.ReadReports(10)).Reason);
     }
 
+    [Fact]
+    public void A_public_line_carries_the_badge_and_rank_that_its_sender_holds_whatever_it_was_sent_with()
+    {
+        var (mina, jun) = (Enter("Mina"), Enter("Jun"));
+        mina.Hear();
+        jun.Hear();
+        const string forged = "<color=#e1c526>1위</color> ";
+        var cases = new List<(string Sent, string Heard)>
+        {
+            ($"I am number one&{forged}&3&1", "I am number one&순위권밖 &3&0"),
+            ("a&b&&7&1", "a&b&순위권밖 &7&0"),
+            ($"short&{forged}&1", $"short&{forged}&1"),
+        };
+        foreach (var (sent, _) in cases)
+            mina.Chat.Send(sent);
+        mina.Chat.Whisper("Jun", $"psst&{forged}&3&1");
+        Assert.Equal([.. cases.Select(line => $"Mina: {line.Heard}"), $"Mina to Jun: psst&{forged}&3&1"], jun.Hear());
+
+        // Second on the stage ranking of her country, behind Jun and ahead of Sora.
+        foreach (var (player, stage) in new[] { (jun.Client, 7), (mina.Client, 5), (world.SignIn("Sora", country: "KR"), 3) })
+        {
+            var list = player.GetRankingList().Ok();
+            var id = list.Column("uuid")[Array.IndexOf(list.Column("table"), "ranking_stage")];
+            player.UpdateScore(id, "ranking_stage", player.Insert("ranking_stage", "0"), "stage", stage);
+        }
+
+        mina.Chat.Send($"Look&{forged}&3&1");
+        Assert.Equal(["Mina: Look&<color=#ec2d10>2위</color> &3&2"], jun.Hear());
+    }
+
     private int[] Seats(string group) =>
         [.. world.SignIn("Counter").Chat.GetChannelList(group).Ok()["rows"]!.AsArray().Select(row => (int)row!["joinedUserCount"]!)];
 
     private Listener Enter(string nickname, string group = "basic")
     {
-        var listener = new Listener(world.SignIn(nickname, country: group == "basic" ? "KR" : "US").Chat);
+        var client = world.SignIn(nickname, country: group == "basic" ? "KR" : "US");
+        var listener = new Listener(client.Chat) { Client = client };
         listener.Join(group);
         return listener;
     }
@@ -179,6 +210,8 @@ public sealed class ChatTests : IDisposable
         }
 
         public ChatClient Chat { get; }
+
+        public BackendClient Client { get; init; } = null!;
 
         public void Join(string group, int channel = 0) =>
             Chat.Join(ChannelType.Public, "", 0, group, (string)Chat.GetChannelList(group).Ok()["rows"]![channel]!["inDate"]!);

@@ -1,7 +1,7 @@
 namespace Triworld.Backend;
 
 /// <summary>What is said in the chat. Lines pass through the store, where an operator's command can add to them.</summary>
-internal sealed class ChatLines(Database db, ChatChannels channels, Moderation moderation, Profiles profiles)
+internal sealed class ChatLines(Database db, ChatChannels channels, Moderation moderation, Profiles profiles, Rankings rankings)
 {
     private const int MaxTextLength = 256;
     private const int RecentLines = 20;
@@ -40,8 +40,13 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
         if (string.IsNullOrWhiteSpace(text))
             throw new RefusalException(400, "The line shows nothing.");
         moderation.RefuseIfBanned(player);
+        var isWhisper = args.Has("to");
+
+        // Every game draws the badge of a public line, so it shows the rank that the sender holds, whatever the line said.
+        if (!isWhisper)
+            text = ChatBadge.Restamp(text, rankings.StageRankOf(player));
         RefuseRepeats(player, text);
-        if (args.Has("to"))
+        if (isWhisper)
             Add(ChatLineKind.Whisper, channel: null, seat.Member, profiles.Require(Profiles.SoughtNickname(args, "to")), text);
         else
             Add(ChatLineKind.Public, seat.Channel, seat.Member, receiver: null, text);

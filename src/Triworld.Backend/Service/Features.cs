@@ -18,7 +18,7 @@ internal sealed class Features : IDisposable
         Rankings = new(db, Rows, Content);
         Moderation = new(db, Profiles);
         Channels = new(db);
-        Chat = new(db, Channels, Moderation, Profiles);
+        Chat = new(db, Channels, Moderation, Profiles, Rankings);
     }
 
     public Bulletin Bulletin { get; }

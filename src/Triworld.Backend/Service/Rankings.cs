@@ -56,18 +56,26 @@ internal sealed class Rankings(Database db, PlayerRows rows, Content content)
 
     public object GetOwn(Player player, Arguments args) => new
     {
-        rows = db.Query(
-            """
-            SELECT score, (SELECT count(*) FROM scores WHERE ranking = ?1 AND score >= own.score AND (score > own.score OR id <= own.id))
-            FROM scores own WHERE ranking = ?1 AND account = ?2
-            """,
-            row => Line(player.RequireNickname(), row.GetDouble(0), row.GetInt32(1)),
-            Find(args).Id, player.Id),
+        rows = Own(Find(args), player).ConvertAll(own => Line(player.RequireNickname(), own.Score, own.Rank)),
     };
+
+    /// <summary>The player's place in the stage ranking of the player's country, which the chat's badge shows.</summary>
+    public int? StageRankOf(Player player) =>
+        Own(Array.Find(All, ranking => ranking.Most == StagePoints && ranking.IsKorean == player.ReadsKorean)!, player) is [var own]
+            ? own.Rank
+            : null;
 
     /// <summary>The best score that the published tables allow, where they set a bound; the check does not tell how it was won.</summary>
     private double? MostOf(Ranking ranking) =>
         ranking.Most is { } bound && content.LastId(bound.Tables, bound.IdColumn) is { } last ? bound.ScoreOf(last) : null;
+
+    private List<(double Score, int Rank)> Own(Ranking ranking, Player player) => db.Query(
+        """
+        SELECT score, (SELECT count(*) FROM scores WHERE ranking = ?1 AND score >= own.score AND (score > own.score OR id <= own.id))
+        FROM scores own WHERE ranking = ?1 AND account = ?2
+        """,
+        row => (row.GetDouble(0), row.GetInt32(1)),
+        ranking.Id, player.Id);
 
     private static object Line(string nickname, double score, int rank) =>
         new { nickname = Typed.S(nickname), score = Typed.N(score), rank = Typed.N(rank) };
