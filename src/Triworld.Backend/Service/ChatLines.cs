@@ -77,7 +77,7 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
     /// <summary>The lines that this player may see, newest first.</summary>
     private List<ChatLine> Newest(ChatChannels.Seat seat, long after, int limit, bool publicOnly) => db.Query(
         """
-        SELECT kind, sender, sender_name, receiver, receiver_name, text FROM chat_lines
+        SELECT kind, sender, sender_name, receiver, receiver_name, text, id FROM chat_lines
         WHERE id > ?3
             AND (channel = ?2 OR (NOT ?5 AND channel IS NULL AND (receiver IS NULL OR ?1 IN (sender, receiver))))
             AND sender NOT IN (SELECT blocked FROM blocks WHERE account = ?1)
@@ -87,6 +87,7 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
             (ChatLineKind)row.GetInt32(0),
             new ChatMember(row.GetInt64(1), row.GetString(2)),
             row.IsDBNull(3) ? null : new ChatMember(row.GetInt64(3), row.GetString(4)),
-            row.GetString(5)),
+            row.GetString(5),
+            row.GetInt64(6)),
         seat.Member.Id, seat.Channel, after, limit, publicOnly);
 }

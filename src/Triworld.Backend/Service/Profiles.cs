@@ -64,7 +64,7 @@ internal sealed partial class Profiles(Database db)
     [GeneratedRegex("[A-Z]+(?![a-z])|[A-Z]?[a-z]+|[0-9]+|[가-힣]+")]
     private static partial Regex WordPattern();
 
-    /// <summary>An operator's word anywhere, with 0 read as O and 1 as I or L; or GM as a word of its own, but not inside one (Pigment).</summary>
+    /// <summary>An operator's word anywhere, with 0 read as O and 1 as I or L; or GM as a word, not inside one (Pigment).</summary>
     private static bool PassesForOperator(string nickname)
     {
         var lower = nickname.ToLowerInvariant().Replace('0', 'o');
