@@ -145,6 +145,24 @@ public sealed class SocialTests : IDisposable
     }
 
     [Fact]
+    public void Published_stages_move_the_bound_of_the_stage_ranking_at_once()
+    {
+        var player = world.SignIn("Mina", country: "KR");
+        var list = player.GetRankingList().Ok();
+        var id = list.Column("uuid")[Array.IndexOf(list.Column("table"), "ranking_stage")];
+        var key = player.Insert("ranking_stage", "0");
+        var statuses = new List<int>();
+        foreach (var lastStage in new[] { 10, 15 })
+        {
+            world.WriteContent("tables/Stage_01.csv", $"StageTable_Id\n{lastStage}\n");
+            world.Operator.Publish(world.Options.ContentFolder!);
+            statuses.Add(player.Await(done => player.UpdateScore(id, "ranking_stage", key, "stage", 3, done)).Status);
+        }
+
+        Assert.Equal([400, 200], statuses);
+    }
+
+    [Fact]
     public void The_notice_can_be_cut_out_of_its_answer_by_position()
     {
         var client = world.Connect();
