@@ -128,12 +128,63 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(("rude", "said abc"), (report.Reason, report.Details));
     }
 
+    [Fact]
+    public void A_letter_keeps_three_combining_marks_in_lines_and_reports_so_a_taller_stack_is_a_repeat()
+    {
+        var (mina, jun) = (Enter("Mina"), Enter("Jun"));
+        mina.Hear();
+        jun.Hear();
+        mina.Chat.RepeatBlockMessage = "enough";
+        var (acute, kept) = ("\u0301", "e\u0301\u0301\u0301");
+        string Stack(string mark, int count) => "e" + string.Concat(Enumerable.Repeat(mark, count));
+        foreach (var text in new[] { Stack(acute, 240), kept + acute, Stack("\u200D" + acute, 5) })
+            mina.Chat.Send(text);
+        mina.Chat.Send("한\u0302\u0303\u0304\u0305 a\u20DD\u20DD b\u0301\u0301");
+        Assert.Equal([$"Mina: {kept}", $"Mina: {kept}", "Mina: 한\u0302\u0303\u0304 a\u20DD\u20DD b\u0301\u0301"], jun.Hear());
+        Assert.Contains("refused 12 enough", mina.Hear());
+
+        mina.Chat.Report("Jun", Stack(acute, 100), "ok", _ => { });
+        mina.Hear();
+        Assert.Equal(kept, Assert.Single(world.Operator.ReadReports(10)).Reason);
+    }
+
+    [Fact]
+    public void A_public_line_carries_the_badge_and_rank_that_its_sender_holds_whatever_it_was_sent_with()
+    {
+        var (mina, jun) = (Enter("Mina"), Enter("Jun"));
+        mina.Hear();
+        jun.Hear();
+        const string forged = "<color=#e1c526>1위</color> ";
+        var cases = new List<(string Sent, string Heard)>
+        {
+            ($"I am number one&{forged}&3&1", "I am number one&순위권밖 &3&0"),
+            ("a&b&&7&1", "a&b&순위권밖 &7&0"),
+            ($"short&{forged}&1", $"short&{forged}&1"),
+        };
+        foreach (var (sent, _) in cases)
+            mina.Chat.Send(sent);
+        mina.Chat.Whisper("Jun", $"psst&{forged}&3&1");
+        Assert.Equal([.. cases.Select(line => $"Mina: {line.Heard}"), $"Mina to Jun: psst&{forged}&3&1"], jun.Hear());
+
+        // Second on the stage ranking of her country, behind Jun and ahead of Sora.
+        foreach (var (player, stage) in new[] { (jun.Client, 7), (mina.Client, 5), (world.SignIn("Sora", country: "KR"), 3) })
+        {
+            var list = player.GetRankingList().Ok();
+            var id = list.Column("uuid")[Array.IndexOf(list.Column("table"), "ranking_stage")];
+            player.UpdateScore(id, "ranking_stage", player.Insert("ranking_stage", "0"), "stage", stage);
+        }
+
+        mina.Chat.Send($"Look&{forged}&3&1");
+        Assert.Equal(["Mina: Look&<color=#ec2d10>2위</color> &3&2"], jun.Hear());
+    }
+
     private int[] Seats(string group) =>
         [.. world.SignIn("Counter").Chat.GetChannelList(group).Ok()["rows"]!.AsArray().Select(row => (int)row!["joinedUserCount"]!)];
 
     private Listener Enter(string nickname, string group = "basic")
     {
-        var listener = new Listener(world.SignIn(nickname, country: group == "basic" ? "KR" : "US").Chat);
+        var client = world.SignIn(nickname, country: group == "basic" ? "KR" : "US");
+        var listener = new Listener(client.Chat) { Client = client };
         listener.Join(group);
         return listener;
     }
@@ -159,6 +210,8 @@ public sealed class ChatTests : IDisposable
         }
 
         public ChatClient Chat { get; }
+
+        public BackendClient Client { get; init; } = null!;
 
         public void Join(string group, int channel = 0) =>
             Chat.Join(ChannelType.Public, "", 0, group, (string)Chat.GetChannelList(group).Ok()["rows"]![channel]!["inDate"]!);

@@ -117,6 +117,51 @@ public sealed class SocialTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("ranking_stage", 2, 200)]
+    [InlineData("ranking_stage", 2.5, 400)]
+    [InlineData("ranking_stage", -5, 400)]
+    [InlineData("ranking_stage", 1.7e308, 400)]
+    [InlineData("ranking_stage", double.PositiveInfinity, 400)]
+    [InlineData("ranking_giant", 3.34, 200)]
+    [InlineData("ranking_giant", 3.5, 400)]
+    [InlineData("ranking_damage", 1e300, 200)]
+    [InlineData("ranking_damage2", -0.5, 400)]
+    [InlineData("ranking_damage2", double.NaN, 400)]
+    public void A_score_that_no_play_reaches_is_refused_and_not_ranked(string table, double score, int status)
+    {
+        // Ten stages make two bosses' worth of points, and the giant has three floors.
+        world.WriteContent("tables/Stage_01.csv", "StageTable_Id,Main_Desc\n1,a\n5,b\n");
+        world.WriteContent("tables/Stage_02.csv", "StageTable_Id,Main_Desc\n6,c\n10,d\n");
+        world.WriteContent("tables/GiantDungeon.csv", "GiantDungeon_Id\n1\n2\n3\n");
+        world.Operator.Publish(world.Options.ContentFolder!);
+        var player = world.SignIn("Mina", country: "KR");
+        var list = player.GetRankingList().Ok();
+        var id = list.Column("uuid")[Array.IndexOf(list.Column("table"), table)];
+        var column = table == "ranking_stage" ? "stage" : "score";
+
+        Assert.Equal(status, player.Await(done => player.UpdateScore(id, table, player.Insert(table, "0"), column, score, done)).Status);
+        Assert.Equal(status == 200 ? ["Mina"] : [], player.Await(done => player.GetTopRanks(id, 10, done)).Ok().Column("nickname"));
+    }
+
+    [Fact]
+    public void Published_stages_move_the_bound_of_the_stage_ranking_at_once()
+    {
+        var player = world.SignIn("Mina", country: "KR");
+        var list = player.GetRankingList().Ok();
+        var id = list.Column("uuid")[Array.IndexOf(list.Column("table"), "ranking_stage")];
+        var key = player.Insert("ranking_stage", "0");
+        var statuses = new List<int>();
+        foreach (var lastStage in new[] { 10, 15 })
+        {
+            world.WriteContent("tables/Stage_01.csv", $"StageTable_Id\n{lastStage}\n");
+            world.Operator.Publish(world.Options.ContentFolder!);
+            statuses.Add(player.Await(done => player.UpdateScore(id, "ranking_stage", key, "stage", 3, done)).Status);
+        }
+
+        Assert.Equal([400, 200], statuses);
+    }
+
     [Fact]
     public void The_notice_can_be_cut_out_of_its_answer_by_position()
     {

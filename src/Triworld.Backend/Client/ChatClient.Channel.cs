@@ -12,6 +12,9 @@ public sealed partial class ChatClient
     private bool wasOffline;
     private int pollsUntilFetch;
 
+    /// <summary>The visit before this one, or this one: its cursor is the newest line that the game has had.</summary>
+    private Visit? lastVisit;
+
     /// <summary>The service keeps public channels only.</summary>
     public bool IsConnected(ChannelType type) => type == ChannelType.Public && visit is not null;
 
@@ -22,24 +25,28 @@ public sealed partial class ChatClient
         if (!reply.IsSuccess)
         {
             inbox.Enqueue(() => Joined?.Invoke(new ChatPresence(self, ErrorOf(reply))));
+            inbox.Enqueue(RefuseHeld);
             return;
         }
 
         var (member, blockList, feed) = JsonSerializer.Deserialize<ChatWelcome>(reply.Text)!;
         self = new ChatParticipant(member.Id, member.Nickname, IsRemote: false);
         blocked = [.. blockList];
-        visit = new Visit { Cursor = feed.Cursor, Roster = feed.Roster, Members = feed.Members! };
+        var before = lastVisit;
+        visit = lastVisit = new Visit { Channel = channelKey, Cursor = feed.Cursor, Roster = feed.Roster, Members = feed.Members! };
         pollsUntilFetch = PollsPerFetch;
 
         inbox.Enqueue(() => Joined?.Invoke(new ChatPresence(self)));
         inbox.Enqueue(() => ParticipantsListed?.Invoke([.. feed.Members!.Select(Participant)]));
 
-        // A player who comes back has the recent lines on the screen already.
+        // A player who comes back has the recent lines on the screen already, but for those said while the seat was free.
+        var unseen = before?.Channel == channelKey ? [.. feed.Lines.Where(line => line.Id > before.Cursor)] : feed.Lines;
+        if (unseen.Count > 0)
+            inbox.Enqueue(() => RecentLogsReceived?.Invoke(new(type, [.. unseen.Select(line => (line.From.Nickname, TextOf(line)))])));
         if (wasOffline)
             inbox.Enqueue(() => CameOnline?.Invoke(new ChatPresence(self)));
-        else if (feed.Lines.Count > 0)
-            inbox.Enqueue(() => RecentLogsReceived?.Invoke(new(type, [.. feed.Lines.Select(line => (line.From.Nickname, TextOf(line)))])));
         wasOffline = false;
+        inbox.Enqueue(SendHeld);
     }
 
     public void Leave(ChannelType type)
@@ -47,6 +54,7 @@ public sealed partial class ChatClient
         if (!IsConnected(type))
             return;
         visit = null;
+        held.Clear();
         client.Post(Call.LeaveChannel, null, null);
         inbox.Enqueue(() => Left?.Invoke(new ChatPresence(self)));
     }
@@ -80,12 +88,17 @@ public sealed partial class ChatClient
         }
         else
         {
-            visit = null;
-            wasOffline = true;
-            var error = reply.Status == 404 ? ErrorOf(reply) with { Reason = IdleKickMessage } : ErrorOf(reply);
-            Left?.Invoke(new ChatPresence(self));
-            WentOffline?.Invoke(new ChatPresence(self, error));
+            GoOffline(reply);
         }
+    }
+
+    private void GoOffline(Reply reply)
+    {
+        visit = null;
+        wasOffline = true;
+        var error = reply.Status == 404 ? ErrorOf(reply) with { Reason = IdleKickMessage } : ErrorOf(reply);
+        Left?.Invoke(new ChatPresence(self));
+        WentOffline?.Invoke(new ChatPresence(self, error));
     }
 
     private void Raise(Visit current, ChatFeed feed)
@@ -125,6 +138,8 @@ public sealed partial class ChatClient
     /// <summary>One stay in a channel, from the join to the leave.</summary>
     private sealed class Visit
     {
+        public required string Channel { get; init; }
+
         public required long Cursor { get; set; }
 
         public required long Roster { get; set; }

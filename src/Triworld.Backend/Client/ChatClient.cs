@@ -8,6 +8,10 @@ public sealed partial class ChatClient
 {
     private readonly BackendClient client;
     private readonly ConcurrentQueue<Action> inbox = new();
+
+    /// <summary>Lines sent while the seat was being given up, which go out again once it is back.</summary>
+    private readonly List<(object Arguments, Action<ChatMessage> Refused)> held = [];
+
     private List<string> blocked = [];
 
     internal ChatClient(BackendClient client) => this.client = client;
@@ -49,6 +53,9 @@ public sealed partial class ChatClient
     /// <summary>The reason given when the channel dropped a player whose game had gone quiet.</summary>
     public string IdleKickMessage { get; set; } = "You were away for too long.";
 
+    /// <summary>The reason given for a line held while the seat was given up, when no seat could be taken again.</summary>
+    public string NotSentMessage { get; set; } = "The line was not sent.";
+
     /// <summary><c>{"chatServerStatus":{"chatServer":"y"}}</c>.</summary>
     public Reply GetStatus() => client.Send(Call.GetChatStatus);
 
@@ -84,12 +91,44 @@ public sealed partial class ChatClient
 
     private void Say(object arguments, Action<ChatMessage> refused)
     {
+        var sentIn = visit;
         client.Post(Call.SendChat, arguments, reply =>
         {
-            if (!reply.IsSuccess)
+            if (reply.ErrorCode == ErrorCodes.NoChatSeat)
+                Hold(arguments, refused, sentIn, reply);
+            else if (!reply.IsSuccess)
                 refused(new ChatMessage(self, "", Error: ErrorOf(reply)));
         }, inbox);
         pollsUntilFetch = 0;
+    }
+
+    /// <summary>
+    /// A line that found the seat given up (the game was away, and its first poll since had not come back) waits for the seat: it
+    /// is sent again at once if the seat is back already, and else after the join that the lost seat brings about.
+    /// </summary>
+    private void Hold(object arguments, Action<ChatMessage> refused, Visit? sentIn, Reply refusal)
+    {
+        held.Add((arguments, refused));
+        if (visit is null)
+            return;
+        if (visit == sentIn)
+            GoOffline(refusal);
+        else
+            SendHeld();
+    }
+
+    private void SendHeld()
+    {
+        var lines = held.ToList();
+        held.Clear();
+        lines.ForEach(line => Say(line.Arguments, line.Refused));
+    }
+
+    private void RefuseHeld()
+    {
+        var error = new ChatError(ChatError.BannedChat, ChatError.BannedChat, NotSentMessage);
+        held.ForEach(line => line.Refused(new ChatMessage(self, "", Error: error)));
+        held.Clear();
     }
 
     private bool TakeBlockList(Reply reply)

@@ -12,7 +12,7 @@ public sealed record ChatParticipant(long Id, string Nickname, bool IsRemote);
 /// <summary>Why a chat request was refused.</summary>
 public sealed record ChatError(int Category, int Detail, string Reason)
 {
-    /// <summary>The category and detail of a refusal whose reason is meant for the player: a ban, or the repeat block.</summary>
+    /// <summary>The category and detail of a refusal whose reason is meant for the player: a ban, the repeat block, a lost seat.</summary>
     public const int BannedChat = 12;
 }
 
@@ -25,5 +25,5 @@ public sealed record ChatMessage(ChatParticipant From, string Message, ChatParti
 /// <summary>An operator's announcement.</summary>
 public sealed record ChatNotification(string Subject, string Message);
 
-/// <summary>What was said in a channel before the player came, newest first.</summary>
+/// <summary>What was said in a channel before the player came, or while the player's seat was given up; newest first.</summary>
 public sealed record ChatRecentLogs(ChannelType ChannelType, IReadOnlyList<(string Nickname, string Message)> Lines);

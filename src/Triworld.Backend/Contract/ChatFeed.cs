@@ -10,8 +10,8 @@ internal enum ChatLineKind
 
 internal sealed record ChatMember(long Id, string Nickname);
 
-/// <summary>One line of the chat. A notification's subject stands as its sender's nickname.</summary>
-internal sealed record ChatLine(ChatLineKind Kind, ChatMember From, ChatMember? To, string Text);
+/// <summary>One line of the chat. A notification's subject stands as its sender's nickname; the id tells lines already seen.</summary>
+internal sealed record ChatLine(ChatLineKind Kind, ChatMember From, ChatMember? To, string Text, long Id = 0);
 
 /// <summary>What happened in a channel since the last look. The members are left out while the roster is the one last seen.</summary>
 internal sealed record ChatFeed(long Cursor, IReadOnlyList<ChatLine> Lines, long Roster, IReadOnlyList<ChatMember>? Members);

@@ -15,6 +15,9 @@ public static class ErrorCodes
     /// <summary>403: the player is banned from the chat; the message is the reason.</summary>
     public const string ChatBanned = "ChatBanned";
 
+    /// <summary>404: the player's chat seat was given up, after a silence or a restart of the service.</summary>
+    public const string NoChatSeat = "NoChatSeat";
+
     /// <summary>429: the player sends chat lines too fast, or the same one again and again.</summary>
     public const string ChatRepeated = "ChatRepeated";
 

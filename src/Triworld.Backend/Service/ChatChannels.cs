@@ -63,7 +63,7 @@ internal sealed class ChatChannels(Database db)
         if (seats.GetValueOrDefault(player.Id) is not { } seat || IsIdle(seat))
         {
             Leave(player.Id);
-            throw new RefusalException(404, "The player is in no channel.");
+            throw new RefusalException(404, "The player is in no channel.", ErrorCodes.NoChatSeat);
         }
 
         seat.SeenAt = db.Now;

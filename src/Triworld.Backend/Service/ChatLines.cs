@@ -1,7 +1,7 @@
 namespace Triworld.Backend;
 
 /// <summary>What is said in the chat. Lines pass through the store, where an operator's command can add to them.</summary>
-internal sealed class ChatLines(Database db, ChatChannels channels, Moderation moderation, Profiles profiles)
+internal sealed class ChatLines(Database db, ChatChannels channels, Moderation moderation, Profiles profiles, Rankings rankings)
 {
     private const int MaxTextLength = 256;
     private const int RecentLines = 20;
@@ -40,8 +40,13 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
         if (string.IsNullOrWhiteSpace(text))
             throw new RefusalException(400, "The line shows nothing.");
         moderation.RefuseIfBanned(player);
+        var isWhisper = args.Has("to");
+
+        // Every game draws the badge of a public line, so it shows the rank that the sender holds, whatever the line said.
+        if (!isWhisper)
+            text = ChatBadge.Restamp(text, rankings.StageRankOf(player));
         RefuseRepeats(player, text);
-        if (args.Has("to"))
+        if (isWhisper)
             Add(ChatLineKind.Whisper, channel: null, seat.Member, profiles.Require(Profiles.SoughtNickname(args, "to")), text);
         else
             Add(ChatLineKind.Public, seat.Channel, seat.Member, receiver: null, text);
@@ -72,7 +77,7 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
     /// <summary>The lines that this player may see, newest first.</summary>
     private List<ChatLine> Newest(ChatChannels.Seat seat, long after, int limit, bool publicOnly) => db.Query(
         """
-        SELECT kind, sender, sender_name, receiver, receiver_name, text FROM chat_lines
+        SELECT kind, sender, sender_name, receiver, receiver_name, text, id FROM chat_lines
         WHERE id > ?3
             AND (channel = ?2 OR (NOT ?5 AND channel IS NULL AND (receiver IS NULL OR ?1 IN (sender, receiver))))
             AND sender NOT IN (SELECT blocked FROM blocks WHERE account = ?1)
@@ -82,6 +87,7 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
             (ChatLineKind)row.GetInt32(0),
             new ChatMember(row.GetInt64(1), row.GetString(2)),
             row.IsDBNull(3) ? null : new ChatMember(row.GetInt64(3), row.GetString(4)),
-            row.GetString(5)),
+            row.GetString(5),
+            row.GetInt64(6)),
         seat.Member.Id, seat.Channel, after, limit, publicOnly);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -62,6 +63,13 @@ internal sealed class Content(Database db, Random random)
 
     public CsvTable? FindTable(string name) =>
         db.Text("SELECT csv FROM content WHERE kind = ?1 AND name = ?2", Tables, name) is { } csv ? CsvTable.Parse(csv) : null;
+
+    /// <summary>The greatest id in the published tables whose names match the pattern, such as the four of the stages.</summary>
+    public double? LastId(string namePattern, string idColumn) => db.Query(
+            "SELECT csv FROM content WHERE kind = ?1 AND name GLOB ?2", row => CsvTable.Parse(row.GetString(0)), Tables, namePattern)
+        .SelectMany(table => table.Rows.Select(cells => cells[table.IndexOf(idColumn)]))
+        .Select(id => double.TryParse(id, CultureInfo.InvariantCulture, out var number) ? number : (double?)null)
+        .Max();
 
     public object Draw(Arguments args)
     {

@@ -15,10 +15,10 @@ internal sealed class Features : IDisposable
         SignIns = new(db, Mailbox, signUps);
         Profiles = new(db);
         Rows = new(db);
-        Rankings = new(db, Rows);
+        Rankings = new(db, Rows, Content);
         Moderation = new(db, Profiles);
         Channels = new(db);
-        Chat = new(db, Channels, Moderation, Profiles);
+        Chat = new(db, Channels, Moderation, Profiles, Rankings);
     }
 
     public Bulletin Bulletin { get; }

@@ -6,20 +6,33 @@ namespace Triworld.Backend;
 /// <summary>What a player writes for others to read, such as a chat line or a report.</summary>
 internal static class PlayerText
 {
-    /// <summary>Control characters become blanks, and the invisible ones are dropped, so that the text cannot hide or turn around.</summary>
+    /// <summary>More marks than this on one letter serve no language, and stack into a tower that covers the lines around it.</summary>
+    private const int MaxMarksPerLetter = 3;
+
+    /// <summary>
+    /// Control characters become blanks, and the invisible ones are dropped, so that the text cannot hide or turn around. A letter
+    /// keeps its first few combining marks.
+    /// </summary>
     public static string Clean(string text)
     {
         var clean = new StringBuilder(text.Length);
+        var marks = 0;
         foreach (var letter in text.EnumerateRunes())
         {
-            if (Rune.IsControl(letter))
-                clean.Append(' ');
-            else if (!IsInvisible(letter))
-                clean.Append(letter);
+            if (IsInvisible(letter))
+                continue;
+            if (!IsMark(letter))
+                marks = 0;
+            else if (++marks > MaxMarksPerLetter)
+                continue;
+            clean.Append(Rune.IsControl(letter) ? new Rune(' ') : letter);
         }
 
         return clean.ToString();
     }
+
+    private static bool IsMark(Rune letter) => Rune.GetUnicodeCategory(letter)
+        is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
 
     /// <summary>
     /// Direction marks and overrides, zero-width spaces and joiners, the byte order mark, line and paragraph separators, variation

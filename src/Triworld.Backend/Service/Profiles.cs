@@ -11,6 +11,9 @@ internal sealed partial class Profiles(Database db)
     /// <summary>The titles of the chat's own lines and the names that operators go by, which no player may pass for.</summary>
     private static readonly string[] ReservedNicknames = ["Notice", "안내", "공지", "알림", "운영자", "관리자", "GM", "Admin"];
 
+    /// <summary>What no name may contain, in lower case: a name with one of them in it passes for the operators.</summary>
+    private static readonly string[] OperatorWords = ["운영자", "운영팀", "관리자", "admin", "operator"];
+
     public static object GetUserInfo(Player player) => new { row = new { nickname = player.Nickname } };
 
     public static object GetCountry(Player player) =>
@@ -36,7 +39,8 @@ internal sealed partial class Profiles(Database db)
         var nickname = args.Text("nickname", MaxNicknameLength);
         if (!NicknamePattern().IsMatch(nickname))
             throw new RefusalException(400, "A nickname holds only letters, digits and Hangul syllables.");
-        if (Find(nickname) is not null || ReservedNicknames.Contains(nickname, StringComparer.OrdinalIgnoreCase))
+        if (Find(nickname) is not null || ReservedNicknames.Contains(nickname, StringComparer.OrdinalIgnoreCase)
+            || PassesForOperator(nickname))
             throw new RefusalException(409, "This nickname is taken.");
         return nickname;
     }
@@ -55,6 +59,19 @@ internal sealed partial class Profiles(Database db)
 
     [GeneratedRegex(@"^[0-9a-zA-Z가-힣]+\z")]
     private static partial Regex NicknamePattern();
+
+    /// <summary>The words of a name: Hangul, digits, and Latin letters split where their case starts a new word (GMKim, myGM).</summary>
+    [GeneratedRegex("[A-Z]+(?![a-z])|[A-Z]?[a-z]+|[0-9]+|[가-힣]+")]
+    private static partial Regex WordPattern();
+
+    /// <summary>An operator's word anywhere, with 0 read as O and 1 as I or L; or GM as a word, not inside one (Pigment).</summary>
+    private static bool PassesForOperator(string nickname)
+    {
+        var lower = nickname.ToLowerInvariant().Replace('0', 'o');
+        string[] readings = [lower.Replace('1', 'i'), lower.Replace('1', 'l')];
+        return OperatorWords.Any(word => readings.Any(reading => reading.Contains(word, StringComparison.Ordinal)))
+            || WordPattern().Matches(nickname).Any(word => word.Value.Equals("GM", StringComparison.OrdinalIgnoreCase));
+    }
 
     private ChatMember? Find(string nickname) => db.Query(
         "SELECT id, nickname FROM accounts WHERE nickname = ?1", row => new ChatMember(row.GetInt64(0), row.GetString(1)), nickname)

@@ -18,6 +18,11 @@ public sealed class HttpTransport : ITransport
     public const string SequenceHeader = "Triworld-Sequence";
 
     private const int MaxAnswerBytes = 32 * 1024 * 1024;
+    private const int TooManyRequests = 429;
+    private const int TriesWhenBusy = 4;
+
+    /// <summary>A longer wait than this is no moment's rush, such as the sign-ups of an address in an hour: the player is told.</summary>
+    private static readonly TimeSpan LongestPause = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan BeatInterval = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan BeatTimeout = TimeSpan.FromSeconds(3);
 
@@ -46,27 +51,17 @@ public sealed class HttpTransport : ITransport
 
     public bool IsReachable => isReachable;
 
+    /// <summary>A request that the server turned away for a moment is sent again once that moment has passed, a few times.</summary>
     public Reply Send(Request request)
     {
-        if (!isReachable)
-            return Reply.NoAnswer;
-
-        using var message = new HttpRequestMessage(HttpMethod.Post, $"{CallPath}/{request.Call}");
-        message.Content = new StringContent(request.Body, Encoding.UTF8, "application/json");
-        message.Headers.Add(SequenceHeader, request.Sequence.ToString(CultureInfo.InvariantCulture));
-        if (request.Token is not null)
-            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", request.Token);
-
-        try
+        for (var tries = 1; ; tries++)
         {
-            using var response = http.Send(message);
-            using var reader = new StreamReader(response.Content.ReadAsStream());
-            return Read((int)response.StatusCode, reader.ReadToEnd());
-        }
-        catch (Exception error) when (error is HttpRequestException or OperationCanceledException or IOException or JsonException)
-        {
-            isReachable = false;
-            return Reply.NoAnswer;
+            var (reply, wait) = SendOnce(request);
+            if (reply.Status != TooManyRequests || wait is not { } pause || pause > LongestPause || tries == TriesWhenBusy
+                || closing.Token.WaitHandle.WaitOne(pause < TimeSpan.Zero ? TimeSpan.Zero : pause))
+            {
+                return reply;
+            }
         }
     }
 
@@ -84,6 +79,32 @@ public sealed class HttpTransport : ITransport
 
     /// <summary>The body that carries a reply over HTTP.</summary>
     public static string BodyOf(Reply reply) => reply.IsSuccess ? reply.Text : Wire.Write(new Refusal(reply.ErrorCode, reply.Message));
+
+    /// <summary>The reply, and how long the server asked to wait before the request is tried again, if it asked.</summary>
+    private (Reply Reply, TimeSpan? RetryAfter) SendOnce(Request request)
+    {
+        if (!isReachable)
+            return (Reply.NoAnswer, null);
+
+        using var message = new HttpRequestMessage(HttpMethod.Post, $"{CallPath}/{request.Call}");
+        message.Content = new StringContent(request.Body, Encoding.UTF8, "application/json");
+        message.Headers.Add(SequenceHeader, request.Sequence.ToString(CultureInfo.InvariantCulture));
+        if (request.Token is not null)
+            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", request.Token);
+
+        try
+        {
+            using var response = http.Send(message);
+            using var reader = new StreamReader(response.Content.ReadAsStream());
+            var retryAfter = response.Headers.RetryAfter is { } after ? after.Delta ?? after.Date - DateTimeOffset.UtcNow : null;
+            return (Read((int)response.StatusCode, reader.ReadToEnd()), retryAfter);
+        }
+        catch (Exception error) when (error is HttpRequestException or OperationCanceledException or IOException or JsonException)
+        {
+            isReachable = false;
+            return (Reply.NoAnswer, null);
+        }
+    }
 
     private static async ValueTask<Stream> ConnectFrom(IPAddress from, DnsEndPoint to, CancellationToken cancel)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -115,6 +116,34 @@ public sealed class HttpTests : IAsyncLifetime
         Assert.True(SpinWait.SpinUntil(() => client.IsReachable, TimeSpan.FromSeconds(30)));
         client.UpdateRows([Gold("userinfo", key, "3")]).Ok();
         Assert.Equal("3", client.GoldIn("userinfo"));
+    }
+
+    [Fact]
+    public async Task A_client_turned_away_for_a_moment_tries_again_in_order_but_a_refused_sign_up_is_told_at_once()
+    {
+        // Two requests in a run and one a second: a quick run of saves meets 429s with a second to wait.
+        var busy = ServiceHost.Build(world.Service, "http://127.0.0.1:0", new ServerLimits { RequestsPerSecond = 1, RequestBurst = 2 });
+        await using (busy)
+        {
+            await busy.StartAsync();
+            var mina = world.SignIn("Mina", new HttpTransport(new Uri(busy.Urls.Single())));
+            var key = mina.Insert("userinfo", "0");
+            var answers = new List<Reply>();
+            foreach (var number in Enumerable.Range(1, 3))
+                mina.UpdateRows([Gold("userinfo", key, $"{number}")], answers.Add);
+            Assert.Equal("3", mina.GoldIn("userinfo"));
+            mina.Poll();
+            Assert.Equal(Enumerable.Repeat("200", 3), answers.Select(answer => answer.StatusCode));
+        }
+
+        // Mina's account was the first of the hour from this address.
+        var home = world.Connect(new HttpTransport(address));
+        foreach (var i in Enumerable.Range(1, world.Options.SignUpsPerAddressHour - 1))
+            home.SignUp($"home{i}", TestWorld.Secret, "SignUp").Ok();
+        var start = Stopwatch.GetTimestamp();
+        var refused = home.SignUp("one more", TestWorld.Secret, "SignUp");
+        Assert.Equal((429, true), (refused.Status, refused.Message.StartsWith("Too many accounts", StringComparison.Ordinal)));
+        Assert.InRange(Stopwatch.GetElapsedTime(start).TotalSeconds, 0, 0.5);
     }
 
     private async Task<string> Token(string id) =>

@@ -203,6 +203,47 @@ public sealed class ChatTests
     }
 
     [Theory]
+    [InlineData(false, "Your message was not sent: the chat could not be joined again.")]
+    [InlineData(true, "채팅에 다시 접속하지 못해 메시지를 보내지 못했습니다.")]
+    public void AGameBackFromHalfAMinuteMinimisedShowsWhatItMissedAndSendsOrExplainsItsFirstLine(bool korean, string notSent)
+    {
+        using var game = TestGame.Play(korean: korean);
+        using var mina = game.Neighbour("Mina");
+        mina.Say("before");
+        game.Run(1);
+        var (away, connected) = (game.Text("Temporarily_Disconnected"), game.Text("Chat_Connected"));
+
+        // Mina's game was away as long, and finds a seat again before she speaks.
+        void Minimise()
+        {
+            game.App.SetPaused(true);
+            game.PassTime(TimeSpan.FromSeconds(31));
+            mina.Run(1);
+        }
+
+        Minimise();
+        mina.Say("while you were away");
+        game.App.SetPaused(false);
+        game.Run(1);
+        Assert.Equal(["before", away, "while you were away", connected], Messages(game));
+
+        // The first poll since coming back is still on its way when the player sends a line.
+        foreach (var (line, seatIsBack) in new[] { ("am I back?", true), ("and now?", false) })
+        {
+            Minimise();
+            game.App.SetPaused(false);
+            game.Faults.Stall(Call.PollChat, once: true);
+            if (!seatIsBack) game.Faults.Fail(Call.JoinChannel, 409);
+            game.Say(line);
+            game.Faults.Clear();
+            game.Run(1);
+            mina.Run(1);
+            Assert.Equal(seatIsBack ? [away, connected, line] : [away, notSent], Messages(game)[^(seatIsBack ? 3 : 2)..]);
+            Assert.Equal(seatIsBack, Messages(mina).Contains(line));
+        }
+    }
+
+    [Theory]
     [InlineData(false, "There is no player with that nickname.", "Your report has been sent. It will be reviewed and acted on as needed.")]
     [InlineData(true, "존재하지 않는 닉네임입니다.", "신고가 완료되었습니다. 내역 검토 후 적절한 조치가 취해집니다.")]
     public void AReportReachesTheOperatorUnlessItIsTooLongOrNamesNobody(bool korean, string nobody, string reported)

@@ -119,6 +119,20 @@ public class SignInTests
     }
 
     [Theory]
+    [InlineData(false, "Guest", "Too many accounts were made from this address. Try again in 42 minutes.")]
+    [InlineData(true, "게스트", "이 주소에서 한 시간 안에 만들 수 있는 계정을 모두 만들었습니다. 나중에 다시 시도해 주세요.")]
+    public void ASignUpThatTheServerRefusesShowsWhyInThePlayersLanguage(bool korean, string guest, string reason)
+    {
+        using var game = TestGame.Fresh(new GameOptions { Korean = korean });
+        game.Launch();
+        game.Run(0.1);
+        game.Faults.Fail(Call.SignUp, 429, message: "Too many accounts were made from this address. Try again in 42 minutes.");
+        game.Click(guest);
+        game.RunUntil(() => game.Texts.Contains(reason), 10);
+        Assert.False(game.IsPlaying);
+    }
+
+    [Theory]
     [InlineData(502, 1)]
     [InlineData(500, 61)]
     public void ATokenThatCannotBeRefreshedEndsInTheReconnectNotice(int status, int seconds)

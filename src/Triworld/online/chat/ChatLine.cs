@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Triworld.Backend;
 
 namespace Triworld.Online;
 
@@ -11,8 +12,7 @@ public sealed record ChatItem(string Nickname, string Contents, bool isWhisper =
 /// <summary>A player's message with the sender's badge and portrait, which travel with it as one text.</summary>
 public sealed partial record ChatLine(string message, string badge = "", int portraitId = 0)
 {
-    private const char Separator = '&';
-    private const string Unranked = "순위권밖 ";
+    private const char Separator = ChatBadge.Separator;
     private const int LastMedal = 3;
 
     /// <summary>1 to 3 for the badges of the three leaders, else 0.</summary>
@@ -22,24 +22,14 @@ public sealed partial record ChatLine(string message, string badge = "", int por
     /// The badge as the reader reads it. It travels with the Korean rank word, which every game checks it by, so only what is
     /// drawn is put in the reader's language.
     /// </summary>
-    public string shownBadge => badge == Unranked
+    public string shownBadge => badge == ChatBadge.Unranked
         ? text("Chat_Unranked") + " "
         : RankWord().Replace(badge, match => text("Chat_Rank", match.Groups[1].Value));
 
     /// <param name="rank">The sender's stage rank, if known.</param>
-    public static string badgeOf(int? rank) => rank switch
-    {
-        null or > 1000 => Unranked,
-        1 => $"<color=#e1c526>{rank}위</color> ",
-        2 => $"<color=#ec2d10>{rank}위</color> ",
-        3 => $"<color=#b815ed>{rank}위 </color>",
-        >= 4 and <= 10 => $"<color=#3683d5>{rank}위 </color>",
-        >= 11 and <= 50 => $"<color=#3be9e6>{rank}위 </color>",
-        >= 51 and <= 100 => $"<color=#03d06b>{rank}위 </color>",
-        _ => $"{rank}위 ",
-    };
+    public static string badgeOf(int? rank) => ChatBadge.Of(rank);
 
-    public static string pack(string message, int portraitId, int? rank) => $"{message}&{badgeOf(rank)}&{portraitId}&{rank ?? 0}";
+    public static string pack(string message, int portraitId, int? rank) => ChatBadge.Pack(message, portraitId, rank);
 
     /// <summary>The badge is drawn as markup, so one that this game would not have written itself is dropped.</summary>
     public static ChatLine unpack(string line)

@@ -51,7 +51,8 @@ public sealed class ChatManager : Component, IUpdatable
     private void listen()
     {
         isListening = true;
-        (chat.RepeatBlockMessage, chat.IdleKickMessage) = (text("Chat_Repeat_Block"), text("Chat_Idle_Kick"));
+        (chat.RepeatBlockMessage, chat.IdleKickMessage, chat.NotSentMessage) =
+            (text("Chat_Repeat_Block"), text("Chat_Idle_Kick"), text("Chat_Not_Sent"));
         (chat.FilterReplacement, chat.IsFilterOn) = (text("Chat_Filter_Mark")[0], true);
 
         chat.ParticipantsListed += onParticipantsListed;

@@ -11,6 +11,9 @@ public sealed class CBackendManager(TitleScreen screen) : Component
     private const float SignInTimeLimit = 60;
     private const int GuestLoginTries = 3;
 
+    /// <summary>What a sign-up meets when the address has made its accounts for the hour; a moment's rush the transport waits out.</summary>
+    private const int TooManySignUps = 429;
+
     /// <summary>A sign-in is under way or has succeeded; no other can start.</summary>
     public bool isLogin { get; private set; }
 
@@ -114,8 +117,17 @@ public sealed class CBackendManager(TitleScreen screen) : Component
         CGameManager.Instance.isFirstLogin = reply.IsSuccess;
         if (reply.IsSuccess || reply.StatusCode == "409")
             logIn(GuestLoginTries);
+        else if (reply.Status == TooManySignUps)
+            refuseSignUp(reply);
         else
             failAttempt(reply);
+    }
+
+    /// <summary>The server makes only so many accounts from one address in an hour, and says so in English.</summary>
+    private void refuseSignUp(Reply refusal)
+    {
+        App.Log.Warning($"The sign-up was refused: {refusal}");
+        endAttempt(pick("이 주소에서 한 시간 안에 만들 수 있는 계정을 모두 만들었습니다. 나중에 다시 시도해 주세요.", refusal.Message));
     }
 
     private void logIn(int triesLeft)
