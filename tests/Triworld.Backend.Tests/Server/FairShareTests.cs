@@ -140,7 +140,7 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
             await turns.WaitAsync();
             try
             {
-                return await Heartbeat(new IPAddress([127, 0, (byte)(10 + (number / PerAddress / 250)), (byte)(1 + (number / PerAddress % 250))]));
+                return await Heartbeat(address, new IPAddress([127, 0, (byte)(10 + (number / PerAddress / 250)), (byte)(1 + (number / PerAddress % 250))]));
             }
             finally
             {
@@ -270,7 +270,7 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
     }
 
     /// <summary>A connection from that address that has had the answer to a heartbeat, and then says nothing.</summary>
-    private async Task<(Socket Socket, bool Answered)> Heartbeat(IPAddress from)
+    internal static async Task<(Socket Socket, bool Answered)> Heartbeat(Uri address, IPAddress from)
     {
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
         socket.Bind(new IPEndPoint(from, 0));
