@@ -170,24 +170,33 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Thirty_games_behind_one_address_start_at_once_and_none_is_refused()
+    public void Thirty_games_behind_one_address_start_at_once_and_none_is_refused()
     {
         var names = Enumerable.Range(0, 30).Select(number => $"Cafe{number}").ToList();
         names.ForEach(name => world.SignIn(name));
         var cafe = new IPAddress([127, 0, 0, 8]);
         var games = names.ConvertAll(_ => world.Connect(new HttpTransport(address, cafe)));
 
-        // What a game asks as it starts, before and just after it signs in.
-        var replies = await Task.WhenAll(games.Select((game, number) => Task.Run(() => new[]
+        // What a game asks as it starts, before and just after it signs in; each game on a thread of its own, all at one moment.
+        using var together = new Barrier(games.Count);
+        var replies = new Reply[games.Count][];
+        var threads = games.Select((game, number) => new Thread(() =>
         {
-            game.Await(game.Initialize),
-            game.Await(game.GetServerStatus),
-            game.GetLatestVersion(),
-            game.Login(names[number], TestWorld.Secret, "Login"),
-            game.CheckToken(),
-            game.GetTableList(),
-            game.Await(game.GetServerTime),
-        })));
+            together.SignalAndWait();
+            replies[number] =
+            [
+                game.Await(game.Initialize),
+                game.Await(game.GetServerStatus),
+                game.GetLatestVersion(),
+                game.Login(names[number], TestWorld.Secret, "Login"),
+                game.CheckToken(),
+                game.GetTableList(),
+                game.Await(game.GetServerTime),
+            ];
+        })).ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+
         var failed = replies.SelectMany(list => list).Where(reply => !reply.IsSuccess).ToList();
         Assert.True(failed.Count == 0, string.Join(", ", failed.Take(5)));
     }
