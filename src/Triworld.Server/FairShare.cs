@@ -92,6 +92,14 @@ internal static class FairShare
         return $"{new IPAddress(bytes)}/64";
     }
 
+    /// <summary>Tells the client how long to wait before it asks again, in whole seconds; returns the seconds.</summary>
+    public static int TellRetryAfter(HttpResponse response, TimeSpan wait)
+    {
+        var seconds = (int)Math.Max(1, Math.Ceiling(wait.TotalSeconds));
+        response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
+        return seconds;
+    }
+
     /// <summary>The account behind the token, or else the address; none for the heartbeat, which touches no store.</summary>
     private static string? PlayerOf(HttpContext http, GameService service, MemoryCache tokens)
     {
@@ -129,14 +137,6 @@ internal static class FairShare
     }
 
     private static bool IsAccount(string player) => player.StartsWith(AccountMark);
-
-    /// <summary>Tells the client how long to wait before it asks again, in whole seconds; returns the seconds.</summary>
-    public static int TellRetryAfter(HttpResponse response, TimeSpan wait)
-    {
-        var seconds = (int)Math.Max(1, Math.Ceiling(wait.TotalSeconds));
-        response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
-        return seconds;
-    }
 
     private static async ValueTask Refuse(OnRejectedContext context, CancellationToken cancel)
     {

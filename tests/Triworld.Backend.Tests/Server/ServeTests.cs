@@ -16,13 +16,7 @@ public sealed class ServeTests : IDisposable
     {
         await File.WriteAllTextAsync(
             Path.Combine(folder, "appsettings.json"), """{"Limits":{"SignUpsPerAddressHour":2,"ConnectionsPerAddress":5}}""");
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Triworld.Server.dll"), "serve", "--urls", "http://127.0.0.1:0"])
-        {
-            WorkingDirectory = folder,
-            RedirectStandardOutput = true,
-        };
-        start.Environment["Limits__ConnectionsPerAddress"] = "3";
-        using var server = Process.Start(start)!;
+        using var server = Serve(("Limits__ConnectionsPerAddress", "3"));
         var connections = new List<System.Net.Sockets.Socket>();
         try
         {
@@ -56,5 +50,30 @@ public sealed class ServeTests : IDisposable
             server.Kill();
             await server.WaitForExitAsync();
         }
+    }
+
+    [Fact]
+    public async Task Serve_refuses_a_limit_that_is_no_number_and_says_which()
+    {
+        using var server = Serve(("Limits__KeepAliveTimeout", "soon"));
+        var errors = await server.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        await server.WaitForExitAsync();
+
+        Assert.Equal(1, server.ExitCode);
+        Assert.Contains("Limits:KeepAliveTimeout", errors);
+        Assert.False(File.Exists(Path.Combine(folder, ServiceOptions.FileName)));
+    }
+
+    private Process Serve(params (string Name, string Value)[] environment)
+    {
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Triworld.Server.dll"), "serve", "--urls", "http://127.0.0.1:0"])
+        {
+            WorkingDirectory = folder,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
+        return Process.Start(start)!;
     }
 }
