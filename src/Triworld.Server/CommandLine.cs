@@ -1,4 +1,6 @@
 using System.CommandLine;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Hosting;
 using Triworld.Backend;
 
@@ -44,14 +46,18 @@ public sealed partial class CommandLine
         var command = new Command("serve", "Host the service over HTTP. A new store gets the content of this build.") { urls, maxStore };
         command.SetAction(async (given, stop) =>
         {
+            // The limits come from ASP.NET Core's settings: appsettings.json in the working folder, and the environment.
+            var builder = WebApplication.CreateSlimBuilder();
+            var (limits, signUps) = Limits(builder.Configuration.GetSection(ServerLimits.Section));
             using var service = Open(given, mayCreate: true, options => options with
             {
                 MaxStoreBytes = given.GetValue(maxStore) is { } megabytes ? megabytes * (1L << 20) : null,
+                SignUpsPerAddressHour = signUps ?? options.SignUpsPerAddressHour,
             });
             if (service.Operator.ReadDataVersion() == 0)
                 service.Operator.Publish(BundledContent);
 
-            await using var app = ServiceHost.Build(service, given.GetValue(urls));
+            await using var app = ServiceHost.Build(builder, service, given.GetValue(urls), limits);
             try
             {
                 await app.StartAsync(stop);
@@ -65,6 +71,19 @@ public sealed partial class CommandLine
             await app.WaitForShutdownAsync(stop);
         });
         return command;
+    }
+
+    /// <summary>The server's limits and the sign-ups of an address in an hour, where the settings name it.</summary>
+    private static (ServerLimits Limits, int? SignUps) Limits(IConfigurationSection settings)
+    {
+        try
+        {
+            return (settings.Get<ServerLimits>() ?? new(), settings.GetValue<int?>(nameof(ServiceOptions.SignUpsPerAddressHour)));
+        }
+        catch (InvalidOperationException error)
+        {
+            throw new RefusalException(400, $"The settings are wrong. {error.Message}");
+        }
     }
 
     private Command Publish()

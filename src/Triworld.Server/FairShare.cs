@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Net;
+using System.Security.Cryptography;
+using System.Text;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
@@ -22,9 +24,9 @@ internal static class FairShare
     private const string Bearer = "Bearer ";
     private const string PlayerItem = "player";
     private const int TokensRemembered = 100_000;
+    private const char AccountMark = '#';
 
     private static readonly TimeSpan KnownTokenLife = TimeSpan.FromMinutes(1);
-    private static readonly TimeSpan UnknownTokenLife = TimeSpan.FromSeconds(5);
 
     public static void AddFairShare(this WebApplicationBuilder builder, GameService service, ServerLimits limits)
     {
@@ -32,7 +34,10 @@ internal static class FairShare
             address, _ => new ConcurrencyLimiterOptions { PermitLimit = limits.ConnectionsPerAddress, QueueLimit = 0 }));
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Limits.MaxConcurrentConnections = limits.Connections;
+            // Idle connections are cheap but each holds a file, so they are closed soon and the cap on all of them is high.
+            kestrel.Limits.MaxConcurrentConnections = limits.ConnectionsInForce;
+            kestrel.Limits.KeepAliveTimeout = limits.KeepAliveTimeout;
+            kestrel.Limits.RequestHeadersTimeout = limits.RequestHeadersTimeout;
 
             // One request at a time on a connection, so that the cap on connections is also one on requests.
             kestrel.ConfigureEndpointDefaults(listen =>
@@ -55,14 +60,14 @@ internal static class FairShare
                     ? RateLimitPartition.GetConcurrencyLimiter(player, _ => new ConcurrencyLimiterOptions
                     {
                         PermitLimit = limits.ConcurrentRequests,
-                        QueueLimit = limits.QueuedRequests,
+                        QueueLimit = IsAccount(player) ? limits.QueuedRequests : limits.QueuedRequestsBeforeSignIn,
                         QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
                     })
                     : RateLimitPartition.GetNoLimiter("")),
                 PartitionedRateLimiter.Create<HttpContext, string>(http => PlayerOf(http, service, tokens) is { } player
                     ? RateLimitPartition.GetTokenBucketLimiter(player, _ => new TokenBucketRateLimiterOptions
                     {
-                        TokenLimit = limits.RequestBurst,
+                        TokenLimit = IsAccount(player) ? limits.RequestBurst : limits.RequestBurstBeforeSignIn,
                         TokensPerPeriod = limits.RequestsPerSecond,
                         ReplenishmentPeriod = TimeSpan.FromSeconds(1),
                         QueueLimit = 0,
@@ -87,6 +92,14 @@ internal static class FairShare
         return $"{new IPAddress(bytes)}/64";
     }
 
+    /// <summary>Tells the client how long to wait before it asks again, in whole seconds; returns the seconds.</summary>
+    public static int TellRetryAfter(HttpResponse response, TimeSpan wait)
+    {
+        var seconds = (int)Math.Max(1, Math.Ceiling(wait.TotalSeconds));
+        response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
+        return seconds;
+    }
+
     /// <summary>The account behind the token, or else the address; none for the heartbeat, which touches no store.</summary>
     private static string? PlayerOf(HttpContext http, GameService service, MemoryCache tokens)
     {
@@ -97,27 +110,39 @@ internal static class FairShare
         {
             var authorization = http.Request.Headers.Authorization.ToString();
             var account = authorization.StartsWith(Bearer, StringComparison.Ordinal)
-                ? tokens.GetOrCreate(authorization[Bearer.Length..], entry =>
-                {
-                    var found = service.AccountOf((string)entry.Key);
-                    entry.Size = 1;
-                    entry.AbsoluteExpirationRelativeToNow = found is null ? UnknownTokenLife : KnownTokenLife;
-                    return found;
-                })
+                ? AccountOf(authorization[Bearer.Length..], service, tokens)
                 : null;
-            player = account is { } id ? $"#{id.ToString(CultureInfo.InvariantCulture)}" : AddressOf(http.Connection.RemoteIpAddress);
+            player = account is { } id ? $"{AccountMark}{id.ToString(CultureInfo.InvariantCulture)}" : AddressOf(http.Connection.RemoteIpAddress);
         }
 
         http.Items[PlayerItem] = player;
         return player;
     }
 
+    /// <summary>
+    /// Only the accounts of tokens that have the shape of the issued ones are looked up, and only those found are kept, by the
+    /// token's hash: made-up tokens take no memory, however many and however long.
+    /// </summary>
+    private static long? AccountOf(string token, GameService service, MemoryCache tokens)
+    {
+        if (!GameService.HasTokenShape(token))
+            return null;
+        var key = Convert.ToHexString(SHA256.HashData(Encoding.ASCII.GetBytes(token)));
+        if (tokens.TryGetValue(key, out long known))
+            return known;
+        var found = service.AccountOf(token);
+        if (found is { } account)
+            tokens.Set(key, account, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = KnownTokenLife });
+        return found;
+    }
+
+    private static bool IsAccount(string player) => player.StartsWith(AccountMark);
+
     private static async ValueTask Refuse(OnRejectedContext context, CancellationToken cancel)
     {
         var wait = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter) ? retryAfter : TimeSpan.FromSeconds(1);
-        var seconds = (int)Math.Max(1, Math.Ceiling(wait.TotalSeconds));
         var response = context.HttpContext.Response;
-        response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
+        var seconds = TellRetryAfter(response, wait);
         response.ContentType = "application/json";
         var refusal = Reply.Failure(StatusCodes.Status429TooManyRequests, $"Too many requests. Try again in {seconds} s.");
         await response.WriteAsync(HttpTransport.BodyOf(refusal), cancel);

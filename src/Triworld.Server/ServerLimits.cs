@@ -2,15 +2,24 @@ namespace Triworld.Server;
 
 /// <summary>
 /// What one player may ask of the server, so that no one can hold up the others. A player is an account, or an address for the
-/// requests that carry no known token. The game sends one request at a time and far fewer in a second than these allow.
+/// requests that carry no known token. The game sends one request at a time and far fewer in a second than these allow. The
+/// operator sets each in the configuration section <see cref="Section"/>, such as <c>Limits:ConnectionsPerAddress</c>.
 /// </summary>
 public sealed record ServerLimits
 {
-    /// <summary>Connections open at once from one address. A game holds one or two.</summary>
-    public int ConnectionsPerAddress { get; init; } = 16;
+    public const string Section = "Limits";
 
-    /// <summary>Connections open at once from everywhere.</summary>
-    public int Connections { get; init; } = 4000;
+    /// <summary>Connections open at once from one address. A game holds two, and a household, a school or a cafe shares one address.</summary>
+    public int ConnectionsPerAddress { get; init; } = 64;
+
+    /// <summary>Connections open at once from everywhere; without a number, as many as the process may open files, less a tenth.</summary>
+    public int? Connections { get; init; }
+
+    /// <summary>How long a connection may say nothing between its requests before it is closed.</summary>
+    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>How long the headers of a request may take to arrive.</summary>
+    public TimeSpan RequestHeadersTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Requests of one player in the service's hands at once; more wait in line, up to <see cref="QueuedRequests"/>.</summary>
     public int ConcurrentRequests { get; init; } = 2;
@@ -22,4 +31,24 @@ public sealed record ServerLimits
 
     /// <summary>Requests of one player in a quick run, beyond the average.</summary>
     public int RequestBurst { get; init; } = 100;
+
+    /// <summary>The line of an address before sign-in, which all the games starting behind it share: each sends one at a time.</summary>
+    public int QueuedRequestsBeforeSignIn { get; init; } = 64;
+
+    /// <summary>The quick run of an address before sign-in. A game sends four requests before it signs in.</summary>
+    public int RequestBurstBeforeSignIn { get; init; } = 300;
+
+    /// <summary>The cap on all connections that is in force: each connection is an open file, and the store needs some too.</summary>
+    internal int? ConnectionsInForce => Connections ?? OpenFileLimit() * 9 / 10;
+
+    /// <summary>The soft limit on open files where the system tells it, which .NET raises to the hard one as it starts.</summary>
+    private static int? OpenFileLimit()
+    {
+        const string Path = "/proc/self/limits";
+        if (!File.Exists(Path))
+            return null;
+        var line = File.ReadLines(Path).FirstOrDefault(line => line.StartsWith("Max open files", StringComparison.Ordinal));
+        return line?["Max open files".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var soft, ..]
+            && int.TryParse(soft, System.Globalization.CultureInfo.InvariantCulture, out var limit) ? limit : null;
+    }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Triworld.Backend;
 
@@ -14,12 +15,21 @@ public static class ServiceHost
 
     private const string Bearer = "Bearer ";
 
+    /// <summary>The game's requests carry a few hundred bytes of headers; a proxy in front may add some.</summary>
+    private const int MaxHeaderBytes = 8 * 1024;
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>Builds the server. Without addresses it takes those of ASP.NET Core's settings, and without those loopback.</summary>
-    public static WebApplication Build(GameService service, string? urls = null, ServerLimits? limits = null)
+    /// <summary>Builds the server with ASP.NET Core's settings; see <see cref="Build(WebApplicationBuilder, GameService, string?, ServerLimits?)"/>.</summary>
+    public static WebApplication Build(GameService service, string? urls = null, ServerLimits? limits = null) =>
+        Build(WebApplication.CreateSlimBuilder(), service, urls, limits);
+
+    /// <summary>
+    /// Builds the server. Without addresses it takes those of the builder's settings, and without those loopback. Without limits
+    /// it reads them from the settings' section <see cref="ServerLimits.Section"/>, where a key left out keeps its default.
+    /// </summary>
+    public static WebApplication Build(WebApplicationBuilder builder, GameService service, string? urls, ServerLimits? limits = null)
     {
-        var builder = WebApplication.CreateSlimBuilder();
         builder.Configuration["Logging:LogLevel:Default"] ??= nameof(LogLevel.Warning);
 
         // A failed start is told by the caller in one line, without the host's stack trace.
@@ -27,8 +37,12 @@ public static class ServiceHost
         builder.WebHost
             .UseUrls(urls ?? builder.Configuration["urls"] ?? DefaultUrl)
             .UseKestrelHttpsConfiguration()
-            .ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = Request.MaxBodyLength);
-        builder.AddFairShare(service, limits ?? new ServerLimits());
+            .ConfigureKestrel(kestrel =>
+            {
+                kestrel.Limits.MaxRequestBodySize = Request.MaxBodyLength;
+                kestrel.Limits.MaxRequestHeadersTotalSize = MaxHeaderBytes;
+            });
+        builder.AddFairShare(service, limits ?? builder.Configuration.GetSection(ServerLimits.Section).Get<ServerLimits>() ?? new());
 
         var app = builder.Build();
         app.UseRateLimiter();
@@ -50,6 +64,8 @@ public static class ServiceHost
 
             if (reply.Status >= StatusCodes.Status500InternalServerError)
                 app.Logger.LogError("{Call} failed: {Reply}", name, reply);
+            if (reply.RetryAfter is { } wait)
+                FairShare.TellRetryAfter(http.HttpContext.Response, wait);
             return Results.Text(HttpTransport.BodyOf(reply), "application/json", Encoding.UTF8, reply.Status);
         });
         return app;

@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Data.Sqlite;
 
 namespace Triworld.Backend.Tests;
 
@@ -155,5 +156,25 @@ public sealed class AccountTests : IDisposable
         var stored = Encoding.Latin1.GetString(File.ReadAllBytes(world.Options.StorePath));
         Assert.Contains("Mina", stored);
         Assert.All([TestWorld.Secret, Identity, token], secret => Assert.DoesNotContain(secret, stored));
+    }
+
+    [Fact]
+    public void A_store_from_before_sign_ups_were_stored_keeps_its_players_and_counts_sign_ups_from_then_on()
+    {
+        world.SignIn("Mina");
+        world.Service.Dispose();
+        using (var old = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false"))
+        {
+            old.Open();
+            using var downgrade = new SqliteCommand("DROP TABLE sign_ups; PRAGMA user_version = 1;", old);
+            downgrade.ExecuteNonQuery();
+        }
+
+        world.Restart(world.Options with { SignUpsPerAddressHour = 1 });
+        world.SignIn("Mina").CheckToken().Ok();
+        Reply SignUp(string id) => world.Service.Handle(
+            new Request(Call.SignUp, $$"""{"id":"{{id}}","secret":"{{TestWorld.Secret}}"}""") { From = "192.0.2.1" });
+        SignUp("first").Ok();
+        Assert.Equal(429, SignUp("second").Status);
     }
 }

@@ -20,6 +20,9 @@ public sealed class Reply(int status, string errorCode, string message, string t
     /// <summary>The answer as it was sent: a JSON object on one line, empty on failure.</summary>
     public string Text { get; } = text;
 
+    /// <summary>For a refusal that time lifts, how long until then.</summary>
+    public TimeSpan? RetryAfter { get; init; }
+
     public JsonObject Json => field ??= JsonNode.Parse(Text)!.AsObject();
 
     public bool IsSuccess => Status is >= 200 and < 300;
@@ -29,8 +32,8 @@ public sealed class Reply(int status, string errorCode, string message, string t
 
     public static Reply Success(string text = "{}") => new(200, "", "Success", text);
 
-    public static Reply Failure(int status, string message, string? errorCode = null) =>
-        new(status, errorCode ?? status.ToString(CultureInfo.InvariantCulture), message, "{}");
+    public static Reply Failure(int status, string message, string? errorCode = null, TimeSpan? retryAfter = null) =>
+        new(status, errorCode ?? status.ToString(CultureInfo.InvariantCulture), message, "{}") { RetryAfter = retryAfter };
 
     public override string ToString() => IsSuccess ? $"{Status} {Message}" : $"{Status} ({ErrorCode}) {Message}";
 }

@@ -1,18 +1,15 @@
 namespace Triworld.Backend;
 
 /// <summary>The service's features, put together over one store.</summary>
-internal sealed class Features : IDisposable
+internal sealed class Features
 {
-    private readonly SignUpLimit signUps;
-
     public Features(Database db, Random random, int signUpsPerAddressHour)
     {
-        signUps = new(signUpsPerAddressHour);
         Bulletin = new(db);
         Content = new(db, random);
         Mailbox = new(db);
         Coupons = new(db);
-        SignIns = new(db, Mailbox, signUps);
+        SignIns = new(db, Mailbox, new SignUpLimit(db, signUpsPerAddressHour));
         Profiles = new(db);
         Rows = new(db);
         Rankings = new(db, Rows, Content);
@@ -42,6 +39,4 @@ internal sealed class Features : IDisposable
     public ChatChannels Channels { get; }
 
     public ChatLines Chat { get; }
-
-    public void Dispose() => signUps.Dispose();
 }

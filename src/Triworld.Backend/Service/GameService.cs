@@ -40,6 +40,9 @@ public sealed class GameService : IDisposable
         }
     }
 
+    /// <summary>Whether a text has the shape of the access tokens that the service issues. Any other is no one's.</summary>
+    public static bool HasTokenShape(string token) => SignIns.HasTokenShape(token);
+
     /// <summary>The account behind an access token, or none. Cheap: a server sorts requests by it before they are handled.</summary>
     public long? AccountOf(string accessToken)
     {
@@ -53,11 +56,7 @@ public sealed class GameService : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        db.Dispose();
-        features.Dispose();
-    }
+    public void Dispose() => db.Dispose();
 
     /// <summary>The calls that only read do not take the store's write lock.</summary>
     private static bool Writes(Call call) => call is Call.Initialize

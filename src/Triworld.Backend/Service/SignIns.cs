@@ -23,6 +23,9 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
     private const int MaxSecretLength = 2048;
     private const int MaxIdLength = 128;
 
+    /// <summary>The length of the tokens that are issued, in hexadecimal digits.</summary>
+    private const int TokenLength = 64;
+
     private static readonly TimeSpan AccessLife = TimeSpan.FromDays(1);
     private static readonly TimeSpan RefreshLife = TimeSpan.FromDays(365);
 
@@ -32,6 +35,8 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
     {
         if (string.IsNullOrEmpty(request.Token))
             throw new RefusalException(401, "This request needs a sign-in.");
+        if (!HasTokenShape(request.Token))
+            throw new RefusalException(401, BadToken);
         var found = db.Query(
             "SELECT id, nickname, country, issued_at FROM sign_ins JOIN accounts ON id = account WHERE access_hash = ?1",
             row => (new Player(row.GetInt64(0), row[1] as string, row[2] as string), row.GetInt64(3)),
@@ -93,11 +98,16 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
     public void Logout(Player player) => db.Execute("DELETE FROM sign_ins WHERE account = ?1", player.Id);
 
     /// <summary>The account that an access token was last issued to, whether or not it has expired.</summary>
-    public long? AccountOf(string accessToken) => db.Number("SELECT account FROM sign_ins WHERE access_hash = ?1", Hash(accessToken));
+    public long? AccountOf(string accessToken) => HasTokenShape(accessToken)
+        ? db.Number("SELECT account FROM sign_ins WHERE access_hash = ?1", Hash(accessToken))
+        : null;
+
+    /// <summary>Whether a text looks like the tokens that are issued; any other is refused before it is looked up.</summary>
+    public static bool HasTokenShape(string token) => token.Length == TokenLength && token.All(char.IsAsciiHexDigitUpper);
 
     private static string Hash(string secret) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
-    private static string NewToken() => RandomNumberGenerator.GetHexString(64);
+    private static string NewToken() => RandomNumberGenerator.GetHexString(TokenLength);
 
     private static (string Id, string SecretHash) GuestCredential(Arguments args)
     {

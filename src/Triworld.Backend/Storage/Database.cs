@@ -129,20 +129,22 @@ internal sealed class Database(ServiceOptions options) : IDisposable
             throw new IOException("Its integrity check failed.");
         var version = Number(
             "SELECT iif(user_version = 0 AND EXISTS (SELECT 1 FROM sqlite_schema), -1, user_version) FROM pragma_user_version");
-        if (version is not (0 or Schema.Version))
+        if (version is not (0 or 1 or Schema.Version))
             throw new IOException("It was written by another program or a newer version of the game.");
 
         Execute(options.IsDurable ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = OFF");
         Execute("PRAGMA journal_mode = WAL");
         if (version == 0)
-            InTransaction(writes: true, CreateTables);
+            InTransaction(writes: true, () => Upgrade(0, Schema.Tables));
+        else if (version == 1)
+            InTransaction(writes: true, () => Upgrade(1, Schema.FromVersion1));
         if (options.MaxStoreBytes is { } limit)
             Execute(FormattableString.Invariant($"PRAGMA max_page_count = {limit / Number("PRAGMA page_size")}"));
     }
 
-    /// <summary>Another process may have made the tables while this one waited for the lock.</summary>
-    private int CreateTables() =>
-        Number("PRAGMA user_version") == 0 ? Execute($"{Schema.Tables} PRAGMA user_version = {Schema.Version};") : 0;
+    /// <summary>Another process may have made or upgraded the tables while this one waited for the lock.</summary>
+    private int Upgrade(int from, string tables) =>
+        Number("PRAGMA user_version") == from ? Execute($"{tables} PRAGMA user_version = {Schema.Version};") : 0;
 
     private static void CreateForOwnerOnly(string path)
     {

@@ -4,9 +4,18 @@ namespace Triworld.Backend;
 internal static class Schema
 {
     /// <summary>Kept as the file's user_version.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
-    public const string Tables = """
+    /// <summary>Brings a store of version 1 up to this one.</summary>
+    public const string FromVersion1 = SignUps;
+
+    /// <summary>The accounts made from each address in the last hour; older ones are let go of.</summary>
+    private const string SignUps = """
+        CREATE TABLE sign_ups (address TEXT NOT NULL, at INTEGER NOT NULL);
+        CREATE INDEX sign_ups_by_address ON sign_ups (address, at);
+        """;
+
+    public const string Tables = SignUps + """
         CREATE TABLE settings (name TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
         CREATE TABLE content (
             file_id INTEGER PRIMARY KEY, kind TEXT NOT NULL, name TEXT NOT NULL, csv TEXT NOT NULL, UNIQUE (kind, name));

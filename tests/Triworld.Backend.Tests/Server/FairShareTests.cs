@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Triworld.Server;
@@ -92,6 +93,140 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
         Assert.Equal(200, await Post(neighbour, Call.SignUp, SignUp("next door"), null));
     }
 
+    [Fact]
+    public async Task Made_up_tokens_are_refused_unlooked_up_and_a_flood_of_them_leaves_the_memory_as_it_was()
+    {
+        // Headers beyond what the game sends are refused at the door, as 431 or, while they still come, by closing the connection.
+        (string Token, int[] Statuses)[] cases =
+        [
+            (new string('A', 7 * 1024), [401]),
+            (RandomNumberGenerator.GetHexString(64).ToLowerInvariant(), [401]),
+            (RandomNumberGenerator.GetHexString(64), [401]),
+            (new string('A', 30 * 1024), [431, 0]),
+        ];
+        using var home = From(5);
+        foreach (var (token, statuses) in cases)
+            Assert.Contains(await Post(home, Call.GetUserInfo, "{}", token), statuses);
+
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+        using var flood = From(6);
+        var end = Stopwatch.StartNew();
+        var sent = await Task.WhenAll(Enumerable.Range(0, 16).Select(connection => Task.Run(async () =>
+        {
+            var count = 0;
+            for (; end.Elapsed < Attack; count++)
+            {
+                // Each token is new, and the big ones take no more than the headers may.
+                var token = $"{Guid.NewGuid():N}{new string('x', connection % 2 == 0 ? 7 * 1024 : 30 * 1024)}";
+                await Post(flood, Call.GetUserInfo, "{}", token);
+            }
+
+            return count;
+        })));
+        var grown = (GC.GetTotalMemory(forceFullCollection: true) - before) / (1 << 20);
+        output.WriteLine($"{sent.Sum()} requests with made-up tokens in {Attack.TotalSeconds} s; the memory grew by {grown} MB");
+        Assert.True(grown < 32, $"The memory grew by {grown} MB.");
+        var mina = world.SignIn("Mina", new HttpTransport(address, new IPAddress([127, 0, 0, 10])));
+        mina.Await(mina.GetUserInfo).Ok();
+    }
+
+    [Fact]
+    public async Task Thousands_of_idle_connections_leave_a_new_player_answered_within_a_second_and_are_closed_soon()
+    {
+        const int Addresses = 320, PerAddress = 16;
+        using var turns = new SemaphoreSlim(64);
+        var idle = await Task.WhenAll(Enumerable.Range(0, Addresses * PerAddress).Select(async number =>
+        {
+            await turns.WaitAsync();
+            try
+            {
+                return await Heartbeat(address, new IPAddress([127, 0, (byte)(10 + (number / PerAddress / 250)), (byte)(1 + (number / PerAddress % 250))]));
+            }
+            finally
+            {
+                turns.Release();
+            }
+        }));
+        var sinceAnswered = Stopwatch.StartNew();
+        try
+        {
+            Assert.All(idle, connection => Assert.True(connection.Answered));
+
+            var start = Stopwatch.GetTimestamp();
+            var jun = world.SignIn("Jun", new HttpTransport(address, new IPAddress([127, 0, 0, 7])));
+            var waited = Stopwatch.GetElapsedTime(start);
+            jun.Await(jun.GetUserInfo).Ok();
+            output.WriteLine($"{idle.Length} idle connections; a new player signed in in {waited.TotalMilliseconds:F0} ms");
+            Assert.True(waited < TimeSpan.FromSeconds(1), $"The new player waited {waited.TotalMilliseconds:F0} ms.");
+
+            var closed = await Task.WhenAll(idle.Select(connection => IsClosed(connection.Socket, TimeSpan.FromSeconds(30) - sinceAnswered.Elapsed)));
+            output.WriteLine($"{closed.Count(isClosed => isClosed)} closed within {sinceAnswered.Elapsed.TotalSeconds:F0} s");
+            Assert.All(closed, Assert.True);
+        }
+        finally
+        {
+            Array.ForEach(idle, connection => connection.Socket.Dispose());
+        }
+    }
+
+    [Fact]
+    public void Thirty_games_behind_one_address_start_at_once_and_none_is_refused()
+    {
+        var names = Enumerable.Range(0, 30).Select(number => $"Cafe{number}").ToList();
+        names.ForEach(name => world.SignIn(name));
+        var cafe = new IPAddress([127, 0, 0, 8]);
+        var games = names.ConvertAll(_ => world.Connect(new HttpTransport(address, cafe)));
+
+        // What a game asks as it starts, before and just after it signs in; each game on a thread of its own, all at one moment.
+        using var together = new Barrier(games.Count);
+        var replies = new Reply[games.Count][];
+        var threads = games.Select((game, number) => new Thread(() =>
+        {
+            together.SignalAndWait();
+            replies[number] =
+            [
+                game.Await(game.Initialize),
+                game.Await(game.GetServerStatus),
+                game.GetLatestVersion(),
+                game.Login(names[number], TestWorld.Secret, "Login"),
+                game.CheckToken(),
+                game.GetTableList(),
+                game.Await(game.GetServerTime),
+            ];
+        })).ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+
+        var failed = replies.SelectMany(list => list).Where(reply => !reply.IsSuccess).ToList();
+        Assert.True(failed.Count == 0, string.Join(", ", failed.Take(5)));
+    }
+
+    [Fact]
+    public async Task Sign_ups_are_counted_over_the_last_hour_through_a_restart_and_a_refusal_says_why_and_when()
+    {
+        using var home = From(9);
+        string SignUp(string id) => $$"""{"id":"{{id}}","secret":"{{TestWorld.Secret}}"}""";
+        var made = new List<int>();
+        for (var i = 0; i < world.Options.SignUpsPerAddressHour; i++)
+        {
+            made.Add(await Post(home, Call.SignUp, SignUp($"early{i}"), null));
+            world.Clock.Now += TimeSpan.FromMinutes(1);
+        }
+
+        await server.DisposeAsync();
+        await InitializeAsync();
+        using var again = From(9);
+        using var refusal = await Send(again, Call.SignUp, SignUp("late"), null);
+        Assert.Equal((HttpStatusCode)429, refusal.StatusCode);
+        Assert.Equal(TimeSpan.FromMinutes(50), refusal.Headers.RetryAfter?.Delta);
+        Assert.Contains("Too many accounts were made from this address", await refusal.Content.ReadAsStringAsync());
+
+        world.Clock.Now += TimeSpan.FromMinutes(50);
+        made.Add(await Post(again, Call.SignUp, SignUp("late"), null));
+        made.Add(await Post(again, Call.SignUp, SignUp("later"), null));
+        Assert.Equal([.. Enumerable.Repeat(200, world.Options.SignUpsPerAddressHour + 1), 429], made);
+    }
+
     private static System.Text.Json.Nodes.JsonObject Big(int kilobytes) =>
         new(Enumerable.Range(0, kilobytes).Select(cell => KeyValuePair.Create($"cell{cell}", (System.Text.Json.Nodes.JsonNode?)new string('x', 1000))));
 
@@ -122,19 +257,62 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
     /// <summary>The status of the answer, or 0 when the server closed the connection.</summary>
     private static async Task<int> Post(HttpClient http, Call call, string body, string? token)
     {
-        using var message = new HttpRequestMessage(HttpMethod.Post, $"{HttpTransport.CallPath}/{call}")
-        {
-            Content = new StringContent(body, Encoding.UTF8),
-        };
-        message.Headers.Authorization = token is null ? null : new("Bearer", token);
         try
         {
-            using var response = await http.SendAsync(message);
+            using var response = await Send(http, call, body, token);
             return (int)response.StatusCode;
         }
         catch (HttpRequestException)
         {
             return 0;
+        }
+    }
+
+    private static async Task<HttpResponseMessage> Send(HttpClient http, Call call, string body, string? token)
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Post, $"{HttpTransport.CallPath}/{call}")
+        {
+            Content = new StringContent(body, Encoding.UTF8),
+        };
+        message.Headers.Authorization = token is null ? null : new("Bearer", token);
+        return await http.SendAsync(message);
+    }
+
+    /// <summary>A connection from that address that has had the answer to a heartbeat, and then says nothing.</summary>
+    internal static async Task<(Socket Socket, bool Answered)> Heartbeat(Uri address, IPAddress from)
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(from, 0));
+        await socket.ConnectAsync(IPAddress.Loopback, address.Port);
+        await socket.SendAsync(Encoding.ASCII.GetBytes($"GET /{HttpTransport.HealthPath} HTTP/1.1\r\nHost: game\r\n\r\n"));
+        var answer = new StringBuilder();
+        var buffer = new byte[1024];
+        // The answer's body comes in chunks, the last of them empty.
+        while (!answer.ToString().EndsWith("\r\n0\r\n\r\n", StringComparison.Ordinal))
+        {
+            var read = await socket.ReceiveAsync(buffer);
+            if (read == 0)
+                return (socket, false);
+            answer.Append(Encoding.ASCII.GetString(buffer, 0, read));
+        }
+
+        return (socket, true);
+    }
+
+    private static async Task<bool> IsClosed(Socket socket, TimeSpan within)
+    {
+        using var timeout = new CancellationTokenSource(within);
+        try
+        {
+            return await socket.ReceiveAsync(new byte[1], timeout.Token) == 0;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+        catch (SocketException)
+        {
+            return true;
         }
     }
 }
