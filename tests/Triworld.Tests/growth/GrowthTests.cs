@@ -86,6 +86,59 @@ public class GrowthTests
     }
 
     [Theory]
+    [InlineData("weapon", "gold")]
+    [InlineData("relic", null)]
+    public void QuickTapsOverASlowConnectionKeepOneOutcomeSaveOnItsWay(string kind, string? button)
+    {
+        using var game = At(kind, out _, seed: model => model.dicStageDatasById.Values.ToList().ForEach(stage => stage.Enemy_Hp = 1e200));
+        var target = game.Button(button ?? Kinds[kind].button(game));
+        game.Faults.IsSlow = true;
+        var most = 0;
+        for (var tap = 1; tap <= 20; tap++)
+        {
+            game.Click(target);
+            game.Run(0.1);
+            if (tap % 5 != 0) continue;
+
+            // Half a second there and back.
+            game.Requests.Clear();
+            game.Faults.Drain();
+            most = Math.Max(most, game.Requests.Count(request => request.Call == Call.UpdateRows));
+        }
+        game.Faults.IsSlow = false;
+        game.Faults.Drain();
+        game.Run(1);
+        Assert.Equal((1, null), (most, game.Toast));
+
+        var reached = Outcome(kind, game.Model);
+        game.Kill();
+        game.Restart();
+        Assert.Equal(reached, Outcome(kind, game.Model));
+    }
+
+    [Theory]
+    [InlineData("weapon", "gold", true, 500)]
+    [InlineData("relic", null, false, 500)]
+    [InlineData("costume", "gem", false, 401)]
+    public void ARefusedSaveOfAnEnhancementIsTriedAgainBeforeThePlayerIsTold(string kind, string? button, bool once, int status)
+    {
+        using var game = At(kind, out _, seed: model => model.dicStageDatasById.Values.ToList().ForEach(stage => stage.Enemy_Hp = 1e200));
+        var stored = Outcome(kind, game.Model);
+        game.Faults.Fail(Call.UpdateRows, status, once);
+        game.Click(button ?? Kinds[kind].button(game));
+        game.Run(CInGameDataManager.OutcomeSaveDelay + 0.5);
+        Assert.Equal((null, null), (game.Toast, game.Notice));
+
+        game.Run(CInGameDataManager.OutcomeSaveTries * CInGameDataManager.OutcomeRetryDelay);
+        var reached = Outcome(kind, game.Model);
+        Assert.Equal(once || status != 500 ? null : game.Text("Save_Fail_Notice"), game.Toast);
+        Assert.Equal(status == 401 ? "Server communication is not smooth, so please reconnect." : null, game.Notice);
+        game.Kill();
+        game.Restart();
+        Assert.Equal(once ? reached : stored, Outcome(kind, game.Model));
+    }
+
+    [Theory]
     [MemberData(nameof(KindNames))]
     public void AButtonThatWasDrawnAffordableBuysNothingOnceTheGoodsAreGone(string kind)
     {
@@ -212,6 +265,10 @@ public class GrowthTests
         game.Click(game.Text("Have_On"));
         Assert.Equal(skin, game.Model.player.costumeName);
     }
+
+    /// <summary>What a chancy step changes: the level, and the gold, gems or copies that it took.</summary>
+    private static (int, double, int) Outcome(string kind, CGameManager model) =>
+        (Kinds[kind].level(model), model.userGold + model.userGem, model.dicTreasureHaveById.Values.Sum());
 
     private static string Enhance(TestGame game) => game.Text("Enhancement");
 
