@@ -102,6 +102,7 @@ public class GachaTests
         Assert.Equal(fault switch { "slow" => 1, "refused once" => 2, _ => CInGameDataManager.OutcomeSaveTries }, saves);
         Assert.Equal(isStored || status != 500 ? null : game.Text("Outcome_Unshown_Notice"), game.Toast);
         Assert.Equal(status is 401 or 503 ? "Server communication is not smooth, so please reconnect." : null, game.Notice);
+        Assert.Equal(11, game.Model.dicAchievementCountById[GotchaKind.of(offer.shopData).achievement]);
         if (!isStored)
         {
             // Unshown, the draw is neither stored nor undone: the next save carries it with its payment.

@@ -144,7 +144,8 @@ public sealed class CGotchaPanel : CPanelBase
         while (isStored is null) yield return null;
         if (isStored == false)
         {
-            // The store has told the player; the draw stays with its payment in what the next save carries.
+            // The store has told the player; the draw stays with its payment in what the next save carries, and counts.
+            CAchievementManager.Instance.setAchievementPlusCount(GotchaKind.of(data).achievement, ids.Count, true);
             CUIManager.Instance.onStopIndigator();
             backToOffers();
             yield break;
