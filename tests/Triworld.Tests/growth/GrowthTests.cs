@@ -63,17 +63,22 @@ public class GrowthTests
         var target = game.Button(button ?? Kinds[kind].button(game));
         var settling = CInGameDataManager.OutcomeSaveDelay + 0.05;
         game.Requests.Clear();
-        for (var tap = 0; tap < 3; tap++) game.Click(target);
+        for (var tap = 0; tap < 3; tap++)
+        {
+            // A tap is shown once it is stored; the indicator keeps the next back until then.
+            game.Click(target);
+            game.RunUntil(() => !game.Hud.indigator.Active, settling);
+        }
         game.Run(settling);
-        Assert.Equal(1, Saves());
+        Assert.Equal(3, Saves());
 
         game.App.Input.MovePointer(target.ScreenBounds.Center);
         game.App.Input.PressPointer();
         game.Run(1);
-        Assert.Equal(1, Saves());
+        Assert.Equal(3, Saves());
         game.App.Input.ReleasePointer();
         game.Run(settling);
-        Assert.Equal(2, Saves());
+        Assert.Equal(4, Saves());
 
         var reached = Reached(game.Model);
         game.Kill();
@@ -96,7 +101,8 @@ public class GrowthTests
         var most = 0;
         for (var tap = 1; tap <= 20; tap++)
         {
-            game.Click(target);
+            // Where the button is, whatever is over it.
+            game.HoldAt(target.ScreenBounds.Center);
             game.Run(0.1);
             if (tap % 5 != 0) continue;
 
@@ -131,7 +137,7 @@ public class GrowthTests
 
         game.Run(CInGameDataManager.OutcomeSaveTries * CInGameDataManager.OutcomeRetryDelay);
         var reached = Outcome(kind, game.Model);
-        Assert.Equal(once || status != 500 ? null : game.Text("Save_Fail_Notice"), game.Toast);
+        Assert.Equal(once || status != 500 ? null : game.Text("Outcome_Unshown_Notice"), game.Toast);
         Assert.Equal(status == 401 ? "Server communication is not smooth, so please reconnect." : null, game.Notice);
         game.Kill();
         game.Restart();
@@ -161,6 +167,7 @@ public class GrowthTests
         game.Faults.Fail(Call.UpdateRows);
         game.Click(Kinds[kind].button(game));
         var level = Kinds[kind].level(game.Model);
+        game.RunUntil(() => !game.Hud.indigator.Active, CInGameDataManager.OutcomeSaveTries * CInGameDataManager.OutcomeRetryDelay);
         game.Click("Close", popup);
         game.Run(3);
         Assert.True(popup.Active);

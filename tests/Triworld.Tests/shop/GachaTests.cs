@@ -85,7 +85,7 @@ public class GachaTests
         };
 
         game.Click("Draw11", offer);
-        game.Run(1.1);
+        game.Run(0.9);
         Assert.Equal((false, true), (IsShown(), game.Hud.indigator.Active));
         if (fault == "slow")
         {

@@ -7,7 +7,10 @@ namespace Triworld.Online;
 // sent at every tap would queue up without end, and an older one overtaken by a newer could be refused.
 public sealed partial class CInGameDataManager
 {
-    /// <summary>Outcomes that follow each other within this many seconds share one save.</summary>
+    /// <summary>
+    /// Outcomes that follow each other within this many seconds share one save. One that the player waits for goes at once,
+    /// as nothing can follow it while the indicator is up.
+    /// </summary>
     public const float OutcomeSaveDelay = 0.2f;
 
     /// <summary>A refused outcome save is sent again after this long, before the player is told.</summary>
@@ -40,7 +43,7 @@ public sealed partial class CInGameDataManager
         isOutcomeDue = true;
         if (isOutcomeInFlight || outcomeSave?.IsRunning == true)
             return;
-        if (IsLive)
+        if (IsLive && answered is null)
             outcomeSave = After(OutcomeSaveDelay, saveChanges);
         else
             saveChanges();
