@@ -10,8 +10,8 @@ public abstract class GrowthRow : CListItem
 {
     private bool isUnsettled;
 
-    // The row keeps what it showed until the store has answered for the step that chance decided.
-    private bool isAwaitingStore;
+    // The row keeps what it shows while a tap makes its step, and until the store has answered for what chance decided.
+    private bool isRedrawHeld;
 
     protected static CGameManager game => CGameManager.Instance;
 
@@ -19,7 +19,11 @@ public abstract class GrowthRow : CListItem
 
     public sealed override void onPlayPurchase(string type)
     {
-        if (!tryStep(type)) return;
+        // A tap's step redraws the row itself, and payments that redraw every row must not show it before then.
+        isRedrawHeld = !isBtnDown;
+        var isMade = tryStep(type);
+        isRedrawHeld = false;
+        if (!isMade) return;
         isUnsettled = true;
         if (isBtnDown || !isChancy) onUpdateData();
         if (!isBtnDown) settle();
@@ -73,7 +77,7 @@ public abstract class GrowthRow : CListItem
 
     private void redraw()
     {
-        if (IsLive && id >= 0 && !isAwaitingStore) onUpdateData();
+        if (IsLive && id >= 0 && !isRedrawHeld) onUpdateData();
     }
 
     private void settle()
@@ -88,11 +92,11 @@ public abstract class GrowthRow : CListItem
 
         // Unstored, the step is neither shown nor undone: the store has told the player, and the next save carries it.
         var hud = CUIManager.Instance;
-        isAwaitingStore = true;
+        isRedrawHeld = true;
         hud.onStartIndigator();
         store.onSaveOutcome(isStored =>
         {
-            isAwaitingStore = false;
+            isRedrawHeld = false;
             hud.onStopIndigator();
             if (!isStored) return;
             redraw();
