@@ -2,11 +2,16 @@ namespace Triworld.Growth;
 
 /// <summary>
 /// The rhythm of everything that is levelled: a tap makes one step and a hold repeats it. Each step redraws only this
-/// row; the dear work of settling is done once, after the tap or at the end of the hold.
+/// row; the dear work of settling is done once, after the tap or at the end of the hold. What chance decides in a tap is
+/// shown only once it is stored, so that quitting on a poor result cannot undo it; a hold shows each step as it is made,
+/// and its end waits for the store.
 /// </summary>
 public abstract class GrowthRow : CListItem
 {
     private bool isUnsettled;
+
+    // The row keeps what it shows while a tap makes its step, and until the store has answered for what chance decided.
+    private bool isRedrawHeld;
 
     protected static CGameManager game => CGameManager.Instance;
 
@@ -14,9 +19,13 @@ public abstract class GrowthRow : CListItem
 
     public sealed override void onPlayPurchase(string type)
     {
-        if (!tryStep(type)) return;
+        // A tap's step redraws the row itself, and payments that redraw every row must not show it before then.
+        isRedrawHeld = !isBtnDown;
+        var isMade = tryStep(type);
+        isRedrawHeld = false;
+        if (!isMade) return;
         isUnsettled = true;
-        onUpdateData();
+        if (isBtnDown || !isChancy) onUpdateData();
         if (!isBtnDown) settle();
     }
 
@@ -38,6 +47,12 @@ public abstract class GrowthRow : CListItem
     /// <summary>Tests the balance and the limit as they are now, and then pays and makes the step.</summary>
     /// <param name="type">The action that was tapped; empty in a hold.</param>
     protected abstract bool tryStep(string type);
+
+    /// <summary>Whether chance decided the last step: it is then shown, and settled, only once it is stored.</summary>
+    protected virtual bool isChancy => false;
+
+    /// <summary>Shows what chance gave beyond the row itself, once it is stored.</summary>
+    protected virtual void showOutcome() { }
 
     /// <summary>Recomputes the statistics and lets every row and counter catch up.</summary>
     protected virtual void resetData()
@@ -62,13 +77,31 @@ public abstract class GrowthRow : CListItem
 
     private void redraw()
     {
-        if (IsLive && id >= 0) onUpdateData();
+        if (IsLive && id >= 0 && !isRedrawHeld) onUpdateData();
     }
 
     private void settle()
     {
         if (!isUnsettled) return;
         isUnsettled = false;
-        resetData();
+        if (!isChancy)
+        {
+            resetData();
+            return;
+        }
+
+        // Unstored, the step is neither shown nor undone: the store has told the player, and the next save carries it.
+        var hud = CUIManager.Instance;
+        isRedrawHeld = true;
+        hud.onStartIndigator();
+        store.onSaveOutcome(isStored =>
+        {
+            isRedrawHeld = false;
+            hud.onStopIndigator();
+            if (!isStored) return;
+            redraw();
+            showOutcome();
+            resetData();
+        });
     }
 }

@@ -20,8 +20,10 @@ public static class ServiceNotice
         CPopupManager.Instance.openPopup<COneButtonPopup>(CGameUtils.popuptrs, PopupName)
             .onUpdateInfo(text, Application.Current.Quit, mayDismiss);
 
-    public static void showReconnect(Reply? failure = null) =>
-        show(withCause(pick("서버 통신이 원활하지 않으니 재접속 부탁드립니다.", "Server communication is not smooth, so please reconnect."), failure));
+    /// <summary>Asks the player to connect again; every notice of a lost connection says it so.</summary>
+    public static string reconnectText => pick("서버 통신이 원활하지 않으니 재접속 부탁드립니다.", "Server communication is not smooth, so please reconnect.");
+
+    public static void showReconnect(Reply? failure = null) => show(withCause(reconnectText, failure));
 
     /// <summary>Gives up on a start: the next one downloads the tables anew. A forced update has its own notice up already.</summary>
     public static void failStart(Reply? failure = null)

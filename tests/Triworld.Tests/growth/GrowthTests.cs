@@ -63,17 +63,22 @@ public class GrowthTests
         var target = game.Button(button ?? Kinds[kind].button(game));
         var settling = CInGameDataManager.OutcomeSaveDelay + 0.05;
         game.Requests.Clear();
-        for (var tap = 0; tap < 3; tap++) game.Click(target);
+        for (var tap = 0; tap < 3; tap++)
+        {
+            // A tap is shown once it is stored; the indicator keeps the next back until then.
+            game.Click(target);
+            game.RunUntil(() => !game.Hud.indigator.Active, settling);
+        }
         game.Run(settling);
-        Assert.Equal(1, Saves());
+        Assert.Equal(3, Saves());
 
         game.App.Input.MovePointer(target.ScreenBounds.Center);
         game.App.Input.PressPointer();
         game.Run(1);
-        Assert.Equal(1, Saves());
+        Assert.Equal(3, Saves());
         game.App.Input.ReleasePointer();
         game.Run(settling);
-        Assert.Equal(2, Saves());
+        Assert.Equal(4, Saves());
 
         var reached = Reached(game.Model);
         game.Kill();
@@ -83,6 +88,60 @@ public class GrowthTests
         int Saves() => game.Requests.Count(request => request.Call == Call.UpdateRows);
         (int, double, int) Reached(CGameManager model) =>
             (Kinds[kind].level(model), model.userGold, model.dicTreasureHaveById.Values.Sum());
+    }
+
+    [Theory]
+    [InlineData("weapon", "gold")]
+    [InlineData("relic", null)]
+    public void QuickTapsOverASlowConnectionKeepOneOutcomeSaveOnItsWay(string kind, string? button)
+    {
+        using var game = At(kind, out _, seed: model => model.dicStageDatasById.Values.ToList().ForEach(stage => stage.Enemy_Hp = 1e200));
+        var target = game.Button(button ?? Kinds[kind].button(game));
+        game.Faults.IsSlow = true;
+        var most = 0;
+        for (var tap = 1; tap <= 20; tap++)
+        {
+            // Where the button is, whatever is over it.
+            game.HoldAt(target.ScreenBounds.Center);
+            game.Run(0.1);
+            if (tap % 5 != 0) continue;
+
+            // Half a second there and back.
+            game.Requests.Clear();
+            game.Faults.Drain();
+            most = Math.Max(most, game.Requests.Count(request => request.Call == Call.UpdateRows));
+        }
+        game.Faults.IsSlow = false;
+        game.Faults.Drain();
+        game.Run(1);
+        Assert.Equal((1, null), (most, game.Toast));
+
+        var reached = Outcome(kind, game.Model);
+        game.Kill();
+        game.Restart();
+        Assert.Equal(reached, Outcome(kind, game.Model));
+    }
+
+    [Theory]
+    [InlineData("weapon", "gold", true, 500)]
+    [InlineData("relic", null, false, 500)]
+    [InlineData("costume", "gem", false, 401)]
+    public void ARefusedSaveOfAnEnhancementIsTriedAgainBeforeThePlayerIsTold(string kind, string? button, bool once, int status)
+    {
+        using var game = At(kind, out _, seed: model => model.dicStageDatasById.Values.ToList().ForEach(stage => stage.Enemy_Hp = 1e200));
+        var stored = Outcome(kind, game.Model);
+        game.Faults.Fail(Call.UpdateRows, status, once);
+        game.Click(button ?? Kinds[kind].button(game));
+        game.Run(CInGameDataManager.OutcomeSaveDelay + 0.5);
+        Assert.Equal((null, null), (game.Toast, game.Notice));
+
+        game.Run(CInGameDataManager.OutcomeSaveTries * CInGameDataManager.OutcomeRetryDelay);
+        var reached = Outcome(kind, game.Model);
+        Assert.Equal(once || status != 500 ? null : game.Text("Outcome_Unshown_Notice"), game.Toast);
+        Assert.Equal(status == 401 ? "Server communication is not smooth, so please reconnect." : null, game.Notice);
+        game.Kill();
+        game.Restart();
+        Assert.Equal(once ? reached : stored, Outcome(kind, game.Model));
     }
 
     [Theory]
@@ -108,6 +167,7 @@ public class GrowthTests
         game.Faults.Fail(Call.UpdateRows);
         game.Click(Kinds[kind].button(game));
         var level = Kinds[kind].level(game.Model);
+        game.RunUntil(() => !game.Hud.indigator.Active, CInGameDataManager.OutcomeSaveTries * CInGameDataManager.OutcomeRetryDelay);
         game.Click("Close", popup);
         game.Run(3);
         Assert.True(popup.Active);
@@ -212,6 +272,10 @@ public class GrowthTests
         game.Click(game.Text("Have_On"));
         Assert.Equal(skin, game.Model.player.costumeName);
     }
+
+    /// <summary>What a chancy step changes: the level, and the gold, gems or copies that it took.</summary>
+    private static (int, double, int) Outcome(string kind, CGameManager model) =>
+        (Kinds[kind].level(model), model.userGold + model.userGem, model.dicTreasureHaveById.Values.Sum());
 
     private static string Enhance(TestGame game) => game.Text("Enhancement");
 

@@ -128,8 +128,8 @@ public class PlayerStateTests
     }
 
     [Theory]
-    [InlineData(false, 401, null, "Communication with the server is unstable. Please reconnect.")]
-    [InlineData(false, 503, ErrorCodes.StoreFull, "Communication with the server is unstable. Please reconnect.\nThe disk is full or cannot be written.")]
+    [InlineData(false, 401, null, "Server communication is not smooth, so please reconnect.")]
+    [InlineData(false, 503, ErrorCodes.StoreFull, "Server communication is not smooth, so please reconnect.\nThe disk is full or cannot be written.")]
     [InlineData(true, 401, null, "서버 통신이 원활하지 않으니 재접속 부탁드립니다.")]
     public void ARefusedUserInfoSaveEndsTheGame(bool korean, int status, string? errorCode, string notice)
     {

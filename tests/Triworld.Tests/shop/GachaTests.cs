@@ -63,9 +63,58 @@ public class GachaTests
         game.Kill();
         game.Restart();
         Assert.Equal(drawn, Drawn(game.Model));
+    }
 
-        static (double, int, int, int) Drawn(CGameManager model) =>
-            (model.userGem, Items(model), model.weaponGotchaExp + model.costumeGotchaExp, model.dicShopLevelById.Values.Sum());
+    [Theory]
+    [InlineData("refused once", 500)]
+    [InlineData("slow", 0)]
+    [InlineData("refused", 500)]
+    [InlineData("refused", 401)]
+    [InlineData("refused", 503)]
+    public void ADrawIsShownOnlyOnceItIsStored(string fault, int status)
+    {
+        using var game = AtShop(Weapons, out var offer);
+        var before = Drawn(game.Model);
+        if (fault == "slow") game.Faults.Stall(Call.UpdateRows);
+        else game.Faults.Fail(Call.UpdateRows, status, once: fault == "refused once");
+        var saves = 0;
+        game.Faults.Intercept = request =>
+        {
+            saves += request.Call == Call.UpdateRows ? 1 : 0;
+            return null;
+        };
+
+        game.Click("Draw11", offer);
+        game.Run(0.9);
+        Assert.Equal((false, true), (IsShown(), game.Hud.indigator.Active));
+        if (fault == "slow")
+        {
+            game.Run(3);
+            Assert.Equal((false, true), (IsShown(), game.Hud.indigator.Active));
+            game.Faults.Clear();
+        }
+        game.Run(CInGameDataManager.OutcomeSaveTries * CInGameDataManager.OutcomeRetryDelay);
+        var drawn = Drawn(game.Model);
+        Assert.NotEqual(before, drawn);
+
+        var isStored = fault != "refused";
+        Assert.Equal((isStored, false), (IsShown(), game.Hud.indigator.Active));
+        Assert.Equal(fault switch { "slow" => 1, "refused once" => 2, _ => CInGameDataManager.OutcomeSaveTries }, saves);
+        Assert.Equal(isStored || status != 500 ? null : game.Text("Outcome_Unshown_Notice"), game.Toast);
+        Assert.Equal(status is 401 or 503 ? "Server communication is not smooth, so please reconnect." : null, game.Notice);
+        Assert.Equal(11, game.Model.dicAchievementCountById[GotchaKind.of(offer.shopData).achievement]);
+        if (!isStored)
+        {
+            // Unshown, the draw is neither stored nor undone: the next save carries it with its payment.
+            Assert.Equal(before.gems.ToString(CultureInfo.InvariantCulture), game.Stored("userinfo", "gem"));
+            game.Faults.Clear();
+            game.Store.onUpdateUserInfo(false);
+        }
+        game.Kill();
+        game.Restart();
+        Assert.Equal(drawn, Drawn(game.Model));
+
+        bool IsShown() => game.All<CEquipmentItem>().Any();
     }
 
     [Fact]
@@ -231,6 +280,9 @@ public class GachaTests
     private static void AwaitReveal(TestGame game) => game.RunUntil(() => game.First<CShopPopup>().isClose, 6);
 
     private static MileageRow Row(TestGame game, int id) => game.All<MileageRow>().Single(row => row.id == id);
+
+    private static (double gems, int items, int exp, int purchases) Drawn(CGameManager model) =>
+        (model.userGem, Items(model), model.weaponGotchaExp + model.costumeGotchaExp, model.dicShopLevelById.Values.Sum());
 
     private static int Items(CGameManager model) => model.dicWeaponHaveById.Values.Sum() + model.dicCostumeHaveById.Values.Sum()
         + model.dicTreasureHaveById.Values.Sum() + model.dicAccessoryLevelById.Values.Sum();

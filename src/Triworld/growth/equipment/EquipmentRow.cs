@@ -97,6 +97,8 @@ public abstract class EquipmentRow : WearableRow
 
     protected abstract (string name, string value)[] figures();
 
+    protected override bool isChancy => upgradeType == WeaponUpgradeType.Gold;
+
     protected override bool tryStep(string type)
     {
         setUpgradeType(type);

@@ -116,6 +116,10 @@ public sealed class CRelicComposePopup : CBasicPopup
         countText.Text = "x0";
     }
 
+    /// <summary>
+    /// The results are shown only once they are stored, so that quitting on poor ones cannot undo them. Unstored, they are
+    /// neither shown nor undone: the store has told the player, and the next save carries them with the copies they took.
+    /// </summary>
     private void compose(List<int> results)
     {
         foreach (var id in results) game.dicTreasureHaveById[id]++;
@@ -123,10 +127,14 @@ public sealed class CRelicComposePopup : CBasicPopup
         resetInfo();
 
         var hud = CUIManager.Instance;
-        hud.actUserGoodsEventListener?.Invoke();
-        CPopupManager.Instance.openPopup<CRelicComposeResultPopup>(hud.popupOverlayTrs, "RelicComposeResultPopup").onPlayGotcha(results);
         hud.onEnableNoticeIcon("Relic", false);
-        game.isPopupClose = true;
-        CInGameDataManager.Instance.onUpdateEquipment(false, () => game.isPopupClose = false);
+        hud.onStartIndigator();
+        CInGameDataManager.Instance.onSaveOutcome(isStored =>
+        {
+            hud.onStopIndigator();
+            if (!isStored) return;
+            hud.actUserGoodsEventListener?.Invoke();
+            CPopupManager.Instance.openPopup<CRelicComposeResultPopup>(hud.popupOverlayTrs, "RelicComposeResultPopup").onPlayGotcha(results);
+        });
     }
 }

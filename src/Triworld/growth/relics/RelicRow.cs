@@ -93,6 +93,8 @@ public sealed class CRelicItem : RelicRow
 
     protected override int needCount => game.constData.Treasure_Levelup_Consume_Val;
 
+    protected override bool isChancy => true;
+
     private float reinforcePercent => currentLevel > treasureData.Max_Level
         ? CGameUtils.getCalUpgradePercent2(
             treasureData.Decrease_Row_Level_2, treasureData.Decrease_Rate_2, currentLevel - treasureData.Max_Level)

@@ -18,6 +18,7 @@ public sealed class CSetItem : GrowthRow
     private readonly Button applyBtn, set1Button, set2Button;
     private readonly PriceButton evolutionBtn, randomBtn;
     private Widget frame = null!;
+    private bool isBest;
 
     public CSetItem(EquipmentSet set)
     {
@@ -33,6 +34,8 @@ public sealed class CSetItem : GrowthRow
     }
 
     protected override float repeatInterval => 0.2f;
+
+    protected override bool isChancy => true;
 
     public override void onUpdateData()
     {
@@ -69,11 +72,17 @@ public sealed class CSetItem : GrowthRow
             toast("Request_Fail_Notice");
             return false;
         }
-        if (!set.reroll()) return true;
-        isBtnDown = false;
+        // The best option ends a hold, which then settles as a tap does.
+        isBest = set.reroll();
+        isBtnDown &= !isBest;
+        return true;
+    }
+
+    protected override void showOutcome()
+    {
+        if (!isBest) return;
         COneButtonPopup.confirm(text("Random_Effect_Best"), null, "SmallOneButtonPopup");
         playVoice(VoiceSound.new_grade);
-        return true;
     }
 
     protected override void resetData()

@@ -3,20 +3,47 @@ using Triworld.Backend;
 namespace Triworld.Online;
 
 // What chance decides is stored with its payment as soon as it is known, so that quitting in the middle of the show can
-// neither lose a lucky outcome nor undo a poor one.
+// neither lose a lucky outcome nor undo a poor one. One such save is on its way at a time: over a slow connection, saves
+// sent at every tap would queue up without end, and an older one overtaken by a newer could be refused.
 public sealed partial class CInGameDataManager
 {
-    /// <summary>Outcomes that follow each other within this many seconds share one save.</summary>
+    /// <summary>
+    /// Outcomes that follow each other within this many seconds share one save. One that the player waits for goes at once,
+    /// as nothing can follow it while the indicator is up.
+    /// </summary>
     public const float OutcomeSaveDelay = 0.2f;
 
-    private Routine? outcomeSave;
+    /// <summary>A refused outcome save is sent again after this long, before the player is told.</summary>
+    public const float OutcomeRetryDelay = 1;
 
-    /// <summary>Stores every table that has changed, a moment from now. One request carries them all.</summary>
-    public void onSaveOutcome()
+    /// <summary>How often an outcome save is sent in all, before its failure is told.</summary>
+    public const int OutcomeSaveTries = 3;
+
+    private readonly List<Action<bool>> outcomeWaiters = [];
+    private Routine? outcomeSave;
+    private bool isOutcomeInFlight;
+    private bool isOutcomeDue;
+    private int outcomeTries;
+
+    /// <summary>
+    /// Stores every table that has changed, a moment from now. One request carries them all. <paramref name="answered"/> is
+    /// called once: with true when what has changed is stored, or with false once the tries have failed and the player has
+    /// been told; the changes then stay unstored, so the next save of any table carries them.
+    /// </summary>
+    public void onSaveOutcome(Action<bool>? answered = null)
     {
-        if (!game.isNetwork || outcomeSave?.IsRunning == true)
+        if (!game.isNetwork)
+        {
+            answered?.Invoke(true);
             return;
-        if (IsLive)
+        }
+        if (answered is not null)
+            outcomeWaiters.Add(answered);
+
+        isOutcomeDue = true;
+        if (isOutcomeInFlight || outcomeSave?.IsRunning == true)
+            return;
+        if (IsLive && answered is null)
             outcomeSave = After(OutcomeSaveDelay, saveChanges);
         else
             saveChanges();
@@ -24,15 +51,53 @@ public sealed partial class CInGameDataManager
 
     private void saveChanges()
     {
-        if (loadedTables.FirstOrDefault(table => table.hasChanged) is { } changed)
-            send(changed, isAsync: true, null, onOutcomeSaveFailed);
+        isOutcomeDue = false;
+        if (loadedTables.FirstOrDefault(table => table.hasChanged) is not { } changed)
+        {
+            endOutcomeSaves(true);
+            return;
+        }
+
+        isOutcomeInFlight = true;
+        outcomeTries++;
+        send(changed, isAsync: true, onOutcomeStored, onOutcomeSaveFailed);
     }
 
-    /// <summary>The changes stay unstored, so the next save of any table carries them.</summary>
+    /// <summary>What changed while this save was on its way goes in the next, sent at once.</summary>
+    private void onOutcomeStored()
+    {
+        (isOutcomeInFlight, outcomeTries) = (false, 0);
+        if (isOutcomeDue)
+            saveChanges();
+        else
+            endOutcomeSaves(true);
+    }
+
     private void onOutcomeSaveFailed(Reply reply)
     {
+        isOutcomeInFlight = false;
         noteFailure("Saving an outcome", reply);
-        if (!App.HasQuit)
-            CToastPopup.show(ServiceNotice.withCause(text("Save_Fail_Notice"), reply));
+        if (App.HasQuit)
+            return;
+        if (outcomeTries < OutcomeSaveTries && IsLive)
+        {
+            outcomeSave = After(OutcomeRetryDelay, saveChanges);
+            return;
+        }
+
+        var isAwaited = outcomeWaiters.Count > 0;
+        (outcomeTries, isOutcomeDue) = (0, false);
+        if (reply.StatusCode is "401" or "503")
+            showReconnect(reply);
+        else
+            CToastPopup.show(ServiceNotice.withCause(text(isAwaited ? "Outcome_Unshown_Notice" : "Save_Fail_Notice"), reply));
+        endOutcomeSaves(false);
+    }
+
+    private void endOutcomeSaves(bool isStored)
+    {
+        var waiters = outcomeWaiters.ToList();
+        outcomeWaiters.Clear();
+        waiters.ForEach(answered => answered(isStored));
     }
 }

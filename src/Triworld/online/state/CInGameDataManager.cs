@@ -134,30 +134,6 @@ public sealed partial class CInGameDataManager : Component
         }
     }
 
-    /// <param name="isUnattended">The game made the save on its own, and no screen waits for it.</param>
-    private void onSaveFailed(PlayerTable table, Reply reply, bool isUnattended)
-    {
-        noteFailure($"Saving \"{table.name}\"", reply);
-        if (App.HasQuit || (isUnattended && isScreenWaiting))
-            return;
-
-        if (!isUnattended)
-        {
-            game.isPopupClose = false;
-            CUIManager.Instance.onStopIndigator();
-        }
-        if (table == userInfo && reply.StatusCode is "401" or "503")
-        {
-            game.isConnect = false;
-            CPopupManager.Instance.openPopup<COneButtonPopup>(CUIManager.Instance.popupOverlayTrs, "OneButtonPopup")
-                .onUpdateInfo(ServiceNotice.withCause(text("Save_Reconnect_Notice"), reply), App.Quit, false);
-        }
-        else
-        {
-            CToastPopup.show(ServiceNotice.withCause(text("Save_Fail_Notice"), reply));
-        }
-    }
-
     private void noteFailure(string what, Reply reply)
     {
         lastFailure = reply;

@@ -133,13 +133,23 @@ public sealed class CGotchaPanel : CPanelBase
 
     private IEnumerator settle(bool isfree, CShopData data, List<int> ids, Action grant)
     {
-        // Before the show: whoever quits on seeing the cards keeps them, and draws again only by paying again.
+        // Stored before the show: whoever quits on seeing the cards keeps them, and draws again only by paying again.
         grant();
         if (isfree) Purchases.add(GotchaKind.of(data).adCounter!.Value);
         else calPurchaseSum(ids.Count, data);
-        CInGameDataManager.Instance.onSaveOutcome();
+        bool? isStored = null;
+        CInGameDataManager.Instance.onSaveOutcome(stored => isStored = stored);
 
         yield return CGameUtils.cachedWait(SuspenseSeconds);
+        while (isStored is null) yield return null;
+        if (isStored == false)
+        {
+            // The store has told the player; the draw stays with its payment in what the next save carries, and counts.
+            CAchievementManager.Instance.setAchievementPlusCount(GotchaKind.of(data).achievement, ids.Count, true);
+            CUIManager.Instance.onStopIndigator();
+            backToOffers();
+            yield break;
+        }
         if (ids.Count > 1) playVoice(ids.Count == GotchaKind.LargeDraw ? VoiceSound.gotcha_start55 : VoiceSound.gotcha_start11);
         CUIManager.Instance.onStopIndigator();
         yield return gotchaRewardParent.onPlayGotcha(ids, GotchaKind.of(data), data, isEffectSkip);

@@ -1,0 +1,58 @@
+using Triworld.Backend;
+
+namespace Triworld.Online;
+
+// How a failed save is told: by the screen that waits for it, or, for the saves that the game makes on its own, only when
+// nothing else is under way.
+public sealed partial class CInGameDataManager
+{
+    // Set while the saves being started are the game's own.
+    private bool isUnattended;
+
+    /// <summary>A screen is waiting for saves or an answer of its own, and would tell the player of their failure itself.</summary>
+    private static bool isScreenWaiting => game.isPopupClose || CUIManager.Instance.indigator.isRun;
+
+    /// <summary>
+    /// Runs saves that the game makes on its own, such as those of its timers. A screen may be waiting for saves of its own
+    /// meanwhile, so their failure leaves its indicator alone, and is told only when nothing else is under way.
+    /// </summary>
+    public void unattended(Action saves)
+    {
+        var wasUnattended = isUnattended;
+        isUnattended = true;
+        try
+        {
+            saves();
+        }
+        finally
+        {
+            isUnattended = wasUnattended;
+        }
+    }
+
+    /// <param name="isUnattended">The game made the save on its own, and no screen waits for it.</param>
+    private void onSaveFailed(PlayerTable table, Reply reply, bool isUnattended)
+    {
+        noteFailure($"Saving \"{table.name}\"", reply);
+        if (App.HasQuit || (isUnattended && isScreenWaiting))
+            return;
+
+        if (!isUnattended)
+        {
+            game.isPopupClose = false;
+            CUIManager.Instance.onStopIndigator();
+        }
+        if (table == userInfo && reply.StatusCode is "401" or "503")
+            showReconnect(reply);
+        else
+            CToastPopup.show(ServiceNotice.withCause(text("Save_Fail_Notice"), reply));
+    }
+
+    /// <summary>The connection or the player's sign-in is lost: the notice's button quits.</summary>
+    private void showReconnect(Reply reply)
+    {
+        game.isConnect = false;
+        CPopupManager.Instance.openPopup<COneButtonPopup>(CUIManager.Instance.popupOverlayTrs, "OneButtonPopup")
+            .onUpdateInfo(ServiceNotice.withCause(ServiceNotice.reconnectText, reply), App.Quit, false);
+    }
+}

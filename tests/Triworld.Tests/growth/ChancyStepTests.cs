@@ -1,0 +1,127 @@
+using Triworld.Backend;
+using Triworld.Engine;
+using Triworld.Growth;
+using Triworld.Model;
+using Triworld.Online;
+using Triworld.Playtest;
+using Triworld.UiKit;
+
+namespace Triworld.Tests;
+
+public class ChancyStepTests
+{
+    private const double Plenty = 1e6;
+
+    /// <summary>Each step makes its outcome, and tells what of it the screen shows.</summary>
+    private static readonly Dictionary<string, Func<TestGame, Chance>> Steps = new()
+    {
+        ["relic composition"] = game =>
+        {
+            var popup = Open(game, "Menu_Relic", "Treasure").Open<CRelicComposePopup>(game.Text("Combine"));
+            game.Click(game.Text("Auto_Select"), popup);
+            return new(() => game.Click(game.Text("Combine"), popup), () => $"{game.All<CRelicComposeResultPopup>().Any()}");
+        },
+        ["weapon gold enhancement"] = game => Tap(game, Open(game, "Menu_Equipment", "Weapon").First<CWeaponItem>(), "gold"),
+        ["costume gold enhancement"] = game => Tap(game, Open(game, "Menu_Equipment", "Costume").First<CCostumeItem>(), "gold"),
+        ["relic try"] = game => Tap(game, Open(game, "Menu_Relic", "Treasure").First<CRelicItem>(), game.Text("Enhancement")),
+        ["set re-roll to the best option"] = game =>
+        {
+            var row = Open(game, "Menu_Equipment", "Set_Effect").All<CSetItem>()
+                .First(item => item.set.setEffectData.RandomEffect_Kind == EquipmentSet.Slots);
+            game.ScrollTo(row);
+            row.set.liRandom = [10, .. Enumerable.Repeat(1, 20)];
+            return Tap(game, row, "Reroll");
+        },
+    };
+
+    public static IEnumerable<object[]> Cases =>
+        Steps.Keys.SelectMany(step => new[] { "slow", "refused once", "refused" }.Select(fault => new object[] { step, fault }));
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void AChancyResultIsShownOnlyOnceItIsStored(string step, string fault)
+    {
+        using var game = TestGame.Play(Seed);
+        var chance = Steps[step](game);
+        var (before, seen) = (Outcome(game.Model), chance.view());
+        if (fault == "slow") game.Faults.Stall(Call.UpdateRows);
+        else game.Faults.Fail(Call.UpdateRows, once: fault == "refused once");
+        var saves = 0;
+        game.Faults.Intercept = request =>
+        {
+            saves += request.Call == Call.UpdateRows ? 1 : 0;
+            return null;
+        };
+
+        chance.make();
+        var reached = Outcome(game.Model);
+        Assert.NotEqual(before, reached);
+        game.Run(CInGameDataManager.OutcomeRetryDelay / 2);
+        Assert.Equal((seen, true), (chance.view(), game.Hud.indigator.Active));
+        if (fault == "slow")
+        {
+            game.Run(3);
+            Assert.Equal((seen, true), (chance.view(), game.Hud.indigator.Active));
+            game.Faults.Clear();
+        }
+        game.Run(CInGameDataManager.OutcomeSaveTries * CInGameDataManager.OutcomeRetryDelay);
+
+        var isStored = fault != "refused";
+        Assert.Equal((isStored, false), (chance.view() != seen, game.Hud.indigator.Active));
+        Assert.Equal(fault switch { "slow" => 1, "refused once" => 2, _ => CInGameDataManager.OutcomeSaveTries }, saves);
+        Assert.Equal(isStored ? null : game.Text("Outcome_Unshown_Notice"), game.Toast);
+
+        // What was shown is what the store has, and what was not shown is not.
+        game.Kill();
+        game.Restart();
+        Assert.Equal(isStored ? reached : before, Outcome(game.Model));
+    }
+
+    [Fact]
+    public void TheEndOfAHoldOfChanceWaitsUnderTheIndicatorForItsSave()
+    {
+        using var game = TestGame.Play(Seed);
+        var row = Open(game, "Menu_Equipment", "Weapon").First<CWeaponItem>();
+        game.Faults.Stall(Call.UpdateRows);
+        game.Hold(game.Button("gold", row), 1);
+        var reached = Outcome(game.Model);
+        game.Run(2);
+        Assert.True(game.Hud.indigator.Active);
+
+        game.Faults.Clear();
+        game.Run(CInGameDataManager.OutcomeSaveDelay);
+        Assert.False(game.Hud.indigator.Active);
+        game.Kill();
+        game.Restart();
+        Assert.Equal(reached, Outcome(game.Model));
+    }
+
+    private static void Seed(CGameManager model)
+    {
+        model.userGold = model.Option_Stone_1 = Plenty;
+        foreach (var id in model.liAllTreasure) model.dicTreasureHaveById[id] = 1000;
+        foreach (var id in model.dicWeaponDatasById.Keys) model.dicWeaponLevelById[id] = model.dicCostumeLevelById[id] = 1;
+
+        // A stage cleared meanwhile would save too.
+        foreach (var stage in model.dicStageDatasById.Values) stage.Enemy_Hp = 1e200;
+    }
+
+    private static TestGame Open(TestGame game, string menu, string tabKey)
+    {
+        game.Click(game.Text(tabKey), game.Open<CBasicPopup>(menu));
+        return game;
+    }
+
+    /// <summary>A tap on a row's button; the row shows the result, and the set its best option in a notice.</summary>
+    private static Chance Tap(TestGame game, GrowthRow row, string button) =>
+        new(() => game.Click(button, row), () => string.Join("|", game.All<Label>(row).Select(label => label.Text)) + game.Notice);
+
+    /// <summary>What the steps change and the store keeps: gold, stones, levels, copies and options.</summary>
+    private static string Outcome(CGameManager model) => string.Join(",", (IEnumerable<object>)
+    [
+        model.userGold, model.Option_Stone_1, .. model.dicWeaponLevelById.Values, .. model.dicCostumeLevelById.Values,
+        .. model.dicTreasureLevelById.Values, .. model.dicTreasureHaveById.Values, .. model.dicRandomEffectById.Values.SelectMany(ids => ids),
+    ]);
+
+    private sealed record Chance(Action make, Func<string> view);
+}
