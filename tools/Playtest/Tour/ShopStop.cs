@@ -1,3 +1,4 @@
+using Triworld.Backend;
 using Triworld.Model;
 using Triworld.Shop;
 using Triworld.UiKit;
@@ -21,6 +22,7 @@ internal static class ShopStop
         Reveal(tour, game, 1, 55);
         Reveal(tour, game, 2, 11);
         Reveal(tour, game, 3, 1);
+        Unstored(tour, game);
         game.Dismiss(shop);
 
         tour.Visit<CEventShopPopup>(game, "Menu_EventShop");
@@ -54,6 +56,20 @@ internal static class ShopStop
         game.RunUntil(() => game.First<CShopPopup>().isClose);
         tour.Picture(game, $"ShopPopup-{GotchaKind.of(offer.shopData).type}Draw");
         game.Click(game.Text("UI_OK"));
+    }
+
+    /// <summary>A draw whose save is refused at every try is not revealed, and the player is told.</summary>
+    private static void Unstored(Tour tour, TestGame game)
+    {
+        var offer = game.All<CGotchaItem>().First();
+        game.ScrollTo(offer);
+        game.Faults.Fail(Call.UpdateRows);
+        game.Click("Draw11", offer);
+        game.RunUntil(() => game.Toast is not null, 10);
+        game.Run(0.3);
+        tour.Picture(game, "ShopPopup-DrawUnstored");
+        game.Faults.Clear();
+        game.Run(3);
     }
 
     private static void Seed(CGameManager model)

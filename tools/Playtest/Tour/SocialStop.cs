@@ -108,5 +108,17 @@ internal static class SocialStop
         game.Press(Key.Back);
         game.Run(0.5);
         tour.Picture(game, "MainScreen-Chat-back");
+
+        // A line sent as the game comes back from a long pause, when the chat cannot be joined again.
+        game.App.SetPaused(true);
+        game.PassTime(TimeSpan.FromSeconds(31));
+        game.App.SetPaused(false);
+        game.Faults.Stall(Call.PollChat, once: true);
+        game.Faults.Fail(Call.JoinChannel, 409);
+        game.Hud.chatPanel.chatScript.input.Text = "";
+        game.Say("Anyone still here?");
+        game.Faults.Clear();
+        game.Run(1);
+        tour.Picture(game, "ChatPanel-NotSent");
     }
 }

@@ -23,6 +23,13 @@ public static class TitleTour
         game.Run(0.5);
         tour.Picture(game, "Title-cancelled");
 
+        // The server's reason for refusing a new account, in the player's language.
+        game.Faults.Fail(Call.SignUp, 429, once: true, message: "Too many accounts were made from this address. Try again in 42 minutes.");
+        game.SignInAsGuest();
+        game.Run(1);
+        tour.Picture(game, "Title-SignUpRefused");
+        game.Run(3);
+
         game.SignInAsGuest();
         game.Run(12);
         tour.Picture(game, "Title-loading");
