@@ -31,6 +31,9 @@ internal static class Victim
             if (request.Call != Call.UpdateRows) return null;
             Console.WriteLine(Saving);
             var reply = game.Service.Handle(request);
+
+            // The hours that the victims pass outlast the access token, which the game renews before it sends the save again.
+            if (reply.ErrorCode == ErrorCodes.ExpiredToken) return reply;
             if (!reply.IsSuccess) throw new IOException($"A save failed: {reply}");
             Console.WriteLine(Saved + holdings());
             return reply;
