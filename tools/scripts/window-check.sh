@@ -1,13 +1,24 @@
 #!/usr/bin/env bash
-# Plays a new profile in the real window, from the title to the first kill, and closes the game.
-# Needs a release build and a display of 1280 x 720 to itself.
+# Plays a new profile in the real window, from the title to the first kill, then enhances, draws and closes the game.
+# Single clicks must act once: three clicks and a double click raise Attack I by five levels, and the OK of a draw's
+# result closes it without starting the draw that lies beneath. With --window-manager it runs under openbox, as on a
+# desktop. Needs a release build and a display of 1280 x 720 to itself.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
 profile=$(mktemp -d)
+pids=()
+trap 'kill -KILL "${pids[@]}" 2>/dev/null || true; wait 2>/dev/null; rm -rf "$profile"' EXIT
+
+if [ "${1:-}" = --window-manager ]; then
+  openbox >"$profile/openbox.log" 2>&1 &
+  pids+=($!)
+  sleep 1
+fi
+
 dotnet artifacts/bin/Triworld/release/Triworld.dll --profile "$profile" --language en 2>"$profile/stderr" &
 game=$!
-trap 'kill -KILL $game 2>/dev/null || true; rm -rf "$profile"' EXIT
+pids+=($game)
 
 fail() {
   echo "$1" >&2
@@ -28,14 +39,79 @@ repeat_until() {
   fail "After $seconds s, $file does not hold \"$text\"."
 }
 
-click_guest() { xdotool mousemove 407 636 click 1; }
+# The window's pixel for a point of the 1920 x 1080 canvas, which the window shows as large as it fits, in its middle.
+# A window manager's frame makes the window smaller than the display.
+pixel() {
+  local window WIDTH HEIGHT
+  window=$(xdotool search --name Triworld | head -1)
+  eval "$(xdotool getwindowgeometry --shell "$window")"
+  awk -v w="$WIDTH" -v h="$HEIGHT" -v x="$1" -v y="$2" -v id="$window" 'BEGIN {
+    s = w / 1920 < h / 1080 ? w / 1920 : h / 1080
+    pw = int(1920 * s + 0.5); ph = int(1080 * s + 0.5)
+    printf "--window %s %d %d", id, int((w - pw) / 2) + x * pw / 1920, int((h - ph) / 2) + y * ph / 1080 }'
+}
+
+# Clicks a point of the canvas, once the window is there; a third argument of 2 makes it a double click.
+click() {
+  xdotool search --name Triworld >/dev/null || return 0
+  # shellcheck disable=SC2046
+  xdotool mousemove $(pixel "$1" "$2") click --repeat "${3:-1}" --delay 80 1
+  sleep 0.7
+}
+
+stored() {
+  sqlite3 "$profile/service.db" "SELECT json_extract(columns, '\$.$2') FROM player_rows WHERE table_name = '$1'"
+}
+
+click_guest() { click 610 954; }
 enter_nickname() { xdotool key --delay 20 BackSpace BackSpace BackSpace BackSpace H e r o Return; }
 
 repeat_until game.log "loaded table" 30 click_guest
 repeat_until game.log "Loading GameScene" 60 enter_nickname
 repeat_until settings.json '"KILLCOUNT": "[1-9]' 75 true
 
+# The event shop and the check-in open at the first start; Esc closes one at a time.
+xdotool key Escape
+sleep 2
+xdotool key Escape
+sleep 2
+
+# Hero, then Attack I's Enhance: three clicks and a double click.
+click 1566 855
+for _ in 1 2 3; do click 1574 303; done
+click 1574 303 2
+xdotool key Escape
+sleep 1
+
+# Gems by mail: enough for the relic draw of 55 that lies under the OK of a result, which would leave fewer than 3,800.
+dotnet artifacts/bin/Triworld.Server/release/Triworld.Server.dll mail goods:1:5000 "선물입니다" "A gift" --to Hero --store "$profile" >/dev/null
+click 1327 70
+sleep 1
+click 960 909
+xdotool key Escape
+sleep 1
+
+# Shop, one weapon, and the OK of its result, which lies over the relic draw of 55.
+click 1833 995
+sleep 1
+click 231 707
+sleep 3
+click 1637 847
+sleep 4
+xdotool key Escape
+sleep 1
+
 kill -TERM $game
 wait $game || fail "The game did not close cleanly."
 if grep -q ' Error: ' "$profile/game.log"; then fail "The game logged an error."; fi
-echo "Signed in, chose a nickname, made a kill and closed the game."
+
+faults=()
+attack=$(stored ChatStatLevel char_100)
+weapons=$(stored Equipment weaponExp)
+gems=$(stored userinfo gem)
+[ "$attack" = 5 ] || faults+=("Three clicks and a double click on Enhance left Attack I at Lv.$attack, not Lv.5.")
+[ "$weapons" = 1 ] || faults+=("One click on a weapon draw drew $weapons times.")
+# The mail alone leaves more gems than the relic draw of 55 costs.
+[ "$gems" -ge 3800 ] || faults+=("The OK of a draw's result paid for the relic draw of 55 beneath it: $gems gems are left.")
+[ ${#faults[@]} = 0 ] || fail "$(printf '%s\n' "${faults[@]}")"
+echo "Signed in, chose a nickname, made a kill, enhanced and drew by single clicks, and closed the game."

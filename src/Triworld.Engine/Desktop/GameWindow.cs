@@ -28,6 +28,10 @@ public sealed class GameWindow : IDisposable
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1"u8);
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1"u8);
 
+        // Under a window manager that takes clicks to focus the window, X11's second input extension hands SDL each click
+        // once more, half a millisecond later. The game needs nothing of it: the core events bring the mouse, wheel and keys.
+        SDL_SetHint("SDL_VIDEO_X11_XINPUT2"u8, "0"u8);
+
         // Left to itself, SDL would fall back to a driver that shows nothing. Wayland alone has no plain frame buffer, so X11 goes first.
         if (OperatingSystem.IsLinux()) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11,wayland"u8);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
