@@ -38,7 +38,11 @@ command.SetAction(line =>
     }
     catch (Exception exception) when (exception is StartupException or IOException or UnauthorizedAccessException or JsonException)
     {
-        Console.Error.WriteLine($"Triworld cannot start. {exception.Message}");
+        var isKorean = line.GetValue(languageOption) == "ko";
+        var reason = exception is ProfileInUseException inUse && isKorean ? inUse.koreanMessage : exception.Message;
+        var message = isKorean ? $"트라이월드를 시작할 수 없습니다. {reason}" : $"Triworld cannot start. {reason}";
+        Console.Error.WriteLine(message);
+        StartupNotice.Show(isKorean ? "트라이월드" : "Triworld", message, isKorean ? "확인" : "OK");
         return 1;
     }
 });

@@ -7,7 +7,8 @@ public sealed class Profile : IDisposable
 {
     private readonly FileStream lockFile;
 
-    /// <exception cref="IOException">Another game holds the folder, or it cannot be used.</exception>
+    /// <exception cref="ProfileInUseException">Another game holds the folder.</exception>
+    /// <exception cref="IOException">The folder cannot be used.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder belongs to someone else.</exception>
     public Profile(string path)
     {
@@ -23,8 +24,7 @@ public sealed class Profile : IDisposable
         }
         catch (IOException exception) when (File.Exists(lockPath))
         {
-            var message = $"Another game is running on the profile {folder}. Close it, or give this one its own with --profile.";
-            throw new IOException(message, exception);
+            throw new ProfileInUseException(folder, exception);
         }
     }
 
@@ -50,4 +50,11 @@ public sealed class Profile : IDisposable
         if (!OperatingSystem.IsWindows())
             File.SetUnixFileMode(path, OwnerOnly);
     }
+}
+
+/// <summary>Another running game holds the profile's folder.</summary>
+public sealed class ProfileInUseException(string folder, Exception inner)
+    : IOException($"Another game is running on the profile {folder}. Close it, or give this one its own with --profile.", inner)
+{
+    public string koreanMessage => $"프로필 {folder}에서 다른 게임이 실행 중입니다. 그 게임을 닫거나, --profile로 이 게임에 다른 폴더를 주세요.";
 }
