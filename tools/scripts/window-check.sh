@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Plays a new profile in the real window, from the title to the first kill, then enhances, draws and closes the game.
 # Single clicks must act once: three clicks and a double click raise Attack I by five levels, and the OK of a draw's
-# result closes it without starting the draw that lies beneath. With --window-manager it runs under openbox, as on a
-# desktop. Needs a release build and a display of 1280 x 720 to itself.
+# result closes it without starting the draw that lies beneath. A second start on the same profile must say in a window
+# why it cannot. With --window-manager it runs under openbox, as on a desktop. Needs a release build and a display of
+# 1280 x 720 to itself.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -101,6 +102,21 @@ sleep 4
 xdotool key Escape
 sleep 1
 
+# A second start on the same profile says in a window of its own why it cannot start, and ends once that is closed.
+first=$(xdotool search --name Triworld | head -1)
+dotnet artifacts/bin/Triworld/release/Triworld.dll --profile "$profile" --language en 2>/dev/null &
+second=$!
+pids+=($second)
+for ((tries = 0; tries < 40; tries++)); do
+  notice=$(xdotool search --name Triworld | grep -vx "$first" | head -1) && break
+  sleep 0.5
+done
+[ -n "${notice:-}" ] || fail "A second start on the same profile showed no window."
+xdotool mousemove --window "$notice" 320 188 click 1
+sleep 2
+if kill -0 $second 2>/dev/null; then fail "The window of a refused start did not close with its OK."; fi
+if wait $second; then fail "A second start on the same profile was not refused."; fi
+
 kill -TERM $game
 wait $game || fail "The game did not close cleanly."
 if grep -q ' Error: ' "$profile/game.log"; then fail "The game logged an error."; fi
@@ -114,4 +130,4 @@ gems=$(stored userinfo gem)
 # The mail alone leaves more gems than the relic draw of 55 costs.
 [ "$gems" -ge 3800 ] || faults+=("The OK of a draw's result paid for the relic draw of 55 beneath it: $gems gems are left.")
 [ ${#faults[@]} = 0 ] || fail "$(printf '%s\n' "${faults[@]}")"
-echo "Signed in, chose a nickname, made a kill, enhanced and drew by single clicks, and closed the game."
+echo "Signed in, chose a nickname, made a kill, enhanced and drew by single clicks, was refused a second start, and closed the game."
