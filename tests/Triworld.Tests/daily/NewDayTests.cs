@@ -196,6 +196,25 @@ public class NewDayTests
         Assert.True(game.Model.isAttend);
     }
 
+    // The clock is set right while the game runs on: the next midnight still brings a new day.
+    [Fact]
+    public void AClockSetRightDuringPlayAfterAStartAYearAheadKeepsTheDaysComing()
+    {
+        var year = TimeSpan.FromDays(365);
+        using var game = TestGame.Play();
+        game.Restart(year);
+        Attend(game);
+        var tickets = game.Model.giantDungeonTicket;
+
+        game.PassTime(-year);
+        game.MoveServiceClock(TimeSpan.Zero);
+        game.Dismiss(game.Open<CAttendancePopup>("Menu_Attendance"));
+        Assert.Equal(tickets, game.Model.giantDungeonTicket);
+        game.MoveServiceClock(Day);
+        Attend(game);
+        Assert.Equal(tickets + game.Model.constData.GiantDungeon_Ticket_Daily, game.Model.giantDungeonTicket);
+    }
+
     [Theory]
     [InlineData(5, 0, 6, 0)]
     [InlineData(20, 0, 21, 1)]

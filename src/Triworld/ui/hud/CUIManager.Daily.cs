@@ -7,6 +7,7 @@ public sealed partial class CUIManager
     /// <param name="isopen">Whether the attendance popup may open: at the start of play, while a claim is open.</param>
     public void resetDayDate(bool isopen)
     {
+        setWrongClockRight();
         var isNewDay = game.resetDayDate.Length > 0 && CGameUtils.secondsUntil(game.resetDayDate) <= 0;
         var store = CInGameDataManager.Instance;
         if (game.resetDayDate.Length == 0) DailyReset.scheduleNext();
