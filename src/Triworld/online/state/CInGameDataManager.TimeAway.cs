@@ -3,7 +3,7 @@ namespace Triworld.Online;
 // The clock of the time away.
 public sealed partial class CInGameDataManager
 {
-    // The last striking-off of time away has not been stored, as the service was out of reach: nothing has been offered.
+    // The service has not stored the last striking-off of time away, so nothing has been offered for it.
     private bool isStrikeOffUnstored;
 
     /// <summary>Notes the present as the moment at which the player was last seen, and saves it with whatever else has changed.</summary>
