@@ -5,6 +5,12 @@ namespace GameUtils;
 // Moments: the daily reset, timed buffs and hot time.
 public static partial class CGameUtils
 {
+    /// <summary>
+    /// The furthest ahead of the clock that a moment is stored: the next daily reset is at most a day ahead, and a clock set
+    /// back by a day adds one more.
+    /// </summary>
+    private static readonly TimeSpan LongestLead = TimeSpan.FromDays(2);
+
     /// <summary>A moment as it is stored, the same on every device.</summary>
     public static string toDateText(DateTime moment) => moment.ToString(CultureInfo.InvariantCulture);
 
@@ -13,6 +19,13 @@ public static partial class CGameUtils
     /// <summary>The later of a stored moment and another, as stored. A clock that was set back thus moves no moment back.</summary>
     public static string laterDateText(string stored, DateTime moment) =>
         stored.Length > 0 && parseDateText(stored) >= moment ? stored : toDateText(moment);
+
+    /// <summary>
+    /// A stored moment, or <paramref name="instead"/> when it lies further ahead of now than any is stored: a clock set far ahead
+    /// stored it, and whatever waits for it would wait as long.
+    /// </summary>
+    public static string unlessFromAWrongClock(string stored, DateTime now, DateTime instead) =>
+        stored.Length > 0 && parseDateText(stored) - now > LongestLead ? toDateText(instead) : stored;
 
     /// <summary>The seconds from the service's now to a stored moment; 0 when none is stored, negative once it has passed.</summary>
     public static double secondsUntil(string moment) =>

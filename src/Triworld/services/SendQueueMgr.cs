@@ -101,8 +101,11 @@ public sealed class SendQueueMgr : Component, IUpdatable
         game.isNetwork = isReachable;
         if (isGameScene)
             CUIManager.Instance.onEnableWifi(!isReachable);
-        if (isReachable && store is not null)
+        if (isReachable && store is { } saves)
+        {
             CUIManager.Instance.catchUpAdTimers();
+            saves.strikeOffUnstoredTimeAway(CUIManager.Instance.onReceiveOfflineReward);
+        }
     }
 
     private void onBackKey()

@@ -3,6 +3,8 @@ using Triworld.Engine;
 using Triworld.Model;
 using Triworld.Online;
 using Triworld.Playtest;
+using Triworld.Services;
+using Triworld.Shop;
 using Triworld.Ui;
 using Triworld.UiKit;
 
@@ -143,6 +145,74 @@ public class NewDayTests
         }
         var daily = game.Model.constData.GiantDungeon_Ticket_Daily;
         Assert.Equal((1, days, step + days, tickets + days * daily), (offers, resets, game.Model.attendStep, game.Model.giantDungeonTicket));
+    }
+
+    // One start on a clock a year ahead leaves what it stored a year ahead. Once the clock is set right that is brought back
+    // to it: the days, the time away and the ad timers go on from there, and the year between pays nothing.
+    [Fact]
+    public void AStartOnAClockAYearAheadHoldsNothingBackOnceTheClockIsSetRight()
+    {
+        static void seed(CGameManager model)
+        {
+            (model.constData.Event_Visible, model.constData.Event_Shop_Visible) = (0, 0);
+            foreach (var stage in model.dicStageDatasById.Values) stage.Offline_Reward_Value = "0,1e12";
+        }
+        using var game = TestGame.Play(new GameOptions { KeepsStartPopups = true, Seed = seed });
+        CPopupManager.Instance.allClosePopup();
+        game.Run(0.2);
+        Attend(game);
+        var (year, longest, daily) = (TimeSpan.FromDays(365), game.Model.constData.Offline_Reward_Max_Minute / 60, game.Model.constData.GiantDungeon_Ticket_Daily);
+
+        // The minutes of time away paid and the tickets given at a start.
+        (double minutes, int tickets) start(TimeSpan away)
+        {
+            var (gold, tickets) = (game.Model.userGold, game.Model.giantDungeonTicket);
+            game.Seed = seed;
+            game.Restart(away);
+            if (game.All<CAttendancePopup>().FirstOrDefault(popup => popup.isOpened()) is { } attendance) game.Dismiss(attendance);
+            if (game.All<COfflineRewardPopup>().Any(popup => popup.isOpened())) game.Click(game.Text("Get_Reward"));
+            game.Run(0.2);
+            return (Math.Round((game.Model.userGold - gold) / 1e12), game.Model.giantDungeonTicket - tickets);
+        }
+
+        Assert.Equal((longest, daily), start(year));
+        Attend(game);
+        foreach (var id in game.Model.dicBuffDataById.Keys)
+        {
+            game.Click($"Buff_{id}");
+            game.FinishAd();
+        }
+        var shop = game.Open<CShopPopup>("Menu_Shop");
+        ShopTests.Buy(game, "Gem_Shop", Product.FreeGems);
+        game.FinishAd();
+        game.Dismiss(shop);
+
+        Assert.Equal((0, 0), start(-year));
+        var model = game.Model;
+        Assert.Equal([0, 0, 0, 0], new[] { model.buffAttackMulti, model.buffAttackSpeedMulti, model.buffMoveSpeedMulti, model.buffGoldUpMulti });
+        Assert.Equal((0f, false), (CTimeManager.Instance.getRemainTime(CUIManager.FreeGemsTimer), model.isAttend));
+        Assert.Equal((60, 0), start(TimeSpan.FromHours(1)));
+        Assert.Equal((longest, daily), start(Day));
+        Assert.True(game.Model.isAttend);
+    }
+
+    // The clock is set right while the game runs on: the next midnight still brings a new day.
+    [Fact]
+    public void AClockSetRightDuringPlayAfterAStartAYearAheadKeepsTheDaysComing()
+    {
+        var year = TimeSpan.FromDays(365);
+        using var game = TestGame.Play();
+        game.Restart(year);
+        Attend(game);
+        var tickets = game.Model.giantDungeonTicket;
+
+        game.PassTime(-year);
+        game.MoveServiceClock(TimeSpan.Zero);
+        game.Dismiss(game.Open<CAttendancePopup>("Menu_Attendance"));
+        Assert.Equal(tickets, game.Model.giantDungeonTicket);
+        game.MoveServiceClock(Day);
+        Attend(game);
+        Assert.Equal(tickets + game.Model.constData.GiantDungeon_Ticket_Daily, game.Model.giantDungeonTicket);
     }
 
     [Theory]

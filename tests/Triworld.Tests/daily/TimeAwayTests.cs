@@ -112,6 +112,34 @@ public class TimeAwayTests
         Assert.Equal(minutesPaid, MinutesPaid(game));
     }
 
+    // The service is out of reach when the game comes back from being minimised, and within reach again a little later.
+    [Fact]
+    public void TimeAwayOwedWhileTheServiceWasOutOfReachIsOfferedOnceItIsBack()
+    {
+        using var game = Play();
+        game.App.SetPaused(true);
+        game.PassTime(2 * Hour);
+        game.Faults.IsOffline = true;
+        game.App.SetPaused(false);
+        game.Run(5);
+        Assert.DoesNotContain(game.All<COfflineRewardPopup>(), popup => popup.isOpened());
+
+        game.Faults.IsOffline = false;
+        game.Run(0.6);
+        Assert.Single(game.All<COfflineRewardPopup>(), popup => popup.isOpened());
+        game.Click(game.Text("Get_Reward"));
+
+        // Nothing is owed now, so a second loss of the service offers nothing when it ends, and nor does the next start.
+        game.Faults.IsOffline = true;
+        game.Run(5);
+        game.Faults.IsOffline = false;
+        game.Run(0.6);
+        Assert.DoesNotContain(game.All<COfflineRewardPopup>(), popup => popup.isOpened());
+        Leave(game, "close", TimeSpan.Zero);
+        Assert.Empty(game.All<COfflineRewardPopup>());
+        Assert.Equal(120, MinutesPaid(game));
+    }
+
     [Theory]
     [InlineData("close")]
     [InlineData("minimise")]

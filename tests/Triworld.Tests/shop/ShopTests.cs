@@ -226,7 +226,7 @@ public class ShopTests
 
     private static OfferCard Card(TestGame game, int id) => game.All<OfferCard>().Single(card => card.shopData.Shop_Id == id);
 
-    private static OfferCard Buy(TestGame game, string tabKey, int id)
+    internal static OfferCard Buy(TestGame game, string tabKey, int id)
     {
         game.Click(game.Text(tabKey), game.First<TabBar>());
         var card = Card(game, id);

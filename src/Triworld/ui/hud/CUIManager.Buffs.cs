@@ -58,6 +58,7 @@ public sealed partial class CUIManager
     /// <summary>Sets the buffs and the wait for free gems by their stored ends, since their timers count game time and that has stood still.</summary>
     public void catchUpAdTimers()
     {
+        setWrongClockRight();
         if (CTimeManager.Instance.getRemainTime(FreeGemsTimer) > 0)
             onPlayADSTimer(FreeGemsTimer, (float)CGameUtils.secondsUntil(game.adGoodsTime));
         if (game.isRemoveADS) return;
@@ -72,6 +73,7 @@ public sealed partial class CUIManager
     /// <summary>Takes up what was running when the game was left, and starts a new day if one has come.</summary>
     public void onRemainTimerCheck()
     {
+        setWrongClockRight();
         game.isRemoveADS = game.dicShopLevelById.GetValueOrDefault(Product.RemoveAds) == 1;
         foreach (var buff in game.dicBuffDataById.Values)
         {
