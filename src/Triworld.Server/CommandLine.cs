@@ -78,7 +78,12 @@ public sealed partial class CommandLine
     {
         try
         {
-            return (settings.Get<ServerLimits>() ?? new(), settings.GetValue<int?>(nameof(ServiceOptions.SignUpsPerAddressHour)));
+            var limits = settings.Get<ServerLimits>() ?? new();
+            limits.Check();
+            var signUps = settings.GetValue<int?>(nameof(ServiceOptions.SignUpsPerAddressHour));
+            if (signUps is { } perHour)
+                ServerLimits.AtLeast(nameof(ServiceOptions.SignUpsPerAddressHour), perHour, 1);
+            return (limits, signUps);
         }
         catch (InvalidOperationException error)
         {

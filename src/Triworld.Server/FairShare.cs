@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Net;
-using System.Security.Cryptography;
-using System.Text;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
@@ -9,7 +7,6 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
-using Microsoft.Extensions.Caching.Memory;
 using Microsoft.Extensions.DependencyInjection;
 using Triworld.Backend;
 
@@ -23,12 +20,9 @@ internal static class FairShare
 {
     private const string Bearer = "Bearer ";
     private const string PlayerItem = "player";
-    private const int TokensRemembered = 100_000;
     private const char AccountMark = '#';
 
-    private static readonly TimeSpan KnownTokenLife = TimeSpan.FromMinutes(1);
-
-    public static void AddFairShare(this WebApplicationBuilder builder, GameService service, ServerLimits limits)
+    public static void AddFairShare(this WebApplicationBuilder builder, KnownTokens tokens, ServerLimits limits)
     {
         var connections = PartitionedRateLimiter.Create<string, string>(address => RateLimitPartition.GetConcurrencyLimiter(
             address, _ => new ConcurrencyLimiterOptions { PermitLimit = limits.ConnectionsPerAddress, QueueLimit = 0 }));
@@ -52,11 +46,10 @@ internal static class FairShare
             });
         });
 
-        var tokens = new MemoryCache(new MemoryCacheOptions { SizeLimit = TokensRemembered });
         builder.Services.AddRateLimiter(options =>
         {
             options.GlobalLimiter = PartitionedRateLimiter.CreateChained(
-                PartitionedRateLimiter.Create<HttpContext, string>(http => PlayerOf(http, service, tokens) is { } player
+                PartitionedRateLimiter.Create<HttpContext, string>(http => PlayerOf(http, tokens) is { } player
                     ? RateLimitPartition.GetConcurrencyLimiter(player, _ => new ConcurrencyLimiterOptions
                     {
                         PermitLimit = limits.ConcurrentRequests,
@@ -64,7 +57,7 @@ internal static class FairShare
                         QueueProcessingOrder = QueueProcessingOrder.OldestFirst,
                     })
                     : RateLimitPartition.GetNoLimiter("")),
-                PartitionedRateLimiter.Create<HttpContext, string>(http => PlayerOf(http, service, tokens) is { } player
+                PartitionedRateLimiter.Create<HttpContext, string>(http => PlayerOf(http, tokens) is { } player
                     ? RateLimitPartition.GetTokenBucketLimiter(player, _ => new TokenBucketRateLimiterOptions
                     {
                         TokenLimit = IsAccount(player) ? limits.RequestBurst : limits.RequestBurstBeforeSignIn,
@@ -100,8 +93,11 @@ internal static class FairShare
         return seconds;
     }
 
-    /// <summary>The account behind the token, or else the address; none for the heartbeat, which touches no store.</summary>
-    private static string? PlayerOf(HttpContext http, GameService service, MemoryCache tokens)
+    /// <summary>
+    /// The account behind the token, or else the address; none for the heartbeat, which touches no store. Only the tokens that the
+    /// service has lately found good are known here, so a made-up one costs no look-up and counts against its address.
+    /// </summary>
+    private static string? PlayerOf(HttpContext http, KnownTokens tokens)
     {
         if (http.Items.TryGetValue(PlayerItem, out var known))
             return (string?)known;
@@ -110,30 +106,13 @@ internal static class FairShare
         {
             var authorization = http.Request.Headers.Authorization.ToString();
             var account = authorization.StartsWith(Bearer, StringComparison.Ordinal)
-                ? AccountOf(authorization[Bearer.Length..], service, tokens)
+                ? tokens.AccountOf(authorization[Bearer.Length..])
                 : null;
             player = account is { } id ? $"{AccountMark}{id.ToString(CultureInfo.InvariantCulture)}" : AddressOf(http.Connection.RemoteIpAddress);
         }
 
         http.Items[PlayerItem] = player;
         return player;
-    }
-
-    /// <summary>
-    /// Only the accounts of tokens that have the shape of the issued ones are looked up, and only those found are kept, by the
-    /// token's hash: made-up tokens take no memory, however many and however long.
-    /// </summary>
-    private static long? AccountOf(string token, GameService service, MemoryCache tokens)
-    {
-        if (!GameService.HasTokenShape(token))
-            return null;
-        var key = Convert.ToHexString(SHA256.HashData(Encoding.ASCII.GetBytes(token)));
-        if (tokens.TryGetValue(key, out long known))
-            return known;
-        var found = service.AccountOf(token);
-        if (found is { } account)
-            tokens.Set(key, account, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = KnownTokenLife });
-        return found;
     }
 
     private static bool IsAccount(string player) => player.StartsWith(AccountMark);

@@ -38,8 +38,44 @@ public sealed record ServerLimits
     /// <summary>The quick run of an address before sign-in. A game sends four requests before it signs in.</summary>
     public int RequestBurstBeforeSignIn { get; init; } = 300;
 
+    /// <summary>The shortest and the longest that each of the times may be.</summary>
+    private static readonly (TimeSpan Least, TimeSpan Most) TimeRange = (TimeSpan.FromSeconds(1), TimeSpan.FromDays(1));
+
     /// <summary>The cap on all connections that is in force: each connection is an open file, and the store needs some too.</summary>
     internal int? ConnectionsInForce => Connections ?? OpenFileLimit() * 9 / 10;
+
+    /// <summary>Refuses the first limit outside its range: below it the server would serve nothing, or not start.</summary>
+    /// <exception cref="InvalidOperationException">Names the key, the value and the range.</exception>
+    internal void Check()
+    {
+        AtLeast(nameof(ConnectionsPerAddress), ConnectionsPerAddress, 1);
+        if (Connections is { } connections)
+            AtLeast(nameof(Connections), connections, 1);
+        Within(nameof(KeepAliveTimeout), KeepAliveTimeout);
+        Within(nameof(RequestHeadersTimeout), RequestHeadersTimeout);
+        AtLeast(nameof(ConcurrentRequests), ConcurrentRequests, 1);
+        AtLeast(nameof(QueuedRequests), QueuedRequests, 0);
+        AtLeast(nameof(RequestsPerSecond), RequestsPerSecond, 1);
+        AtLeast(nameof(RequestBurst), RequestBurst, 1);
+        AtLeast(nameof(QueuedRequestsBeforeSignIn), QueuedRequestsBeforeSignIn, 0);
+        AtLeast(nameof(RequestBurstBeforeSignIn), RequestBurstBeforeSignIn, 1);
+    }
+
+    /// <exception cref="InvalidOperationException">The value is below the least.</exception>
+    internal static void AtLeast(string key, int value, int least)
+    {
+        if (value < least)
+            throw new InvalidOperationException(FormattableString.Invariant($"{Section}:{key} is {value}; it must be {least} or more."));
+    }
+
+    private static void Within(string key, TimeSpan value)
+    {
+        if (value < TimeRange.Least || value > TimeRange.Most)
+        {
+            throw new InvalidOperationException(
+                FormattableString.Invariant($"{Section}:{key} is {value:c}; it must be from {TimeRange.Least:c} to {TimeRange.Most:c}."));
+        }
+    }
 
     /// <summary>The soft limit on open files where the system tells it, which .NET raises to the hard one as it starts.</summary>
     private static int? OpenFileLimit()

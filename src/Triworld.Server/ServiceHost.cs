@@ -42,9 +42,14 @@ public static class ServiceHost
                 kestrel.Limits.MaxRequestBodySize = Request.MaxBodyLength;
                 kestrel.Limits.MaxRequestHeadersTotalSize = MaxHeaderBytes;
             });
-        builder.AddFairShare(service, limits ?? builder.Configuration.GetSection(ServerLimits.Section).Get<ServerLimits>() ?? new());
+        var tokens = new KnownTokens();
+        builder.AddFairShare(tokens, limits ?? builder.Configuration.GetSection(ServerLimits.Section).Get<ServerLimits>() ?? new());
 
         var app = builder.Build();
+
+        // A request takes its place in its player's share only once its body has come, under Kestrel's minimum rate, so that a
+        // slow body holds up no other game behind its address.
+        app.Use(ReadBodyFirst);
         app.UseRateLimiter();
 
         // The store takes one request at a time. Waiting here holds no thread, so heartbeats are answered under any load.
@@ -55,7 +60,10 @@ public static class ServiceHost
             Reply reply;
             try
             {
-                reply = await InTurn(turn, service, await Read(name, http));
+                var request = await Read(name, http);
+                reply = await InTurn(turn, service, request);
+                if (reply.Account is { } account && request.Token is { } token)
+                    tokens.Remember(token, account);
             }
             catch (RefusalException refusal)
             {
@@ -66,9 +74,30 @@ public static class ServiceHost
                 app.Logger.LogError("{Call} failed: {Reply}", name, reply);
             if (reply.RetryAfter is { } wait)
                 FairShare.TellRetryAfter(http.HttpContext.Response, wait);
-            return Results.Text(HttpTransport.BodyOf(reply), "application/json", Encoding.UTF8, reply.Status);
+            return Answer(reply);
         });
         return app;
+    }
+
+    private static IResult Answer(Reply reply) => Results.Text(HttpTransport.BodyOf(reply), "application/json", Encoding.UTF8, reply.Status);
+
+    /// <summary>Reads the body whole into memory, or answers with Kestrel's refusal of it: too long, or coming too slowly.</summary>
+    private static async Task ReadBodyFirst(HttpContext http, RequestDelegate next)
+    {
+        var body = new MemoryStream();
+        try
+        {
+            await http.Request.Body.CopyToAsync(body);
+        }
+        catch (BadHttpRequestException error)
+        {
+            await Answer(Reply.Failure(error.StatusCode, error.Message)).ExecuteAsync(http);
+            return;
+        }
+
+        body.Position = 0;
+        http.Request.Body = body;
+        await next(http);
     }
 
     private static async Task<Reply> InTurn(SemaphoreSlim turn, GameService service, Request request)
@@ -99,10 +128,6 @@ public static class ServiceHost
             {
                 From = FairShare.AddressOf(http.HttpContext.Connection.RemoteIpAddress),
             };
-        }
-        catch (BadHttpRequestException error)
-        {
-            throw new RefusalException(error.StatusCode, error.Message);
         }
         catch (DecoderFallbackException)
         {

@@ -23,6 +23,9 @@ public sealed class Reply(int status, string errorCode, string message, string t
     /// <summary>For a refusal that time lifts, how long until then.</summary>
     public TimeSpan? RetryAfter { get; init; }
 
+    /// <summary>The account whose token the request carried, once the service found it good; a server sorts its later requests by it.</summary>
+    public long? Account { get; private init; }
+
     public JsonObject Json => field ??= JsonNode.Parse(Text)!.AsObject();
 
     public bool IsSuccess => Status is >= 200 and < 300;
@@ -34,6 +37,9 @@ public sealed class Reply(int status, string errorCode, string message, string t
 
     public static Reply Failure(int status, string message, string? errorCode = null, TimeSpan? retryAfter = null) =>
         new(status, errorCode ?? status.ToString(CultureInfo.InvariantCulture), message, "{}") { RetryAfter = retryAfter };
+
+    /// <summary>This answer, as one given to the account.</summary>
+    internal Reply To(long account) => new(Status, ErrorCode, Message, Text) { RetryAfter = RetryAfter, Account = account };
 
     public override string ToString() => IsSuccess ? $"{Status} {Message}" : $"{Status} ({ErrorCode}) {Message}";
 }

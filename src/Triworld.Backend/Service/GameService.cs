@@ -43,19 +43,6 @@ public sealed class GameService : IDisposable
     /// <summary>Whether a text has the shape of the access tokens that the service issues. Any other is no one's.</summary>
     public static bool HasTokenShape(string token) => SignIns.HasTokenShape(token);
 
-    /// <summary>The account behind an access token, or none. Cheap: a server sorts requests by it before they are handled.</summary>
-    public long? AccountOf(string accessToken)
-    {
-        try
-        {
-            return db.Transact(writes: false, () => features.SignIns.AccountOf(accessToken));
-        }
-        catch (StoreException)
-        {
-            return null;
-        }
-    }
-
     public void Dispose() => db.Dispose();
 
     /// <summary>The calls that only read do not take the store's write lock.</summary>
@@ -93,8 +80,15 @@ public sealed class GameService : IDisposable
         Call.ChangeToFederated => Done(() => features.SignIns.ChangeToFederated(request, args)),
         Call.RefreshToken => features.SignIns.Refresh(args),
 
-        _ => AnswerSignedIn(request.Call, features.SignIns.Authenticate(request), args),
+        _ => AnswerTo(features.SignIns.Authenticate(request), request.Call, args),
     };
+
+    /// <summary>The answer to a signed-in player, which tells the server whose token it was.</summary>
+    private Reply AnswerTo(Player player, Call call, Arguments args)
+    {
+        var answer = AnswerSignedIn(call, player, args);
+        return (answer as Reply ?? Reply.Success(Wire.Write(answer))).To(player.Id);
+    }
 
     private object AnswerSignedIn(Call call, Player player, Arguments args) => call switch
     {

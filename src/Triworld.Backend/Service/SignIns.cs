@@ -97,11 +97,6 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
 
     public void Logout(Player player) => db.Execute("DELETE FROM sign_ins WHERE account = ?1", player.Id);
 
-    /// <summary>The account that an access token was last issued to, whether or not it has expired.</summary>
-    public long? AccountOf(string accessToken) => HasTokenShape(accessToken)
-        ? db.Number("SELECT account FROM sign_ins WHERE access_hash = ?1", Hash(accessToken))
-        : null;
-
     /// <summary>Whether a text looks like the tokens that are issued; any other is refused before it is looked up.</summary>
     public static bool HasTokenShape(string token) => token.Length == TokenLength && token.All(char.IsAsciiHexDigitUpper);
 

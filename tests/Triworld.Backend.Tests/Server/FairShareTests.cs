@@ -131,6 +131,49 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Unknown_tokens_count_against_their_address_as_before_sign_in_and_not_against_a_player_signed_in_behind_it()
+    {
+        var limits = new ServerLimits();
+        var mina = world.SignIn("Mina", new HttpTransport(address, new IPAddress([127, 0, 0, 13])));
+        mina.Await(mina.GetUserInfo).Ok();
+
+        // Two at a time, as many as the address may have in hand; each token is new and has the shape of the issued ones.
+        using var flood = From(13);
+        var sent = Stopwatch.StartNew();
+        var seen = new List<int>();
+        while (seen.Count < limits.RequestBurstBeforeSignIn + 100)
+        {
+            seen.AddRange(await Task.WhenAll(Enumerable.Range(0, limits.ConcurrentRequests).Select(_ =>
+                Post(flood, Call.GetUserInfo, "{}", RandomNumberGenerator.GetHexString(64)))));
+        }
+
+        var refill = limits.RequestsPerSecond * (int)Math.Ceiling(sent.Elapsed.TotalSeconds);
+        output.WriteLine($"{seen.Count} unknown tokens in {sent.Elapsed.TotalMilliseconds:F0} ms: {seen.Count(status => status == 401)} refused as unknown");
+        Assert.All(seen, status => Assert.Contains(status, new[] { 401, 429 }));
+        Assert.InRange(seen.Count(status => status == 401), limits.RequestBurstBeforeSignIn, limits.RequestBurstBeforeSignIn + refill);
+        mina.Await(mina.GetUserInfo).Ok();
+    }
+
+    [Fact]
+    public async Task Slow_bodies_from_one_address_leave_another_game_behind_it_answered_at_once_and_are_cut_off()
+    {
+        var home = new IPAddress([127, 0, 0, 12]);
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        var slow = Enumerable.Range(0, 10).Select(_ => SlowBody(home, stop.Token)).ToList();
+        await Task.Delay(500);
+
+        var game = world.Connect(new HttpTransport(address, home));
+        var start = Stopwatch.GetTimestamp();
+        var reply = game.Await(game.GetServerTime);
+        var waited = Stopwatch.GetElapsedTime(start);
+        var answers = await Task.WhenAll(slow);
+        output.WriteLine($"behind ten slow bodies, GetServerTime took {waited.TotalMilliseconds:F0} ms");
+        Assert.True(reply.IsSuccess, reply.ToString());
+        Assert.True(waited < TimeSpan.FromSeconds(1), $"The game waited {waited.TotalMilliseconds:F0} ms.");
+        Assert.All(answers, answer => Assert.StartsWith("HTTP/1.1 408", answer));
+    }
+
+    [Fact]
     public async Task Thousands_of_idle_connections_leave_a_new_player_answered_within_a_second_and_are_closed_soon()
     {
         const int Addresses = 320, PerAddress = 16;
@@ -297,6 +340,43 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
         }
 
         return (socket, true);
+    }
+
+    /// <summary>
+    /// A call from that address whose body of 100 bytes comes one byte every 2.5 s; returns the start of the answer, or nothing
+    /// when the connection was closed unanswered.
+    /// </summary>
+    private async Task<string> SlowBody(IPAddress from, CancellationToken stop)
+    {
+        using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(from, 0));
+        await socket.ConnectAsync(IPAddress.Loopback, address.Port, stop);
+        var headers = $"POST /{HttpTransport.CallPath}/{Call.GetServerTime} HTTP/1.1\r\nHost: game\r\nContent-Length: 100\r\n\r\n";
+        await socket.SendAsync(Encoding.ASCII.GetBytes(headers), stop);
+        var answer = new byte[1024];
+        var answering = socket.ReceiveAsync(answer, stop).AsTask();
+        for (var sent = 0; sent < 100 && !answering.IsCompleted; sent++)
+        {
+            try
+            {
+                await socket.SendAsync(" "u8.ToArray(), stop);
+            }
+            catch (SocketException)
+            {
+                break;
+            }
+
+            await Task.WhenAny(answering, Task.Delay(2500, stop));
+        }
+
+        try
+        {
+            return Encoding.ASCII.GetString(answer, 0, await answering);
+        }
+        catch (SocketException)
+        {
+            return "";
+        }
     }
 
     private static async Task<bool> IsClosed(Socket socket, TimeSpan within)

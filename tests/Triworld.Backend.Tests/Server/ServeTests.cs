@@ -64,7 +64,57 @@ public sealed class ServeTests : IDisposable
         Assert.False(File.Exists(Path.Combine(folder, ServiceOptions.FileName)));
     }
 
-    private Process Serve(params (string Name, string Value)[] environment)
+    [Fact]
+    public async Task Serve_refuses_a_limit_outside_its_range_in_one_line_that_names_the_key_the_value_and_the_range()
+    {
+        (string Key, string Value, string Range)[] cases =
+        [
+            ("ConnectionsPerAddress", "0", "1 or more"),
+            ("ConnectionsPerAddress", "-1", "1 or more"),
+            ("Connections", "0", "1 or more"),
+            ("KeepAliveTimeout", "00:00:00", "from 00:00:01 to 1.00:00:00"),
+            ("RequestHeadersTimeout", "-00:00:05", "from 00:00:01 to 1.00:00:00"),
+            ("KeepAliveTimeout", "2.00:00:00", "from 00:00:01 to 1.00:00:00"),
+            ("ConcurrentRequests", "0", "1 or more"),
+            ("QueuedRequests", "-1", "0 or more"),
+            ("QueuedRequestsBeforeSignIn", "-1", "0 or more"),
+            ("RequestsPerSecond", "0", "1 or more"),
+            ("RequestBurst", "0", "1 or more"),
+            ("RequestBurstBeforeSignIn", "0", "1 or more"),
+            ("SignUpsPerAddressHour", "-5", "1 or more"),
+        ];
+
+        // All at once, each in a folder of its own; one that starts serving is stopped after a while, and fails.
+        var told = await Task.WhenAll(cases.Select(async given =>
+        {
+            var own = Directory.CreateDirectory(Path.Combine(folder, $"{given.Key}{given.Value}")).FullName;
+            using var server = Serve(own, ($"Limits__{given.Key}", given.Value));
+            using var stopped = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            try
+            {
+                var errors = await server.StandardError.ReadToEndAsync(stopped.Token);
+                await server.WaitForExitAsync(stopped.Token);
+                return (server.ExitCode, Errors: errors, Stored: File.Exists(Path.Combine(own, ServiceOptions.FileName)));
+            }
+            catch (OperationCanceledException)
+            {
+                server.Kill(entireProcessTree: true);
+                return (ExitCode: -1, Errors: "It served.", Stored: true);
+            }
+        }));
+
+        Assert.All(cases.Zip(told), pair =>
+        {
+            var ((key, value, range), (exitCode, errors, stored)) = pair;
+            Assert.Equal($"The settings are wrong. Limits:{key} is {value}; it must be {range}.{Environment.NewLine}", errors);
+            Assert.Equal(1, exitCode);
+            Assert.False(stored);
+        });
+    }
+
+    private Process Serve(params (string Name, string Value)[] environment) => Serve(folder, environment);
+
+    private static Process Serve(string folder, params (string Name, string Value)[] environment)
     {
         var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Triworld.Server.dll"), "serve", "--urls", "http://127.0.0.1:0"])
         {
