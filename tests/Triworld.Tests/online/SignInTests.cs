@@ -231,7 +231,9 @@ public class SignInTests
     {
         using var game = Title();
 
-        Assert.StartsWith("Another game is running", Assert.Throws<IOException>(() => new Profile(game.Folder)).Message);
+        var refusal = Assert.Throws<ProfileInUseException>(() => new Profile(game.Folder));
+        Assert.StartsWith("Another game is running", refusal.Message);
+        Assert.Contains(game.Folder, refusal.koreanMessage);
     }
 
     private static TestGame Title()
