@@ -138,6 +138,35 @@ public class ChancyStepTests
         Assert.Contains(stored, shown.TakeLast((int)(2 * CInGameDataManager.OutcomeSaveDelay * GameTime.FramesPerSecond)));
     }
 
+    [Fact]
+    public void AnOutcomeStoredByAnotherSaveDuringTheWaitForItsRetryLeavesTheNextOutcomeAllItsTries()
+    {
+        using var game = TestGame.Play(Seed);
+        var chance = Steps["weapon gold enhancement"](game);
+        var saves = 0;
+        game.Faults.Intercept = request =>
+        {
+            saves += request.Call == Call.UpdateRows ? 1 : 0;
+            return null;
+        };
+
+        // Refused once, and then stored by the save of a minimise, so that its retry finds nothing left to send.
+        game.Faults.Fail(Call.UpdateRows, once: true);
+        chance.make();
+        game.Run(CInGameDataManager.OutcomeRetryDelay / 2);
+        game.App.SetPaused(true);
+        game.Step();
+        game.App.SetPaused(false);
+        game.Run(CInGameDataManager.OutcomeRetryDelay);
+        Assert.Equal((2, false, null), (saves, game.Hud.indigator.Active, game.Toast));
+
+        game.Faults.Fail(Call.UpdateRows);
+        saves = 0;
+        chance.make();
+        game.RunUntil(() => !game.Hud.indigator.Active, CInGameDataManager.OutcomeSaveTries * CInGameDataManager.OutcomeRetryDelay + 1);
+        Assert.Equal((CInGameDataManager.OutcomeSaveTries, game.Text("Outcome_Unshown_Notice")), (saves, game.Toast));
+    }
+
     private static void Seed(CGameManager model)
     {
         model.userGold = model.Option_Stone_1 = Plenty;

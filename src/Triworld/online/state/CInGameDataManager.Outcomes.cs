@@ -94,7 +94,7 @@ public sealed partial class CInGameDataManager
         }
 
         var isUnshown = outcomeWaiters.Exists(waiter => !waiter.isShown);
-        (outcomeTries, isOutcomeDue) = (0, false);
+        isOutcomeDue = false;
         if (reply.StatusCode is "401" or "503")
             showReconnect(reply);
         else
@@ -102,8 +102,10 @@ public sealed partial class CInGameDataManager
         endOutcomeSaves(false);
     }
 
+    /// <summary>However the saves end, the next starts its tries afresh.</summary>
     private void endOutcomeSaves(bool isStored)
     {
+        outcomeTries = 0;
         var waiters = outcomeWaiters.ToList();
         outcomeWaiters.Clear();
         waiters.ForEach(waiter => waiter.answered(isStored));
