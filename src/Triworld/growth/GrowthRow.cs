@@ -4,11 +4,14 @@ namespace Triworld.Growth;
 /// The rhythm of everything that is levelled: a tap makes one step and a hold repeats it. Each step redraws only this
 /// row; the dear work of settling is done once, after the tap or at the end of the hold. What chance decides in a tap is
 /// shown only once it is stored, so that quitting on a poor result cannot undo it; a hold shows each step as it is made,
-/// and its end waits for the store.
+/// stores its steps as it goes, and its end waits for the store.
 /// </summary>
 public abstract class GrowthRow : CListItem
 {
     private bool isUnsettled;
+
+    // The row shows the steps that are still to settle: those of a hold, or any that chance did not decide.
+    private bool isShown;
 
     // The row keeps what it shows while a tap makes its step, and until the store has answered for what chance decided.
     private bool isRedrawHeld;
@@ -25,8 +28,12 @@ public abstract class GrowthRow : CListItem
         isRedrawHeld = false;
         if (!isMade) return;
         isUnsettled = true;
-        if (isBtnDown || !isChancy) onUpdateData();
+        isShown = isBtnDown || !isChancy;
+        if (isShown) onUpdateData();
         if (!isBtnDown) settle();
+
+        // A hold of chance shows its steps, so it stores them as it goes: quitting in its middle takes back none but the last.
+        else if (isChancy) store.onSaveOutcome();
     }
 
     public override void OnPointerUp()
@@ -90,18 +97,20 @@ public abstract class GrowthRow : CListItem
             return;
         }
 
-        // Unstored, the step is neither shown nor undone: the store has told the player, and the next save carries it.
-        var hud = CUIManager.Instance;
-        isRedrawHeld = true;
+        // Unstored, a tap's step is neither shown nor undone: the store has told the player, and the next save carries it. A
+        // hold has shown its steps already, and settles at once; the store tells the player if they could not be saved.
+        var (hud, wasShown) = (CUIManager.Instance, isShown);
+        isRedrawHeld = !wasShown;
         hud.onStartIndigator();
         store.onSaveOutcome(isStored =>
         {
             isRedrawHeld = false;
             hud.onStopIndigator();
-            if (!isStored) return;
+            if (!isStored || wasShown) return;
             redraw();
             showOutcome();
             resetData();
-        });
+        }, wasShown);
+        if (wasShown) resetData();
     }
 }

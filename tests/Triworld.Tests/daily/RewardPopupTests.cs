@@ -1,8 +1,10 @@
+using Triworld.Backend;
 using Triworld.Data;
 using Triworld.Engine;
 using Triworld.Model;
 using Triworld.Online;
 using Triworld.Playtest;
+using Triworld.Shop;
 using Triworld.Ui;
 using Triworld.UiKit;
 
@@ -108,6 +110,28 @@ public class RewardPopupTests
         game.Hud.onStartIndigator(() => isSaved = true, 2);
         game.Run(3);
         Assert.Equal((50, true), (game.Model.pomriCoin, isSaved));
+    }
+
+    [Fact]
+    public void ACourierWhoseSaveIsRefusedWhileADrawWaitsLeavesTheDrawItsIndicatorAndItsNotice()
+    {
+        using var game = ShopTests.Play(OwnCourier);
+        game.Model.liGotchaDeliveryDatas.Clear();
+        game.Model.liGotchaDeliveryDatas.Add(Coins());
+        var offer = game.All<CGotchaItem>(game.Open<CShopPopup>("Menu_Shop")).First();
+        game.ScrollTo(offer);
+
+        // The draw's save stays on its way, and the courier's is refused meanwhile.
+        game.Faults.Stall(Call.UpdateRows, once: true);
+        game.Click("Draw11", offer);
+        game.Faults.Fail(Call.UpdateRows);
+        game.Model.pomriBee.onDisablePomriBee(true);
+        game.Run(3);
+        Assert.Equal((50, true, null), (game.Model.pomriCoin, game.Hud.indigator.Active, game.Toast));
+
+        game.Faults.Clear();
+        game.RunUntil(() => !game.Hud.indigator.Active, 5);
+        Assert.Equal((true, null, false), (game.All<CEquipmentItem>().Any(), game.Toast, game.Model.isPopupClose));
     }
 
     [Fact]

@@ -24,11 +24,10 @@ public class ChancyStepTests
         ["weapon gold enhancement"] = game => Tap(game, Open(game, "Menu_Equipment", "Weapon").First<CWeaponItem>(), "gold"),
         ["costume gold enhancement"] = game => Tap(game, Open(game, "Menu_Equipment", "Costume").First<CCostumeItem>(), "gold"),
         ["relic try"] = game => Tap(game, Open(game, "Menu_Relic", "Treasure").First<CRelicItem>(), game.Text("Enhancement")),
+        ["set re-roll"] = game => Tap(game, SetRow(game), "Reroll"),
         ["set re-roll to the best option"] = game =>
         {
-            var row = Open(game, "Menu_Equipment", "Set_Effect").All<CSetItem>()
-                .First(item => item.set.setEffectData.RandomEffect_Kind == EquipmentSet.Slots);
-            game.ScrollTo(row);
+            var row = SetRow(game);
             row.set.liRandom = [10, .. Enumerable.Repeat(1, 20)];
             return Tap(game, row, "Reroll");
         },
@@ -36,6 +35,11 @@ public class ChancyStepTests
 
     public static IEnumerable<object[]> Cases =>
         Steps.Keys.SelectMany(step => new[] { "slow", "refused once", "refused" }.Select(fault => new object[] { step, fault }));
+
+    /// <summary>The steps that a hold repeats, with a healthy store that the game is killed on, or one that refuses.</summary>
+    public static IEnumerable<object[]> Holds =>
+        new[] { "weapon gold enhancement", "costume gold enhancement", "relic try", "set re-roll" }
+            .SelectMany(step => new[] { "killed", "refused" }.Select(fault => new object[] { step, fault }));
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -96,6 +100,73 @@ public class ChancyStepTests
         Assert.Equal(reached, Outcome(game.Model));
     }
 
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void AHoldStoresTheStepsThatItShowsAsItGoes(string step, string fault)
+    {
+        using var game = TestGame.Play(Seed);
+        var chance = Steps[step](game);
+        var before = (Outcome(game.Model), chance.view());
+        if (fault == "refused") game.Faults.Fail(Call.UpdateRows);
+
+        game.App.Input.MovePointer(chance.button!.ScreenBounds.Center);
+        game.App.Input.PressPointer();
+        var shown = new List<(string, string)>();
+        for (var frame = 0; frame < 3 * GameTime.FramesPerSecond; frame++)
+        {
+            game.Step();
+            shown.Add((Outcome(game.Model), chance.view()));
+        }
+        if (fault == "refused")
+        {
+            // The row keeps showing the steps that the store refused, and the player is told that they were not saved.
+            game.App.Input.ReleasePointer();
+            game.RunUntil(() => !game.Hud.indigator.Active, CInGameDataManager.OutcomeSaveTries * CInGameDataManager.OutcomeRetryDelay + 1);
+            Assert.Equal((shown[^1].Item2, game.Text("Save_Fail_Notice")), (chance.view(), game.Toast));
+        }
+
+        // What the store has after a kill in the middle of the hold is what the row showed a moment before.
+        game.Kill();
+        game.Restart();
+        var stored = (Outcome(game.Model), Steps[step](game).view());
+        if (fault == "refused")
+        {
+            Assert.Equal(before, stored);
+            return;
+        }
+        Assert.NotEqual(before, stored);
+        Assert.Contains(stored, shown.TakeLast((int)(2 * CInGameDataManager.OutcomeSaveDelay * GameTime.FramesPerSecond)));
+    }
+
+    [Fact]
+    public void AnOutcomeStoredByAnotherSaveDuringTheWaitForItsRetryLeavesTheNextOutcomeAllItsTries()
+    {
+        using var game = TestGame.Play(Seed);
+        var chance = Steps["weapon gold enhancement"](game);
+        var saves = 0;
+        game.Faults.Intercept = request =>
+        {
+            saves += request.Call == Call.UpdateRows ? 1 : 0;
+            return null;
+        };
+
+        // Refused once, and then stored by the save of a minimise, so that its retry finds nothing left to send.
+        game.Faults.Fail(Call.UpdateRows, once: true);
+        chance.make();
+        game.Run(CInGameDataManager.OutcomeRetryDelay / 2);
+        game.App.SetPaused(true);
+        game.Step();
+        game.App.SetPaused(false);
+        game.Run(CInGameDataManager.OutcomeRetryDelay);
+        Assert.Equal((2, false, null), (saves, game.Hud.indigator.Active, game.Toast));
+
+        game.Faults.Fail(Call.UpdateRows);
+        saves = 0;
+        chance.make();
+        game.RunUntil(() => !game.Hud.indigator.Active, CInGameDataManager.OutcomeSaveTries * CInGameDataManager.OutcomeRetryDelay + 1);
+        Assert.Equal((CInGameDataManager.OutcomeSaveTries, game.Text("Outcome_Unshown_Notice")), (saves, game.Toast));
+    }
+
     private static void Seed(CGameManager model)
     {
         model.userGold = model.Option_Stone_1 = Plenty;
@@ -106,6 +177,14 @@ public class ChancyStepTests
         foreach (var stage in model.dicStageDatasById.Values) stage.Enemy_Hp = 1e200;
     }
 
+    private static CSetItem SetRow(TestGame game)
+    {
+        var row = Open(game, "Menu_Equipment", "Set_Effect").All<CSetItem>()
+            .First(item => item.set.setEffectData.RandomEffect_Kind == EquipmentSet.Slots);
+        game.ScrollTo(row);
+        return row;
+    }
+
     private static TestGame Open(TestGame game, string menu, string tabKey)
     {
         game.Click(game.Text(tabKey), game.Open<CBasicPopup>(menu));
@@ -113,8 +192,10 @@ public class ChancyStepTests
     }
 
     /// <summary>A tap on a row's button; the row shows the result, and the set its best option in a notice.</summary>
-    private static Chance Tap(TestGame game, GrowthRow row, string button) =>
-        new(() => game.Click(button, row), () => string.Join("|", game.All<Label>(row).Select(label => label.Text)) + game.Notice);
+    private static Chance Tap(TestGame game, GrowthRow row, string button) => new(
+        () => game.Click(button, row),
+        () => string.Join("|", game.All<Label>(row).Select(label => label.Text)) + game.Notice,
+        game.Button(button, row));
 
     /// <summary>What the steps change and the store keeps: gold, stones, levels, copies and options.</summary>
     private static string Outcome(CGameManager model) => string.Join(",", (IEnumerable<object>)
@@ -123,5 +204,6 @@ public class ChancyStepTests
         .. model.dicTreasureLevelById.Values, .. model.dicTreasureHaveById.Values, .. model.dicRandomEffectById.Values.SelectMany(ids => ids),
     ]);
 
-    private sealed record Chance(Action make, Func<string> view);
+    /// <param name="button">What a hold presses, for a row's step.</param>
+    private sealed record Chance(Action make, Func<string> view, Clickable? button = null);
 }

@@ -56,7 +56,7 @@ public class GrowthTests
     [InlineData("weapon", "gold")]
     [InlineData("costume", "gold")]
     [InlineData("relic", null)]
-    public void AnEnhancementIsStoredSoonAfterTapsAndOnceAfterAHold(string kind, string? button)
+    public void AnEnhancementIsStoredSoonAfterTapsAndAFewTimesASecondInAHold(string kind, string? button)
     {
         // A stage cleared meanwhile would save too.
         using var game = At(kind, out _, seed: model => model.dicStageDatasById.Values.ToList().ForEach(stage => stage.Enemy_Hp = 1e200));
@@ -72,13 +72,23 @@ public class GrowthTests
         game.Run(settling);
         Assert.Equal(3, Saves());
 
+        // The hold steps after half a second, and is stored as it goes, a few times a second however quick the answers.
+        var (held, stepping) = (2, 1.5);
         game.App.Input.MovePointer(target.ScreenBounds.Center);
         game.App.Input.PressPointer();
-        game.Run(1);
-        Assert.Equal(3, Saves());
+        game.Faults.IsSlow = true;
+        for (var frame = 1; frame <= held * GameTime.FramesPerSecond; frame++)
+        {
+            game.Step();
+            if (frame % 2 == 0) game.Faults.Drain();
+        }
+        game.Faults.IsSlow = false;
+        game.Faults.Drain();
+        var inHold = Saves() - 3;
+        Assert.InRange(inHold, 2, (int)(stepping / CInGameDataManager.OutcomeSaveDelay) + 1);
         game.App.Input.ReleasePointer();
         game.Run(settling);
-        Assert.Equal(4, Saves());
+        Assert.Equal(inHold + 4, Saves());
 
         var reached = Reached(game.Model);
         game.Kill();

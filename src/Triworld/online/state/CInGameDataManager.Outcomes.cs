@@ -19,7 +19,7 @@ public sealed partial class CInGameDataManager
     /// <summary>How often an outcome save is sent in all, before its failure is told.</summary>
     public const int OutcomeSaveTries = 3;
 
-    private readonly List<Action<bool>> outcomeWaiters = [];
+    private readonly List<(Action<bool> answered, bool isShown)> outcomeWaiters = [];
     private Routine? outcomeSave;
     private bool isOutcomeInFlight;
     private bool isOutcomeDue;
@@ -30,7 +30,10 @@ public sealed partial class CInGameDataManager
     /// called once: with true when what has changed is stored, or with false once the tries have failed and the player has
     /// been told; the changes then stay unstored, so the next save of any table carries them.
     /// </summary>
-    public void onSaveOutcome(Action<bool>? answered = null)
+    /// <param name="isShown">
+    /// The screen already shows what it waits for, as at the end of a hold, so a failure is told as unsaved, not as unshown.
+    /// </param>
+    public void onSaveOutcome(Action<bool>? answered = null, bool isShown = false)
     {
         if (!game.isNetwork)
         {
@@ -38,7 +41,7 @@ public sealed partial class CInGameDataManager
             return;
         }
         if (answered is not null)
-            outcomeWaiters.Add(answered);
+            outcomeWaiters.Add((answered, isShown));
 
         isOutcomeDue = true;
         if (isOutcomeInFlight || outcomeSave?.IsRunning == true)
@@ -63,14 +66,19 @@ public sealed partial class CInGameDataManager
         send(changed, isAsync: true, onOutcomeStored, onOutcomeSaveFailed);
     }
 
-    /// <summary>What changed while this save was on its way goes in the next, sent at once.</summary>
+    /// <summary>
+    /// What changed while this save was on its way goes in the next: at once when the player waits for it, else a moment later,
+    /// so that the steps of a long hold are stored a few times a second rather than at every answer.
+    /// </summary>
     private void onOutcomeStored()
     {
         (isOutcomeInFlight, outcomeTries) = (false, 0);
-        if (isOutcomeDue)
-            saveChanges();
-        else
+        if (!isOutcomeDue)
             endOutcomeSaves(true);
+        else if (IsLive && outcomeWaiters.Count == 0)
+            outcomeSave = After(OutcomeSaveDelay, saveChanges);
+        else
+            saveChanges();
     }
 
     private void onOutcomeSaveFailed(Reply reply)
@@ -85,19 +93,21 @@ public sealed partial class CInGameDataManager
             return;
         }
 
-        var isAwaited = outcomeWaiters.Count > 0;
-        (outcomeTries, isOutcomeDue) = (0, false);
+        var isUnshown = outcomeWaiters.Exists(waiter => !waiter.isShown);
+        isOutcomeDue = false;
         if (reply.StatusCode is "401" or "503")
             showReconnect(reply);
         else
-            CToastPopup.show(ServiceNotice.withCause(text(isAwaited ? "Outcome_Unshown_Notice" : "Save_Fail_Notice"), reply));
+            CToastPopup.show(ServiceNotice.withCause(text(isUnshown ? "Outcome_Unshown_Notice" : "Save_Fail_Notice"), reply));
         endOutcomeSaves(false);
     }
 
+    /// <summary>However the saves end, the next starts its tries afresh.</summary>
     private void endOutcomeSaves(bool isStored)
     {
+        outcomeTries = 0;
         var waiters = outcomeWaiters.ToList();
         outcomeWaiters.Clear();
-        waiters.ForEach(answered => answered(isStored));
+        waiters.ForEach(waiter => waiter.answered(isStored));
     }
 }

@@ -115,13 +115,13 @@ public sealed class CPomriBeePopup : CBasicPopup
     private IEnumerator delayGetReward()
     {
         yield return CGameUtils.cachedWait(AutoSeconds);
-        game.isPopupClose = true;
 
-        // An indicator that is up now is another screen's, and stopping it would drop the save that it is waiting to make.
-        getReward(() => game.isPopupClose = false);
+        // The game collects it on its own. An indicator that is up now is another screen's, and stopping it would drop the save
+        // that it is waiting to make: a failure is that screen's to tell, and the parcel goes with the next save.
+        CInGameDataManager.Instance.unattended(() => getReward());
     }
 
-    private void getReward(Action saved)
+    private void getReward(Action? saved = null)
     {
         if (deliveryData.Item_Type == "Shop")
             game.earnGoodsId(GoodsId.Gold, rewardGold * shopData.liItem_Id.Count(id => id == (int)GoodsId.Gold), true);
