@@ -85,7 +85,8 @@ xdotool key Escape
 sleep 1
 
 # Gems by mail: enough for the relic draw of 55 that lies under the OK of a result, which would leave fewer than 3,800.
-dotnet artifacts/bin/Triworld.Server/release/Triworld.Server.dll mail goods:1:5000 "선물입니다" "A gift" --to Hero --store "$profile" >/dev/null
+# The profile's store has one account, whatever nickname the keys made while its box opened.
+dotnet artifacts/bin/Triworld.Server/release/Triworld.Server.dll mail goods:1:5000 "선물입니다" "A gift" --store "$profile" >/dev/null
 click 1327 70
 sleep 1
 click 960 909
