@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Net;
-using System.Security.Cryptography;
+using System.Net.Http.Headers;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json.Nodes;
 using Triworld.Backend;
 using Triworld.Server;
 
@@ -29,6 +32,7 @@ public sealed record TableLoadResult(int Fetchers, int Answers, double AnswersPe
 public static class TableLoad
 {
     private const string Largest = "Level";
+    private const string Secret = "0123456789abcdef0123456789abcdef";
 
     private static readonly ServerLimits Lifted = new() { ConcurrentRequests = 64, RequestsPerSecond = 1_000_000, RequestBurst = 1_000_000 };
 
@@ -56,23 +60,26 @@ public static class TableLoad
         }
     }
 
-    private static TableLoadResult Measure(Uri address, int fetchers, TimeSpan length)
+    private static TableLoadResult Measure(Uri address, int count, TimeSpan length)
     {
-        var players = Enumerable.Range(0, fetchers + 1).Select(number => SignIn(address, number)).ToList();
+        using var other = new BackendClient(new HttpTransport(address, Home(count)));
+        var fetchers = Enumerable.Range(0, count).Select(number => SignIn(address, number)).ToList();
         try
         {
-            var other = players[^1];
+            other.SignUp("Other", Secret, "SignUp");
+            other.Login("Other", Secret, "Login");
             var fileId = (string)other.GetTableList().Json["rows"]!.AsArray()
                 .Single(row => (string?)row!["chartName"]!["S"] == Largest)!["selectedChartFileId"]!["N"]!;
             var alone = Time(other, TimeSpan.FromSeconds(2), () => true);
 
+            // The fetchers only read their answers as they come, so that the measure is the server's work and not theirs.
             var clock = Stopwatch.StartNew();
             var (answers, failures) = (0, 0);
-            var threads = players[..^1].ConvertAll(player => new Thread(() =>
+            var threads = fetchers.ConvertAll(fetcher => new Thread(() =>
             {
                 while (clock.Elapsed < length)
                 {
-                    var isSuccess = player.GetTable(fileId).IsSuccess;
+                    var isSuccess = Fetch(fetcher.Http, fileId, fetcher.Token);
                     Interlocked.Increment(ref answers);
                     if (!isSuccess)
                         Interlocked.Increment(ref failures);
@@ -85,28 +92,59 @@ public static class TableLoad
             var elapsed = clock.Elapsed;
 
             return new TableLoadResult(
-                fetchers,
+                count,
                 answers,
                 answers / elapsed.TotalSeconds,
                 alone[alone.Count / 2],
                 meanwhile[meanwhile.Count / 2],
                 meanwhile[meanwhile.Count * 99 / 100],
-                failures + (alone.Concat(meanwhile).Any(time => time < TimeSpan.Zero) ? 1 : 0));
+                failures + alone.Concat(meanwhile).Count(time => time < TimeSpan.Zero));
         }
         finally
         {
-            players.ForEach(player => player.Dispose());
+            fetchers.ForEach(fetcher => fetcher.Http.Dispose());
         }
     }
 
-    /// <summary>Each player comes from an address of its own on loopback, and holds one connection.</summary>
-    private static BackendClient SignIn(Uri address, int number)
+    /// <summary>Each player comes from an address of its own on loopback.</summary>
+    private static IPAddress Home(int number) => new([127, 0, 3, (byte)(2 + number)]);
+
+    /// <summary>One connection of a player of its own, and its access token.</summary>
+    private static (HttpClient Http, string Token) SignIn(Uri address, int number)
     {
-        var (name, secret) = ($"Fetcher{number}", RandomNumberGenerator.GetHexString(32));
-        var client = new BackendClient(new HttpTransport(address, new IPAddress([127, 0, 3, (byte)(2 + number)])));
-        client.SignUp(name, secret, "SignUp");
-        client.Login(name, secret, "Login");
-        return client;
+        var handler = new SocketsHttpHandler
+        {
+            MaxConnectionsPerServer = 1,
+            ConnectCallback = async (context, cancel) =>
+            {
+                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+                socket.Bind(new IPEndPoint(Home(number), 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                return new NetworkStream(socket, ownsSocket: true);
+            },
+        };
+        var http = new HttpClient(handler) { BaseAddress = address };
+        var credential = $$"""{"id":"Fetcher{{number}}","secret":"{{Secret}}"}""";
+        Post(http, Call.SignUp, credential, token: null).Dispose();
+        using var login = Post(http, Call.Login, credential, token: null);
+        return (http, (string)JsonNode.Parse(login.Content.ReadAsStream())!["accessToken"]!);
+    }
+
+    private static bool Fetch(HttpClient http, string fileId, string token)
+    {
+        using var response = Post(http, Call.GetTable, $$"""{"fileId":"{{fileId}}"}""", token);
+        response.Content.ReadAsStream().CopyTo(Stream.Null);
+        return response.IsSuccessStatusCode;
+    }
+
+    private static HttpResponseMessage Post(HttpClient http, Call call, string body, string? token)
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Post, $"{HttpTransport.CallPath}/{call}")
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+        message.Headers.Authorization = token is null ? null : new AuthenticationHeaderValue("Bearer", token);
+        return http.Send(message, HttpCompletionOption.ResponseHeadersRead);
     }
 
     /// <summary>The other player's calls, one every 20 ms, sorted; a failed one counts as a negative time.</summary>
