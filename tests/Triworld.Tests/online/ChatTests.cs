@@ -244,6 +244,31 @@ public sealed class ChatTests
     }
 
     [Theory]
+    [InlineData(false, "Every chat channel is full. The game will keep trying to get you a seat.")]
+    [InlineData(true, "채팅 채널이 모두 가득 찼습니다. 자리가 나는 대로 다시 접속을 시도합니다.")]
+    public void AFullChatSaysSoKeepsATypedLineInTheInputAndTakesASeatOnceOneIsFree(bool korean, string full)
+    {
+        using var host = TestGame.Play(korean: korean);
+        var seated = TakeEverySeat(host, korean);
+        using var game = host.Neighbour("Late");
+        game.Run(1);
+        Assert.Equal([full], Messages(game));
+
+        game.Say("anyone?");
+        game.Run(4);
+        Assert.Equal("anyone?", game.Hud.chatPanel.chatScript.input.Text);
+        Assert.Equal([full, full], Messages(game));
+
+        // The line is drawn once it comes back from the channel.
+        seated[^1].Chat.Leave(ChannelType.Public);
+        game.Run(10);
+        game.Click("Send");
+        game.Run(1);
+        Assert.Equal([full, full, "anyone?"], Messages(game));
+        seated.ForEach(client => client.Dispose());
+    }
+
+    [Theory]
     [InlineData(false, "There is no player with that nickname.", "Your report has been sent. It will be reviewed and acted on as needed.")]
     [InlineData(true, "존재하지 않는 닉네임입니다.", "신고가 완료되었습니다. 내역 검토 후 적절한 조치가 취해집니다.")]
     public void AReportReachesTheOperatorUnlessItIsTooLongOrNamesNobody(bool korean, string nobody, string reported)
@@ -257,6 +282,36 @@ public sealed class ChatTests
         }
         Assert.Equal(500, Assert.Single(game.Service.Operator.ReadReports(10)).Details.Length);
         Assert.Equal([nobody, reported], Messages(game));
+    }
+
+    /// <summary>Takes every seat of the channels of the host's language that the host has left, with accounts of their own.</summary>
+    private static List<BackendClient> TakeEverySeat(TestGame host, bool korean)
+    {
+        var group = korean ? "basic" : "global";
+        var seated = new List<BackendClient> { SignedIn(host, korean, 0) };
+        foreach (var channel in seated[0].Chat.GetChannelList(group).rows())
+        {
+            for (var seat = (int)channel["joinedUserCount"]!; seat < (int)channel["maxUserCount"]!; seat++)
+            {
+                var client = seated.Find(other => !other.Chat.IsConnected(ChannelType.Public)) ?? SignedIn(host, korean, seated.Count);
+                client.Chat.Join(ChannelType.Public, "", 0, group, (string)channel["inDate"]!);
+                Assert.True(client.Chat.IsConnected(ChannelType.Public));
+                if (!seated.Contains(client)) seated.Add(client);
+            }
+        }
+        return seated;
+    }
+
+    private static BackendClient SignedIn(TestGame host, bool korean, int number)
+    {
+        var (client, name) = (new BackendClient(new EmbeddedTransport(host.Service)), $"Seat{number}");
+        Reply[] made =
+        [
+            client.SignUp(name, "0123456789abcdef", "SignUp"), client.Login(name, "0123456789abcdef", "Login"),
+            client.CreateNickname(name), client.SetCountry(korean ? "KR" : "US"),
+        ];
+        Assert.All(made, reply => Assert.True(reply.IsSuccess, reply.ToString()));
+        return client;
     }
 
     private static List<CChatItem> Lines(TestGame game) => game.Hud.chatPanel.chatScroll.liChatItem;
