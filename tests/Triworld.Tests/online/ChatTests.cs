@@ -249,7 +249,7 @@ public sealed class ChatTests
     public void AFullChatSaysSoKeepsATypedLineInTheInputAndTakesASeatOnceOneIsFree(bool korean, string full)
     {
         using var host = TestGame.Play(korean: korean);
-        var seated = TakeEverySeat(host, korean);
+        var seated = host.TakeEverySeat();
         using var game = host.Neighbour("Late");
         game.Run(1);
         Assert.Equal([full], Messages(game));
@@ -282,36 +282,6 @@ public sealed class ChatTests
         }
         Assert.Equal(500, Assert.Single(game.Service.Operator.ReadReports(10)).Details.Length);
         Assert.Equal([nobody, reported], Messages(game));
-    }
-
-    /// <summary>Takes every seat of the channels of the host's language that the host has left, with accounts of their own.</summary>
-    private static List<BackendClient> TakeEverySeat(TestGame host, bool korean)
-    {
-        var group = korean ? "basic" : "global";
-        var seated = new List<BackendClient> { SignedIn(host, korean, 0) };
-        foreach (var channel in seated[0].Chat.GetChannelList(group).rows())
-        {
-            for (var seat = (int)channel["joinedUserCount"]!; seat < (int)channel["maxUserCount"]!; seat++)
-            {
-                var client = seated.Find(other => !other.Chat.IsConnected(ChannelType.Public)) ?? SignedIn(host, korean, seated.Count);
-                client.Chat.Join(ChannelType.Public, "", 0, group, (string)channel["inDate"]!);
-                Assert.True(client.Chat.IsConnected(ChannelType.Public));
-                if (!seated.Contains(client)) seated.Add(client);
-            }
-        }
-        return seated;
-    }
-
-    private static BackendClient SignedIn(TestGame host, bool korean, int number)
-    {
-        var (client, name) = (new BackendClient(new EmbeddedTransport(host.Service)), $"Seat{number}");
-        Reply[] made =
-        [
-            client.SignUp(name, "0123456789abcdef", "SignUp"), client.Login(name, "0123456789abcdef", "Login"),
-            client.CreateNickname(name), client.SetCountry(korean ? "KR" : "US"),
-        ];
-        Assert.All(made, reply => Assert.True(reply.IsSuccess, reply.ToString()));
-        return client;
     }
 
     private static List<CChatItem> Lines(TestGame game) => game.Hud.chatPanel.chatScroll.liChatItem;
