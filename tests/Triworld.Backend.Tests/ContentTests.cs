@@ -35,6 +35,29 @@ public sealed class ContentTests : IDisposable
         Assert.Equal(cards, client.GetCardList().Text);
     }
 
+    [Fact]
+    public void What_every_player_fetches_is_made_once_for_each_data_version_and_a_publish_from_outside_shows_at_once()
+    {
+        var (mina, jun) = (world.SignIn("Mina"), world.SignIn("Jun"));
+        var weapon = mina.GetTableList().Ok().Column("selectedChartFileId", "N")[^1];
+        var card = mina.GetCardList().Ok().Column("selectedProbabilityFileId", "N").Single();
+        Reply[] Fetch(BackendClient client) => [client.GetTable(weapon), client.GetTable("17209"), client.GetTableList(), client.GetCardList()];
+        var (first, again) = (Fetch(mina), Fetch(jun));
+        Assert.All(first.Zip(again), pair => Assert.Same(pair.First.Text, pair.Second.Text));
+
+        // The operator publishes with a program of its own on the same store, while the service runs.
+        world.WriteContent("tables/Weapon.csv", "WeaponTable_Id,Weapon_Desc\n1000,Sword\n1001,Axe\n");
+        world.WriteContent("tables/Added.csv", "Id\n1\n");
+        world.WriteContent("cards/Gotcha_W_1.csv", "Id,Percent\n1001,100\n");
+        using (var outside = new GameService(world.Options with { ContentFolder = null }))
+            Assert.Equal(2, outside.Operator.Publish(world.Options.ContentFolder!));
+
+        Assert.Equal(["1000", "1001"], jun.GetTable(weapon).Ok().Column("WeaponTable_Id"));
+        Assert.Equal("2", jun.GetTable("17209").Ok().Column("Data_Ver").Single());
+        Assert.Equal(["Added", "String", "Version", "Weapon"], jun.GetTableList().Ok().Column("chartName"));
+        Assert.Equal(["1001"], mina.Draw(card, 5).Ok().Column("WeaponTable_Id", list: "elements").Distinct());
+    }
+
     [Theory]
     [InlineData("tables/Weapon.csv", "A,B\n1,2\n3\n", "Line 3")]
     [InlineData("tables/Weapon.csv", "A,A\n1,2\n", "'A'")]

@@ -124,6 +124,9 @@ public sealed partial class ChatClient
         lines.ForEach(line => Say(line.Arguments, line.Refused));
     }
 
+    /// <summary>At the next poll, refuses with <see cref="NotSentMessage"/> the lines that wait for a seat: none is to be had.</summary>
+    public void RefuseHeldLines() => inbox.Enqueue(RefuseHeld);
+
     private void RefuseHeld()
     {
         var error = new ChatError(ChatError.BannedChat, ChatError.BannedChat, NotSentMessage);

@@ -13,8 +13,29 @@ internal sealed class Content(Database db, Random random)
     private const int VersionFileId = 17209;
     private const int MaxElementsPerAnswer = 100;
 
+    /// <summary>What <see cref="Published"/> has made, for the data version that it was made for; only for files that exist.</summary>
+    private readonly Dictionary<object, object?> made = [];
+    private int madeFor = -1;
+
     /// <summary>0 until something is published.</summary>
     public int DataVersion => db.GetNumberSetting("data_version") ?? 0;
+
+    /// <summary>
+    /// What is the same for every player until the next publish, such as a table's answer, made once for each data version. The
+    /// version is read in the caller's transaction, so a publish by another program on the same store is seen by the next request.
+    /// </summary>
+    public T Published<T>(object key, Func<T> make)
+    {
+        if (DataVersion is var version && version != madeFor)
+        {
+            made.Clear();
+            madeFor = version;
+        }
+
+        if (!made.TryGetValue(key, out var known))
+            made[key] = known = make();
+        return (T)known!;
+    }
 
     /// <summary>Makes the folder's files the published ones and returns the data version, which rises when they differ.</summary>
     /// <exception cref="StoreException">A file is broken.</exception>
@@ -49,17 +70,18 @@ internal sealed class Content(Database db, Random random)
         return DataVersion;
     }
 
-    public object GetTableList() => List(Tables, (name, fileId) => new { chartName = name, selectedChartFileId = fileId });
+    public Reply GetTableList() => List(Tables, (name, fileId) => new { chartName = name, selectedChartFileId = fileId });
 
-    public object GetCardList() => List(Cards, (name, fileId) => new { probabilityName = name, selectedProbabilityFileId = fileId });
+    public Reply GetCardList() => List(Cards, (name, fileId) => new { probabilityName = name, selectedProbabilityFileId = fileId });
 
-    public Reply GetTable(Arguments args)
+    /// <summary>The long tables are read by every game at its start, all at once after a maintenance: each is built once.</summary>
+    public Reply GetTable(Arguments args) => Reply.Success(Published((Tables, args.Key("fileId")), () =>
     {
         var (name, table) = Load(Tables, args);
         if (name == VersionTable)
             table.Rows.ForEach(row => row[table.IndexOf("Data_Ver")] = Typed.Digits(DataVersion));
-        return Reply.Success(table.ToAnswer());
-    }
+        return table.ToAnswer();
+    }));
 
     public CsvTable? FindTable(string name) =>
         db.Text("SELECT csv FROM content WHERE kind = ?1 AND name = ?2", Tables, name) is { } csv ? CsvTable.Parse(csv) : null;
@@ -74,8 +96,11 @@ internal sealed class Content(Database db, Random random)
     public object Draw(Arguments args)
     {
         var count = (int)Math.Min(args.Integer("count", min: 1), MaxElementsPerAnswer);
-        var (name, table) = Load(Cards, args);
-        var (card, field) = (new Card(table), Card.IdField(name));
+        var (card, field) = Published((Cards, args.Key("fileId")), () =>
+        {
+            var (name, table) = Load(Cards, args);
+            return (new Card(table), Card.IdField(name));
+        });
         return new
         {
             elements = Enumerable.Range(0, count).Select(_ => new Dictionary<string, object> { [field] = Typed.S(card.Draw(random)) }),
@@ -120,13 +145,13 @@ internal sealed class Content(Database db, Random random)
     private static StoreException Broken(string path, string reason) =>
         new(ErrorCodes.BrokenContent, $"{path} cannot be published. {reason}");
 
-    private object List(string kind, Func<object, object, object> describe) => new
+    private Reply List(string kind, Func<object, object, object> describe) => Reply.Success(Published(kind, () => Wire.Write(new
     {
         rows = db.Query(
             "SELECT name, file_id FROM content WHERE kind = ?1 ORDER BY name",
             row => describe(Typed.S(row.GetString(0)), Typed.N(row.GetInt64(1))),
             kind),
-    };
+    })));
 
     private (string Name, CsvTable Table) Load(string kind, Arguments args) => db.Query(
         "SELECT name, csv FROM content WHERE kind = ?1 AND file_id = ?2",

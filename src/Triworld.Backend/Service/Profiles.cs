@@ -12,7 +12,7 @@ internal sealed partial class Profiles(Database db)
     private static readonly string[] ReservedNicknames = ["Notice", "안내", "공지", "알림", "운영자", "관리자", "GM", "Admin"];
 
     /// <summary>What no name may contain, in lower case: a name with one of them in it passes for the operators.</summary>
-    private static readonly string[] OperatorWords = ["운영자", "운영팀", "관리자", "admin", "operator"];
+    private static readonly string[] OperatorWords = ["운영자", "운영팀", "운영진", "관리자", "admin", "operator"];
 
     public static object GetUserInfo(Player player) => new { row = new { nickname = player.Nickname } };
 
@@ -39,8 +39,7 @@ internal sealed partial class Profiles(Database db)
         var nickname = args.Text("nickname", MaxNicknameLength);
         if (!NicknamePattern().IsMatch(nickname))
             throw new RefusalException(400, "A nickname holds only letters, digits and Hangul syllables.");
-        if (Find(nickname) is not null || ReservedNicknames.Contains(nickname, StringComparer.OrdinalIgnoreCase)
-            || PassesForOperator(nickname))
+        if (Find(nickname) is not null || PassesForOperator(nickname))
             throw new RefusalException(409, "This nickname is taken.");
         return nickname;
     }
@@ -64,12 +63,16 @@ internal sealed partial class Profiles(Database db)
     [GeneratedRegex("[A-Z]+(?![a-z])|[A-Z]?[a-z]+|[0-9]+|[가-힣]+")]
     private static partial Regex WordPattern();
 
-    /// <summary>An operator's word anywhere, with 0 read as O and 1 as I or L; or GM as a word, not inside one (Pigment).</summary>
+    /// <summary>
+    /// A reserved title as the whole name or an operator's word anywhere, read as a title bar draws them: 0 as O, 1 as I or L,
+    /// and l as I (ADMlN); or GM as a word, not inside one (Pigment).
+    /// </summary>
     private static bool PassesForOperator(string nickname)
     {
         var lower = nickname.ToLowerInvariant().Replace('0', 'o');
-        string[] readings = [lower.Replace('1', 'i'), lower.Replace('1', 'l')];
-        return OperatorWords.Any(word => readings.Any(reading => reading.Contains(word, StringComparison.Ordinal)))
+        string[] readings = [lower.Replace('1', 'i').Replace('l', 'i'), lower.Replace('1', 'l')];
+        return readings.Any(reading => ReservedNicknames.Contains(reading, StringComparer.OrdinalIgnoreCase)
+                || OperatorWords.Any(word => reading.Contains(word, StringComparison.Ordinal)))
             || WordPattern().Matches(nickname).Any(word => word.Value.Equals("GM", StringComparison.OrdinalIgnoreCase));
     }
 

@@ -17,8 +17,6 @@ internal sealed class Rankings(Database db, PlayerRows rows, Content content)
         .. Nations("Damage dungeon II", "ranking_damage2", "score"),
     ];
 
-    private (int Version, Dictionary<Bound, double?> Most) bounds = (-1, []);
-
     public static object GetList() => new
     {
         rows = All.Select(ranking => new { uuid = Typed.S(ranking.Id), title = Typed.S(ranking.Title), table = Typed.S(ranking.Table) }),
@@ -74,11 +72,7 @@ internal sealed class Rankings(Database db, PlayerRows rows, Content content)
             return null;
 
         // Read once for each data version, since the tables are long and scores come often.
-        if (bounds.Version != content.DataVersion)
-            bounds = (content.DataVersion, []);
-        if (!bounds.Most.TryGetValue(bound, out var most))
-            bounds.Most[bound] = most = content.LastId(bound.Tables, bound.IdColumn) is { } last ? bound.ScoreOf(last) : null;
-        return most;
+        return content.Published(bound, () => content.LastId(bound.Tables, bound.IdColumn) is { } last ? bound.ScoreOf(last) : (double?)null);
     }
 
     private List<(double Score, int Rank)> Own(Ranking ranking, Player player) => db.Query(

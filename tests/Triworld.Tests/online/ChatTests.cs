@@ -244,6 +244,31 @@ public sealed class ChatTests
     }
 
     [Theory]
+    [InlineData(false, "Every chat channel is full. The game will keep trying to get you a seat.")]
+    [InlineData(true, "채팅 채널이 모두 가득 찼습니다. 자리가 나는 대로 다시 접속을 시도합니다.")]
+    public void AFullChatSaysSoKeepsATypedLineInTheInputAndTakesASeatOnceOneIsFree(bool korean, string full)
+    {
+        using var host = TestGame.Play(korean: korean);
+        var seated = host.TakeEverySeat();
+        using var game = host.Neighbour("Late");
+        game.Run(1);
+        Assert.Equal([full], Messages(game));
+
+        game.Say("anyone?");
+        game.Run(4);
+        Assert.Equal("anyone?", game.Hud.chatPanel.chatScript.input.Text);
+        Assert.Equal([full, full], Messages(game));
+
+        // The line is drawn once it comes back from the channel.
+        seated[^1].Chat.Leave(ChannelType.Public);
+        game.Run(10);
+        game.Click("Send");
+        game.Run(1);
+        Assert.Equal([full, full, "anyone?"], Messages(game));
+        seated.ForEach(client => client.Dispose());
+    }
+
+    [Theory]
     [InlineData(false, "There is no player with that nickname.", "Your report has been sent. It will be reviewed and acted on as needed.")]
     [InlineData(true, "존재하지 않는 닉네임입니다.", "신고가 완료되었습니다. 내역 검토 후 적절한 조치가 취해집니다.")]
     public void AReportReachesTheOperatorUnlessItIsTooLongOrNamesNobody(bool korean, string nobody, string reported)

@@ -19,6 +19,11 @@ public static class BenchCommand
             var load = ServerLoad.Run();
             report.Check(load.ToString(), load.Passed);
         },
+        ["tables"] = report =>
+        {
+            var load = TableLoad.Run();
+            report.Check(load.ToString(), load.Passed);
+        },
     };
 
     /// <param name="only">The sections to run; all when none is named.</param>

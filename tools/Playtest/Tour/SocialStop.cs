@@ -120,5 +120,12 @@ internal static class SocialStop
         game.Faults.Clear();
         game.Run(1);
         tour.Picture(game, "ChatPanel-NotSent");
+
+        // Every seat of the language is taken, and a line typed then stays in the input.
+        game.Hud.chatPanel.chatScript.LeaveChannel();
+        var seated = game.TakeEverySeat();
+        game.Say("Is the chat full?");
+        tour.Picture(game, "ChatPanel-Full");
+        seated.ForEach(client => client.Dispose());
     }
 }

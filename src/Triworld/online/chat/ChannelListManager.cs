@@ -20,6 +20,9 @@ public sealed class ChannelListManager
     /// <summary>The service has said that the chat is switched on. It is asked only once.</summary>
     public bool chatStatus { get; private set; }
 
+    /// <summary>The last search that looked for a seat found every channel full.</summary>
+    public bool isFull { get; private set; }
+
     private static ChatClient chat => Host.service.Chat;
 
     public void GetChatStatus()
@@ -45,15 +48,20 @@ public sealed class ChannelListManager
         }
 
         channelList.Clear();
+        isFull = isFast;
         foreach (var channel in reply.rows().Select(row => channelOf(group, row)))
         {
             if (isFast && channel.hasRoom)
             {
+                isFull = false;
                 JoinChannel(channel);
                 break;
             }
             channelList.Add(channel);
         }
+
+        // Lines that waited for a seat would wait for good.
+        if (isFull) chat.RefuseHeldLines();
         callback?.Invoke(true);
     }
 

@@ -10,8 +10,13 @@ public sealed class ChatManager : Component, IUpdatable
     /// <summary>Who is in the channel, each nickname once.</summary>
     public readonly List<ChatParticipant> public_participants = [];
 
+    /// <summary>While every channel is full, the game looks for a seat again this often: ten seconds at 60 frames.</summary>
+    private const int FramesPerSearchWhileFull = 600;
+
     private bool isListening;
     private bool hadNetwork = true;
+    private bool isToldFull;
+    private int framesUntilSearch = FramesPerSearchWhileFull;
 
     public static ChatManager Instance => Application.Current.FindOrCreate<ChatManager>("ChatManager");
 
@@ -44,6 +49,14 @@ public sealed class ChatManager : Component, IUpdatable
         var hasNetwork = CGameManager.Instance.isNetwork;
         if (hasNetwork && !hadNetwork) rejoin();
         hadNetwork = hasNetwork;
+        keepTrying();
+    }
+
+    /// <summary>Tells the player in the chat that every channel is full, and that the game goes on looking for a seat.</summary>
+    public void tellFull()
+    {
+        isToldFull = true;
+        lines.addSystemLine(text("Chat_Full"));
     }
 
     protected override void OnQuit() => chat.Leave(ChannelType.Public);
@@ -74,6 +87,20 @@ public sealed class ChatManager : Component, IUpdatable
             foreach (var (nickname, message) in logs.Lines.Reverse()) lines.PopulateRecentChat(new ChatItem(nickname, message));
         };
         chat.Failed += reply => App.Log.Info($"The chat failed: {reply}");
+    }
+
+    /// <summary>Counting frames in place of time keeps a replayed game the same.</summary>
+    private void keepTrying()
+    {
+        if (!channelListManager.isFull || chat.IsConnected(ChannelType.Public))
+        {
+            isToldFull = false;
+            return;
+        }
+        if (!isToldFull) tellFull();
+        if (--framesUntilSearch > 0) return;
+        framesUntilSearch = FramesPerSearchWhileFull;
+        rejoin();
     }
 
     private void onParticipantsListed(IReadOnlyList<ChatParticipant> participants)

@@ -21,7 +21,11 @@ public sealed class ChatScript(ChatScroll lines, ModalPanel alertPanel) : Templa
         ChatManager.Instance.rejoin();
 
         // Without a channel the line would go nowhere, so it stays in the input.
-        if (!CUIManager.Instance.isChat || !chat.IsConnected(ChannelType.Public)) return;
+        if (!CUIManager.Instance.isChat || !chat.IsConnected(ChannelType.Public))
+        {
+            if (ChatManager.Instance.channelListManager.isFull) ChatManager.Instance.tellFull();
+            return;
+        }
         input.Text = input.Text.Replace('/', ' ');
         Chat(input.Text);
         lines.showNewest();
