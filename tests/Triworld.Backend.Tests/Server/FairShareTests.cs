@@ -272,6 +272,21 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
         Assert.Equal([.. Enumerable.Repeat(200, world.Options.SignUpsPerAddressHour + 1), 429], made);
     }
 
+    [Fact]
+    public async Task Sign_ups_counted_on_a_clock_a_year_ahead_close_the_address_no_longer_once_the_clock_is_right()
+    {
+        using var home = From(14);
+        string SignUp(string id) => $$"""{"id":"{{id}}","secret":"{{TestWorld.Secret}}"}""";
+        var now = world.Clock.Now;
+        world.Clock.Now += TimeSpan.FromDays(365);
+        for (var i = 0; i < world.Options.SignUpsPerAddressHour; i++)
+            Assert.Equal(200, await Post(home, Call.SignUp, SignUp($"ahead{i}"), null));
+        Assert.Equal(429, await Post(home, Call.SignUp, SignUp("refused"), null));
+
+        world.Clock.Now = now;
+        Assert.Equal(200, await Post(home, Call.SignUp, SignUp("right"), null));
+    }
+
     private static System.Text.Json.Nodes.JsonObject Big(int kilobytes) =>
         new(Enumerable.Range(0, kilobytes).Select(cell => KeyValuePair.Create($"cell{cell}", (System.Text.Json.Nodes.JsonNode?)new string('x', 1000))));
 
