@@ -14,8 +14,11 @@ public static unsafe class StartupNotice
     private const int Height = 240;
     private const float Margin = 32;
     private const float TextSize = 22;
+    // The colours of the game's dialogs: a dark panel in a gold frame, and its blue button with a darker edge below.
     private static readonly Color Panel = Color.Hex(0x2E2A5C);
+    private static readonly Color Frame = Color.Hex(0xFFC83C);
     private static readonly Color ButtonColor = Color.Hex(0x2F6FE4);
+    private static readonly Color ButtonEdge = Color.Hex(0x1D3F9A);
     private static readonly SKRect Button = new(Width / 2 - 90, Height - 80, Width / 2 + 90, Height - 24);
 
     /// <summary>Returns when the player has closed it, at once where there is no display.</summary>
@@ -62,6 +65,8 @@ public static unsafe class StartupNotice
         canvas.ResetMatrix();
         canvas.Scale(SDL_GetWindowPixelDensity(surface.Window));
         canvas.Clear(Panel.ToSkia());
+        using var frame = new SKPaint { IsAntialias = true, Color = Frame.ToSkia(), Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
+        canvas.DrawRoundRect(new SKRect(6, 6, Width - 6, Height - 6), 12, 12, frame);
 
         // The message is centred in the room above the button.
         canvas.Save();
@@ -69,10 +74,12 @@ public static unsafe class StartupNotice
         text.Draw(canvas);
         canvas.Restore();
 
-        using var paint = new SKPaint { IsAntialias = true, Color = ButtonColor.ToSkia() };
+        using var paint = new SKPaint { IsAntialias = true, Color = ButtonEdge.ToSkia() };
         canvas.DrawRoundRect(Button, 14, 14, paint);
+        paint.Color = ButtonColor.ToSkia();
+        canvas.DrawRoundRect(new SKRect(Button.Left, Button.Top, Button.Right, Button.Bottom - 5), 14, 14, paint);
         canvas.Save();
-        canvas.Translate(Button.Left + (Button.Width - caption.Size.X) / 2, Button.Top + (Button.Height - caption.Size.Y) / 2);
+        canvas.Translate(Button.Left + (Button.Width - caption.Size.X) / 2, Button.Top + (Button.Height - 5 - caption.Size.Y) / 2);
         caption.Draw(canvas);
         canvas.Restore();
         canvas.Flush();
