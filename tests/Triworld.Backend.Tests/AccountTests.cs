@@ -255,6 +255,7 @@ public sealed class AccountTests : IDisposable
                 $"""
                 DROP INDEX accounts_by_reading;
                 ALTER TABLE accounts DROP COLUMN nickname_reading;
+                ALTER TABLE accounts DROP COLUMN chat_ban_at;
                 {(version == 1 ? "DROP TABLE sign_ups;" : "")}
                 PRAGMA user_version = {version};
                 """,
