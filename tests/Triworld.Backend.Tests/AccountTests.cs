@@ -208,10 +208,10 @@ public sealed class AccountTests : IDisposable
     [Fact]
     public void Of_players_who_take_look_alikes_at_once_only_one_gets_a_name()
     {
-        var players = Enumerable.Range(0, 8).Select(_ =>
+        var players = Enumerable.Range(0, 8).Select(player =>
         {
             var client = world.Connect();
-            client.FederatedLogin($"{Identity}-{client.GetHashCode()}", FederationType.Google, "google").Ok();
+            client.FederatedLogin($"{Identity}-{player}", FederationType.Google, "google").Ok();
             return client;
         }).ToList();
         string[] names = ["Olivia", "0livia", "Olivla", "OLIVIA", "01ivia", "0LIVIA", "Ol1via", "oIivia"];

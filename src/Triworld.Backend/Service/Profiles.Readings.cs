@@ -11,7 +11,7 @@ internal sealed partial class Profiles
     /// <summary>What no name may hold as a word: a name with one of them in it passes for the operators.</summary>
     private static readonly string[] OperatorWords = ["Admin", "Operator", "Moderator", "GameMaster", "운영자", "운영팀", "운영진", "관리자"];
 
-    private const string GameMaster = "GM";
+    private const string Gm = "GM";
 
     private const int FirstSyllable = 0xAC00, LastSyllable = 0xD7A3, VowelsPerLead = 21, FinalsPerVowel = 28;
 
@@ -29,24 +29,28 @@ internal sealed partial class Profiles
     }
 
     /// <summary>
-    /// The whole name as a title or operator's word, a title as its first word, an operator's word as any of its words, or GM as
-    /// a word or at the head of a word in capitals (GMTEAM, not Pigment or GMan): as written, or with its look-alikes read as
-    /// letters in the case of their neighbours (N071C3, 4dmin, ADMlN).
+    /// A title as the name's first word, an operator's word as any of its words, GM as the whole name, or GM as a word or at the
+    /// head of a word in capitals (GMTEAM, not Pigment, GMan or Gm1): as written, or with its look-alikes read as letters in the
+    /// case of their neighbours (N071C3, 4dmin, ADMlN).
     /// </summary>
-    private static bool PassesForOperator(string nickname) =>
-        new[] { nickname, Read(nickname, 'I'), Read(nickname, 'L') }.Select(FoldVowels).Any(reading => PassesForOperator(reading, WordStarts(reading)));
+    private static bool PassesForOperator(string nickname) => new[] { nickname, Read(nickname, 'I'), Read(nickname, 'L') }
+        .Select(FoldVowels)
+        .Any(reading => PassesForOperator(reading, WordStarts(reading)));
 
     private static bool PassesForOperator(string reading, bool[] starts)
     {
-        bool IsWord(int at, int length) => starts[at] && starts[at + length];
-        bool Holds(string word, StringComparison comparison, Func<int, bool> where) => Places(reading, word, comparison).Any(where);
         const StringComparison AnyCase = StringComparison.OrdinalIgnoreCase;
+        IEnumerable<int> Places(string word, StringComparison comparison)
+        {
+            for (var at = reading.IndexOf(word, comparison); at >= 0; at = reading.IndexOf(word, at + 1, comparison))
+                yield return at;
+        }
 
-        return ReservedTitles.Append(GameMaster).Concat(OperatorWords).Any(word => reading.Equals(FoldVowels(word), AnyCase))
-            || ReservedTitles.Any(title => Holds(FoldVowels(title), AnyCase, at => at == 0 && IsWord(0, title.Length)))
-            || OperatorWords.Any(word => Holds(FoldVowels(word), AnyCase, at => IsWord(at, word.Length)))
-            || new[] { GameMaster, "gm" }.Any(word => Holds(word, StringComparison.Ordinal, at =>
-                starts[at] && (starts[at + 2] || char.IsAsciiLetterUpper(reading[at + 2]))));
+        return ReservedTitles.Any(title => reading.StartsWith(FoldVowels(title), AnyCase) && starts[title.Length])
+            || OperatorWords.Any(word => Places(FoldVowels(word), AnyCase).Any(at => starts[at] && starts[at + word.Length]))
+            || reading.Equals(Gm, AnyCase)
+            || new[] { Gm, "gm" }.Any(word => Places(word, StringComparison.Ordinal)
+                .Any(at => starts[at] && (starts[at + 2] || char.IsAsciiLetterUpper(reading[at + 2]))));
     }
 
     /// <summary>The letter that a digit, or the small l, passes for; none for any other.</summary>
@@ -115,12 +119,6 @@ internal sealed partial class Profiles
         >= '0' and <= '9' => 'D',
         _ => 'L',
     };
-
-    private static IEnumerable<int> Places(string text, string word, StringComparison comparison)
-    {
-        for (var at = text.IndexOf(word, comparison); at >= 0; at = text.IndexOf(word, at + 1, comparison))
-            yield return at;
-    }
 
     /// <summary>ㅑ ㅕ ㅒ ㅖ as ㅏ ㅓ ㅐ ㅔ: they differ by a short second stroke beside the upright, which the eye misses.</summary>
     private static string FoldVowels(string text) => string.Create(text.Length, text, (folded, text) =>
