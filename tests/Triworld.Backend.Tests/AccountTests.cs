@@ -130,6 +130,42 @@ public sealed class AccountTests : IDisposable
     [InlineData("Alice1", 200)]
     [InlineData("김민수", 200)]
     [InlineData("Noticed", 200)]
+    [InlineData("4dmin", 409)]
+    [InlineData("Oper4tor", 409)]
+    [InlineData("Notic3", 409)]
+    [InlineData("N071C3", 409)]
+    [InlineData("6M", 409)]
+    [InlineData("Notice1", 409)]
+    [InlineData("NoticeKim", 409)]
+    [InlineData("NOTICEkim", 409)]
+    [InlineData("공지사항", 409)]
+    [InlineData("공지1", 409)]
+    [InlineData("알림봇", 409)]
+    [InlineData("안내1", 409)]
+    [InlineData("GMTEAM", 409)]
+    [InlineData("GMKR", 409)]
+    [InlineData("운엉자", 409)]
+    [InlineData("관리쟈", 409)]
+    [InlineData("김운엉진", 409)]
+    [InlineData("GameMaster", 409)]
+    [InlineData("Moderator", 409)]
+    [InlineData("Staff", 409)]
+    [InlineData("System", 409)]
+    [InlineData("시스템", 409)]
+    [InlineData("M1na", 409)]
+    [InlineData("Badminton", 200)]
+    [InlineData("Cooperator", 200)]
+    [InlineData("Kadmin", 200)]
+    [InlineData("Gm1", 200)]
+    [InlineData("Staffan", 200)]
+    [InlineData("Systema", 200)]
+    [InlineData("윤영자", 200)]
+    [InlineData("이영자", 200)]
+    [InlineData("안영미", 200)]
+    [InlineData("최운영", 200)]
+    [InlineData("박지영", 200)]
+    [InlineData("정현우", 200)]
+    [InlineData("김관리", 200)]
     [InlineData("e\u0301", 400)]
     [InlineData("\u202EaniM", 400)]
     [InlineData("Ju\u200Bn", 400)]
@@ -151,6 +187,40 @@ public sealed class AccountTests : IDisposable
         Assert.Equal(status == 200 ? nickname : null, (string?)client.Await(client.GetUserInfo).Ok()["row"]!["nickname"]);
     }
 
+    [Theory]
+    [InlineData("Olivia", "0livia")]
+    [InlineData("Olivia", "Olivla")]
+    [InlineData("Olivia", "01IVIA")]
+    [InlineData("Alice", "A1ice")]
+    [InlineData("Sam7", "SAMT")]
+    [InlineData("김영수", "김엉수")]
+    [InlineData("이서연", "이서언")]
+    public void A_nickname_that_reads_as_another_players_is_taken(string playing, string lookAlike)
+    {
+        world.SignIn(playing);
+        var client = world.Connect();
+        client.FederatedLogin(Identity, FederationType.Apple, "apple").Ok();
+
+        Assert.Equal(409, client.CreateNickname(lookAlike).Status);
+        client.CreateNickname(playing + "2").Ok();
+    }
+
+    [Fact]
+    public void Of_players_who_take_look_alikes_at_once_only_one_gets_a_name()
+    {
+        var players = Enumerable.Range(0, 8).Select(player =>
+        {
+            var client = world.Connect();
+            client.FederatedLogin($"{Identity}-{player}", FederationType.Google, "google").Ok();
+            return client;
+        }).ToList();
+        string[] names = ["Olivia", "0livia", "Olivla", "OLIVIA", "01ivia", "0LIVIA", "Ol1via", "oIivia"];
+
+        var given = new int[players.Count];
+        Parallel.For(0, players.Count, i => given[i] = players[i].CreateNickname(names[i]).Status);
+        Assert.Equal([200], given.Where(status => status != 409).ToArray());
+    }
+
     [Fact]
     public void The_store_holds_no_secret_and_no_token_in_the_clear()
     {
@@ -170,23 +240,47 @@ public sealed class AccountTests : IDisposable
         Assert.All([TestWorld.Secret, Identity, token], secret => Assert.DoesNotContain(secret, stored));
     }
 
-    [Fact]
-    public void A_store_from_before_sign_ups_were_stored_keeps_its_players_and_counts_sign_ups_from_then_on()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void An_older_store_keeps_its_players_and_bans_reads_their_names_and_counts_sign_ups_from_then_on(int version)
     {
-        world.SignIn("Mina");
+        world.SignIn("Olivia");
+        world.Operator.BanFromChat("Olivia", TimeSpan.FromDays(1));
         world.Service.Dispose();
         using (var old = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false"))
         {
             old.Open();
-            using var downgrade = new SqliteCommand("DROP TABLE sign_ups; PRAGMA user_version = 1;", old);
+            using var downgrade = new SqliteCommand(
+                $"""
+                DROP INDEX accounts_by_reading;
+                ALTER TABLE accounts DROP COLUMN nickname_reading;
+                ALTER TABLE accounts DROP COLUMN chat_ban_at;
+                {(version == 1 ? "DROP TABLE sign_ups;" : "")}
+                PRAGMA user_version = {version};
+                """,
+                old);
             downgrade.ExecuteNonQuery();
         }
 
         world.Restart(world.Options with { SignUpsPerAddressHour = 1 });
-        world.SignIn("Mina").CheckToken().Ok();
+        var olivia = world.SignIn("Olivia");
+        Assert.Equal("Olivia", (string?)olivia.Await(olivia.GetUserInfo).Ok()["row"]!["nickname"]);
+        var chat = olivia.Chat;
+        var refused = "";
+        chat.MessageReceived += line => refused = line.Error?.Reason ?? "";
+        chat.Join(ChannelType.Public, "", 0, "global", "global-1");
+        chat.Send("hello");
+        for (var frame = 0; frame < 60; frame++)
+            chat.Poll();
+        Assert.Equal("You are banned from the chat.", refused);
+
         Reply SignUp(string id) => world.Service.Handle(
             new Request(Call.SignUp, $$"""{"id":"{{id}}","secret":"{{TestWorld.Secret}}"}""") { From = "192.0.2.1" });
         SignUp("first").Ok();
         Assert.Equal(429, SignUp("second").Status);
+        var client = world.Connect();
+        client.Login("first", TestWorld.Secret, "Login").Ok();
+        Assert.Equal(409, client.CreateNickname("0livia").Status);
     }
 }

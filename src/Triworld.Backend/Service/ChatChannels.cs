@@ -11,6 +11,8 @@ internal sealed class ChatChannels(Database db)
     /// <summary>A running game asks for news twice a second, so one that is silent this long has gone, and its seat is free.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    private static readonly TimeSpan SweepGap = TimeSpan.FromSeconds(1);
+
     private readonly Dictionary<long, Seat> seats = [];
     private long nextSweep;
 
@@ -81,14 +83,14 @@ internal sealed class ChatChannels(Database db)
 
     private void Sweep()
     {
-        if (db.Now < nextSweep)
+        if (!db.IsDue(nextSweep, SweepGap))
             return;
-        nextSweep = db.After(TimeSpan.FromSeconds(1));
+        nextSweep = db.After(SweepGap);
         foreach (var seat in seats.Values.Where(IsIdle).ToList())
             Leave(seat.Member.Id);
     }
 
-    private bool IsIdle(Seat seat) => seat.SeenAt < db.After(-Patience);
+    private bool IsIdle(Seat seat) => !db.IsRecent(seat.SeenAt, Patience);
 
     public sealed record Seat(ChatMember Member, string Channel)
     {

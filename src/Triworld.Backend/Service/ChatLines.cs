@@ -67,8 +67,8 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
             "SELECT at, text FROM chat_lines WHERE sender = ?1 ORDER BY id DESC LIMIT ?2",
             row => (At: row.GetInt64(0), Text: row.GetString(1)),
             player.Id, MaxBurst);
-        if (last.Count(line => line.At > db.After(-BurstWindow)) == MaxBurst
-            || last.Take(MaxRepeats).Count(line => line.Text == text && line.At > db.After(-RepeatWindow)) == MaxRepeats)
+        if (last.Count(line => db.IsRecent(line.At, BurstWindow)) == MaxBurst
+            || last.Take(MaxRepeats).Count(line => line.Text == text && db.IsRecent(line.At, RepeatWindow)) == MaxRepeats)
         {
             throw new RefusalException(429, "The same line too often, or too many lines at once.", ErrorCodes.ChatRepeated);
         }

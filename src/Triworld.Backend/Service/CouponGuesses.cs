@@ -10,8 +10,9 @@ internal sealed class CouponGuesses(Database db)
     public const int MaxFailures = 10;
 
     private static readonly TimeSpan Window = TimeSpan.FromHours(1);
+    private static readonly TimeSpan SweepGap = TimeSpan.FromMinutes(1);
 
-    private readonly Dictionary<long, Queue<long>> failures = [];
+    private readonly Dictionary<long, List<long>> failures = [];
     private long nextSweep;
 
     public bool AreTooMany(Player player)
@@ -23,25 +24,23 @@ internal sealed class CouponGuesses(Database db)
     public void Count(Player player)
     {
         if (!failures.TryGetValue(player.Id, out var times))
-            failures[player.Id] = times = new Queue<long>();
-        times.Enqueue(db.Now);
+            failures[player.Id] = times = [];
+        times.Add(db.Now);
     }
 
-    /// <summary>Drops the failures that are older than the window, and returns how many are left.</summary>
-    private int Forget(Queue<long> times)
+    /// <summary>Drops the failures that are older than the window, or further ahead, and returns how many are left.</summary>
+    private int Forget(List<long> times)
     {
-        var longAgo = db.After(-Window);
-        while (times.TryPeek(out var at) && at <= longAgo)
-            times.Dequeue();
+        times.RemoveAll(at => !db.IsRecent(at, Window));
         return times.Count;
     }
 
     /// <summary>Now and then lets go of the accounts whose failures are all old, so that the memory stays small.</summary>
     private void Sweep()
     {
-        if (db.Now < nextSweep)
+        if (!db.IsDue(nextSweep, SweepGap))
             return;
-        nextSweep = db.After(TimeSpan.FromMinutes(1));
+        nextSweep = db.After(SweepGap);
         foreach (var (account, times) in failures.ToList())
         {
             if (Forget(times) == 0)

@@ -30,8 +30,9 @@ internal sealed class Moderation(Database db, Profiles profiles)
     public void Report(Player player, Arguments args)
     {
         player.RequireNickname();
-        var dayAgo = db.After(-TimeSpan.FromDays(1));
-        if (db.Number("SELECT count(*) FROM reports WHERE reporter = ?1 AND at > ?2", player.Id, dayAgo) >= MaxReportsPerDay)
+        var day = TimeSpan.FromDays(1);
+        if (db.Number("SELECT count(*) FROM reports WHERE reporter = ?1 AND at > ?2 AND at <= ?3", player.Id, db.After(-day), db.After(day))
+            >= MaxReportsPerDay)
             throw new RefusalException(429, "Too many reports in one day.");
         db.Execute(
             "INSERT INTO reports VALUES (NULL, ?1, ?2, ?3, ?4, ?5)",
@@ -39,13 +40,19 @@ internal sealed class Moderation(Database db, Profiles profiles)
     }
 
     public void Ban(string nickname, TimeSpan length, string? reason) => db.Execute(
-        "UPDATE accounts SET chat_ban_until = ?2, chat_ban_reason = ?3 WHERE id = ?1",
-        profiles.Require(nickname).Id, db.After(length), reason);
+        "UPDATE accounts SET chat_ban_at = ?2, chat_ban_until = ?3, chat_ban_reason = ?4 WHERE id = ?1",
+        profiles.Require(nickname).Id, db.Now, db.After(length), reason);
 
+    /// <summary>A ban given further ahead of now than it lasts was given on a clock set wrong, and is forgotten.</summary>
     public void RefuseIfBanned(Player player)
     {
         var reasons = db.Query(
-            "SELECT chat_ban_reason FROM accounts WHERE id = ?1 AND chat_ban_until > ?2", row => row[0] as string, player.Id, db.Now);
+            """
+            SELECT chat_ban_reason FROM accounts
+            WHERE id = ?1 AND chat_ban_until > ?2 AND chat_ban_at - ?2 <= chat_ban_until - chat_ban_at
+            """,
+            row => row[0] as string,
+            player.Id, db.Now);
         if (reasons is [var reason])
             throw new RefusalException(403, $"{Banned.For(player)} {reason}".TrimEnd(), ErrorCodes.ChatBanned);
     }

@@ -8,12 +8,6 @@ internal sealed partial class Profiles(Database db)
     private const int MaxNicknameLength = 10;
     private const int MaxPushTokenLength = 512;
 
-    /// <summary>The titles of the chat's own lines and the names that operators go by, which no player may pass for.</summary>
-    private static readonly string[] ReservedNicknames = ["Notice", "안내", "공지", "알림", "운영자", "관리자", "GM", "Admin"];
-
-    /// <summary>What no name may contain, in lower case: a name with one of them in it passes for the operators.</summary>
-    private static readonly string[] OperatorWords = ["운영자", "운영팀", "운영진", "관리자", "admin", "operator"];
-
     public static object GetUserInfo(Player player) => new { row = new { nickname = player.Nickname } };
 
     public static object GetCountry(Player player) =>
@@ -39,7 +33,7 @@ internal sealed partial class Profiles(Database db)
         var nickname = args.Text("nickname", MaxNicknameLength);
         if (!NicknamePattern().IsMatch(nickname))
             throw new RefusalException(400, "A nickname holds only letters, digits and Hangul syllables.");
-        if (Find(nickname) is not null || PassesForOperator(nickname))
+        if (PassesForOperator(nickname) || db.Number("SELECT 1 FROM accounts WHERE nickname_reading = ?1", ReadingOf(nickname)) is not null)
             throw new RefusalException(409, "This nickname is taken.");
         return nickname;
     }
@@ -48,7 +42,9 @@ internal sealed partial class Profiles(Database db)
     {
         if (player.Nickname is not null)
             throw new RefusalException(412, "The account has a nickname already.");
-        db.Execute("UPDATE accounts SET nickname = ?2 WHERE id = ?1", player.Id, CheckNickname(args));
+        // Checked and given in one write of the store, so that two players cannot take look-alikes at once.
+        var nickname = CheckNickname(args);
+        db.Execute("UPDATE accounts SET nickname = ?2, nickname_reading = ?3 WHERE id = ?1", player.Id, nickname, ReadingOf(nickname));
     }
 
     public object FindPlayer(Arguments args) =>
@@ -58,23 +54,6 @@ internal sealed partial class Profiles(Database db)
 
     [GeneratedRegex(@"^[0-9a-zA-Z가-힣]+\z")]
     private static partial Regex NicknamePattern();
-
-    /// <summary>The words of a name: Hangul, digits, and Latin letters split where their case starts a new word (GMKim, myGM).</summary>
-    [GeneratedRegex("[A-Z]+(?![a-z])|[A-Z]?[a-z]+|[0-9]+|[가-힣]+")]
-    private static partial Regex WordPattern();
-
-    /// <summary>
-    /// A reserved title as the whole name or an operator's word anywhere, read as a title bar draws them: 0 as O, 1 as I or L,
-    /// and l as I (ADMlN); or GM as a word, not inside one (Pigment).
-    /// </summary>
-    private static bool PassesForOperator(string nickname)
-    {
-        var lower = nickname.ToLowerInvariant().Replace('0', 'o');
-        string[] readings = [lower.Replace('1', 'i').Replace('l', 'i'), lower.Replace('1', 'l')];
-        return readings.Any(reading => ReservedNicknames.Contains(reading, StringComparer.OrdinalIgnoreCase)
-                || OperatorWords.Any(word => reading.Contains(word, StringComparison.Ordinal)))
-            || WordPattern().Matches(nickname).Any(word => word.Value.Equals("GM", StringComparison.OrdinalIgnoreCase));
-    }
 
     private ChatMember? Find(string nickname) => db.Query(
         "SELECT id, nickname FROM accounts WHERE nickname = ?1", row => new ChatMember(row.GetInt64(0), row.GetString(1)), nickname)

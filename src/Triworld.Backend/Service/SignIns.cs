@@ -43,7 +43,8 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
             Hash(request.Token));
         if (found is not [var (player, issuedAt)])
             throw new RefusalException(401, BadToken);
-        if (issuedAt < db.After(-AccessLife))
+        // One issued on a clock set far ahead would last as long; the game then refreshes it, which issues it anew.
+        if (!db.IsRecent(issuedAt, AccessLife))
             throw new RefusalException(401, "The access token has expired.", ErrorCodes.ExpiredToken);
 
         // A save that its client gave up on may still arrive after a newer one.

@@ -8,16 +8,15 @@ internal sealed class SignUpLimit(Database db, int perHour)
 {
     private static readonly TimeSpan Window = TimeSpan.FromHours(1);
 
-    /// <summary>A sign-up further ahead of the clock than this was counted on a clock set wrong, and would close the address for as long.</summary>
-    private static readonly TimeSpan WrongClockLead = TimeSpan.FromDays(2);
-
     /// <summary>Counts one account made from the address, or refuses it. Only a new account is counted.</summary>
     public void Count(string? address)
     {
         if (address is null)
             return;
         var hourAgo = db.After(-Window);
-        db.Execute("DELETE FROM sign_ups WHERE at <= ?1 OR at > ?2", hourAgo, db.After(WrongClockLead));
+
+        // One further ahead than the window is long was counted on a clock set wrong, and would close the address for as long.
+        db.Execute("DELETE FROM sign_ups WHERE at <= ?1 OR at > ?2", hourAgo, db.After(Window));
         // Once the last of the newest that fill the share is an hour old, there is room for one more.
         var filling = db.Number("SELECT at FROM sign_ups WHERE address = ?1 ORDER BY at DESC LIMIT 1 OFFSET ?2 - 1", address, perHour);
         if (filling is { } at)

@@ -123,13 +123,14 @@ internal sealed class Database(ServiceOptions options) : IDisposable
         var address = new SqliteConnectionStringBuilder { DataSource = options.StorePath, Pooling = false };
         connection = new SqliteConnection(address.ToString()) { DefaultTimeout = LockWaitSeconds };
         connection.Open();
+        connection.CreateFunction<string, string>("nickname_reading", Profiles.ReadingOf, isDeterministic: true);
 
         // Checked before anything is written, so that a damaged or foreign file stays as it was found.
         if (Text("PRAGMA quick_check(1)") != "ok")
             throw new IOException("Its integrity check failed.");
         var version = Number(
             "SELECT iif(user_version = 0 AND EXISTS (SELECT 1 FROM sqlite_schema), -1, user_version) FROM pragma_user_version");
-        if (version is not (0 or 1 or Schema.Version))
+        if (version is not (0 or 1 or 2 or Schema.Version))
             throw new IOException("It was written by another program or a newer version of the game.");
 
         Execute(options.IsDurable ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = OFF");
@@ -138,6 +139,8 @@ internal sealed class Database(ServiceOptions options) : IDisposable
             InTransaction(writes: true, () => Upgrade(0, Schema.Tables));
         else if (version == 1)
             InTransaction(writes: true, () => Upgrade(1, Schema.FromVersion1));
+        else if (version == 2)
+            InTransaction(writes: true, () => Upgrade(2, Schema.FromVersion2));
         if (options.MaxStoreBytes is { } limit)
             Execute(FormattableString.Invariant($"PRAGMA max_page_count = {limit / Number("PRAGMA page_size")}"));
     }

@@ -4,10 +4,23 @@ namespace Triworld.Backend;
 internal static class Schema
 {
     /// <summary>Kept as the file's user_version.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
+
+    /// <summary>
+    /// Brings a store of version 2 up to this one: each nickname's reading, found by the store's function of that name, and the
+    /// moment at which a chat ban was given, which an older ban lacks.
+    /// </summary>
+    public const string FromVersion2 = """
+        ALTER TABLE accounts ADD COLUMN nickname_reading TEXT;
+        ALTER TABLE accounts ADD COLUMN chat_ban_at INTEGER NOT NULL DEFAULT 0;
+        UPDATE accounts SET nickname_reading = nickname_reading(nickname) WHERE nickname IS NOT NULL;
+        """ + ReadingIndex;
 
     /// <summary>Brings a store of version 1 up to this one.</summary>
-    public const string FromVersion1 = SignUps;
+    public const string FromVersion1 = SignUps + FromVersion2;
+
+    /// <summary>Finds the players whose nicknames read alike.</summary>
+    private const string ReadingIndex = "CREATE INDEX accounts_by_reading ON accounts (nickname_reading);";
 
     /// <summary>The accounts made from each address in the last hour; older ones are let go of.</summary>
     private const string SignUps = """
@@ -24,7 +37,8 @@ internal static class Schema
             id INTEGER PRIMARY KEY, created_at INTEGER NOT NULL,
             guest_id TEXT UNIQUE, secret_hash TEXT, identity_hash TEXT UNIQUE,
             nickname TEXT UNIQUE COLLATE NOCASE, country TEXT, push_token TEXT,
-            chat_ban_until INTEGER NOT NULL DEFAULT 0, chat_ban_reason TEXT);
+            chat_ban_until INTEGER NOT NULL DEFAULT 0, chat_ban_reason TEXT, chat_ban_at INTEGER NOT NULL DEFAULT 0,
+            nickname_reading TEXT);
         CREATE TABLE sign_ins (
             account INTEGER PRIMARY KEY, access_hash TEXT NOT NULL UNIQUE, refresh_hash TEXT NOT NULL UNIQUE, issued_at INTEGER NOT NULL);
 
@@ -55,5 +69,5 @@ internal static class Schema
         CREATE TABLE reports (
             id INTEGER PRIMARY KEY, at INTEGER NOT NULL, reporter INTEGER NOT NULL, reported INTEGER NOT NULL,
             reason TEXT NOT NULL, details TEXT NOT NULL);
-        """;
+        """ + ReadingIndex;
 }

@@ -22,7 +22,8 @@ public class NicknameAndCouponTests
         (string Name, string Key)[] refusals =
         [
             ("", "Nickname_Input"), ("a_b", "Nickname_Cannot_Use_Notice"), ("ElevenChars", "Nickname_Longer_Max_Notice"),
-            ("Hero", "Nickname_Exist_Desc"), ("Admin", "Nickname_Exist_Desc"), ("Mi\u200Bna", "Nickname_Cannot_Use_Notice"),
+            ("Hero", "Nickname_Exist_Desc"), ("H3r0", "Nickname_Exist_Desc"), ("Admin", "Nickname_Exist_Desc"),
+            ("Mi\u200Bna", "Nickname_Cannot_Use_Notice"),
             ("Second", "Request_Fail_Notice"),
         ];
         foreach (var (name, key) in refusals)
