@@ -62,8 +62,7 @@ public static class ServiceHost
             {
                 var request = await Read(name, http);
                 reply = await InTurn(turn, service, request);
-                if (reply.Account is { } account && request.Token is { } token)
-                    tokens.Remember(token, account);
+                tokens.Learn(request.Token, reply);
             }
             catch (RefusalException refusal)
             {

@@ -97,7 +97,7 @@ public sealed class GameService : IDisposable
         {
             features.SignIns.Logout(player);
             features.Channels.Leave(player.Id);
-        }),
+        }).EndingSignInOf(player.Id),
         Call.GetCountry => Profiles.GetCountry(player),
         Call.SetCountry => Done(() => features.Profiles.SetCountry(player, args)),
         Call.GetUserInfo => Profiles.GetUserInfo(player),

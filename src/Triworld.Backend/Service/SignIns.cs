@@ -61,14 +61,14 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
         CreateAccount(request, id, secretHash, identityHash: null);
     }
 
-    public object Login(Arguments args)
+    public Reply Login(Arguments args)
     {
         var (id, secretHash) = GuestCredential(args);
         return IssueTokens(db.Number("SELECT id FROM accounts WHERE guest_id = ?1 AND secret_hash = ?2", id, secretHash)
             ?? throw new RefusalException(401, "The id or the secret is wrong."));
     }
 
-    public object FederatedLogin(Request request, Arguments args)
+    public Reply FederatedLogin(Request request, Arguments args)
     {
         var identityHash = IdentityHash(args);
         return IssueTokens(OwnerOf(identityHash) ?? CreateAccount(request, guestId: null, secretHash: null, identityHash));
@@ -87,7 +87,7 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
     }
 
     /// <summary>Renews the access token only: should this answer be lost, the same refresh token must work again.</summary>
-    public object Refresh(Arguments args)
+    public Reply Refresh(Arguments args)
     {
         var refreshToken = args.Text("refreshToken", MaxSecretLength);
         var account = db.Number(
@@ -125,12 +125,13 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
         return account;
     }
 
-    private object IssueTokens(long account, string? refreshToken = null)
+    /// <summary>The new sign-in ends the last: the answer says so, for the server to forget the old access token.</summary>
+    private Reply IssueTokens(long account, string? refreshToken = null)
     {
         var accessToken = NewToken();
         refreshToken ??= NewToken();
         db.Execute("INSERT OR REPLACE INTO sign_ins VALUES (?1, ?2, ?3, ?4)", account, Hash(accessToken), Hash(refreshToken), db.Now);
         lastSequences.Remove(account);
-        return new { accessToken, refreshToken };
+        return Reply.Success(Wire.Write(new { accessToken, refreshToken })).EndingSignInOf(account);
     }
 }
