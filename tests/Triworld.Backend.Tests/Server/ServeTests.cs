@@ -112,6 +112,48 @@ public sealed class ServeTests : IDisposable
         });
     }
 
+    [Fact]
+    public async Task Serve_refuses_settings_that_are_no_json_or_name_no_limit_in_one_line()
+    {
+        (string Settings, (string Name, string Value)[] Environment, string Told)[] cases =
+        [
+            ("""{"Limits":{"ConnectionsPerAddress":5""", [], "appsettings.json'. '5' is an invalid end of a number."),
+            ("""{"Limits":{"ConnectionsPerAddress":5}}}""", [], "appsettings.json'. '}' is invalid after a single JSON value."),
+            ("""{"Limits":{"ConnectionsPerAdress":5}}""", [], "Limits:ConnectionsPerAdress is no setting; the settings are ConnectionsPerAddress, "),
+            ("{}", [("Limits__SignUpsPerAddressHours", "3")], "Limits:SignUpsPerAddressHours is no setting;"),
+            ("""{"Limits":64}""", [], "Limits is 64; it must hold settings by name"),
+        ];
+
+        var told = await Task.WhenAll(cases.Select(async (given, number) =>
+        {
+            var own = Directory.CreateDirectory(Path.Combine(folder, $"{number}")).FullName;
+            await File.WriteAllTextAsync(Path.Combine(own, "appsettings.json"), given.Settings);
+            using var server = Serve(own, given.Environment);
+            using var stopped = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            try
+            {
+                var errors = await server.StandardError.ReadToEndAsync(stopped.Token);
+                await server.WaitForExitAsync(stopped.Token);
+                return (server.ExitCode, Errors: errors, Stored: File.Exists(Path.Combine(own, ServiceOptions.FileName)));
+            }
+            catch (OperationCanceledException)
+            {
+                server.Kill(entireProcessTree: true);
+                return (ExitCode: -1, Errors: "It served.", Stored: true);
+            }
+        }));
+
+        Assert.All(cases.Zip(told), pair =>
+        {
+            var ((_, _, expected), (exitCode, errors, stored)) = pair;
+            Assert.StartsWith("The settings are wrong. ", errors);
+            Assert.Contains(expected, errors);
+            Assert.Single(errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(1, exitCode);
+            Assert.False(stored);
+        });
+    }
+
     private Process Serve(params (string Name, string Value)[] environment) => Serve(folder, environment);
 
     private static Process Serve(string folder, params (string Name, string Value)[] environment)
