@@ -13,7 +13,7 @@ internal sealed record Player(long Id, string? Nickname, string? Country)
 }
 
 /// <summary>Sign-up, sign-in and tokens. An account has one sign-in at a time; a new one ends the last.</summary>
-internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
+internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps, StoreRoom room)
 {
     /// <summary>The game recognises a sign-in on another device by this text.</summary>
     private const string BadToken = "bad bad,accessToken,,잘못된 bad,accessToken 입니다";
@@ -117,6 +117,7 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
 
     private long CreateAccount(Request request, string? guestId, string? secretHash, string? identityHash)
     {
+        room.RequireRoomForAccount();
         signUps.Count(request.From);
         var account = db.Number(
             "INSERT INTO accounts (created_at, guest_id, secret_hash, identity_hash) VALUES (?1, ?2, ?3, ?4) RETURNING id",

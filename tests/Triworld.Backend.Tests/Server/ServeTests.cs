@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Triworld.Backend.Tests;
 
@@ -154,11 +155,48 @@ public sealed class ServeTests : IDisposable
         });
     }
 
+    [Fact]
+    public async Task Serve_near_its_store_cap_says_so_once_in_its_log_makes_no_account_and_still_takes_a_players_save()
+    {
+        using var server = Serve(folder, ["--max-store-mb", "2"]);
+        try
+        {
+            var serving = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            var address = new Uri(serving!.Split(' ')[2].TrimEnd('.'));
+            using var mina = new BackendClient(new HttpTransport(address));
+            mina.SignUp("mina", TestWorld.Secret, "SignUp").Ok();
+            mina.Login("mina", TestWorld.Secret, "Login").Ok();
+            var key = mina.Insert("userinfo", "1");
+
+            // A fresh store holds the content in half a megabyte; the logs of one account take most of the rest.
+            static JsonObject Cells(string prefix, int kilobytes, char letter) =>
+                new(Enumerable.Range(0, kilobytes).Select(cell => KeyValuePair.Create($"{prefix}{cell}", (JsonNode?)new string(letter, 1000))));
+            for (var count = 0; count < 40; count++)
+                mina.Await(done => mina.InsertLog("Goods", Cells("cell", 15, 'x'), done)).Ok();
+            var refused = new BackendClient(new HttpTransport(address)).SignUp("late", TestWorld.Secret, "SignUp");
+            for (var save = 0; save < 5; save++)
+                mina.UpdateRows([new("userinfo", key, Cells($"grown{save}_", 20, 'y'))]).Ok();
+
+            Assert.Equal((503, ErrorCodes.StoreFull), (refused.Status, refused.ErrorCode));
+        }
+        finally
+        {
+            server.Kill();
+            await server.WaitForExitAsync();
+        }
+
+        var told = (await server.StandardOutput.ReadToEndAsync()).Split(Environment.NewLine);
+        Assert.Single(told, line => line.Contains("under its cap of 2 MB: it makes no new accounts"));
+    }
+
     private Process Serve(params (string Name, string Value)[] environment) => Serve(folder, environment);
 
-    private static Process Serve(string folder, params (string Name, string Value)[] environment)
+    private static Process Serve(string folder, params (string Name, string Value)[] environment) => Serve(folder, [], environment);
+
+    private static Process Serve(string folder, string[] options, params (string Name, string Value)[] environment)
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Triworld.Server.dll"), "serve", "--urls", "http://127.0.0.1:0"])
+        string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Triworld.Server.dll"), "serve", "--urls", "http://127.0.0.1:0", .. options];
+        var start = new ProcessStartInfo("dotnet", arguments)
         {
             WorkingDirectory = folder,
             RedirectStandardOutput = true,
