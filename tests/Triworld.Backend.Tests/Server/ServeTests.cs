@@ -85,23 +85,11 @@ public sealed class ServeTests : IDisposable
             ("SignUpsPerAddressHour", "-5", "1 or more"),
         ];
 
-        // All at once, each in a folder of its own; one that starts serving is stopped after a while, and fails.
-        var told = await Task.WhenAll(cases.Select(async given =>
+        // All at once, each in a folder of its own.
+        var told = await Task.WhenAll(cases.Select(given =>
         {
             var own = Directory.CreateDirectory(Path.Combine(folder, $"{given.Key}{given.Value}")).FullName;
-            using var server = Serve(own, ($"Limits__{given.Key}", given.Value));
-            using var stopped = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            try
-            {
-                var errors = await server.StandardError.ReadToEndAsync(stopped.Token);
-                await server.WaitForExitAsync(stopped.Token);
-                return (server.ExitCode, Errors: errors, Stored: File.Exists(Path.Combine(own, ServiceOptions.FileName)));
-            }
-            catch (OperationCanceledException)
-            {
-                server.Kill(entireProcessTree: true);
-                return (ExitCode: -1, Errors: "It served.", Stored: true);
-            }
+            return Refusal(own, ($"Limits__{given.Key}", given.Value));
         }));
 
         Assert.All(cases.Zip(told), pair =>
@@ -129,19 +117,7 @@ public sealed class ServeTests : IDisposable
         {
             var own = Directory.CreateDirectory(Path.Combine(folder, $"{number}")).FullName;
             await File.WriteAllTextAsync(Path.Combine(own, "appsettings.json"), given.Settings);
-            using var server = Serve(own, given.Environment);
-            using var stopped = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            try
-            {
-                var errors = await server.StandardError.ReadToEndAsync(stopped.Token);
-                await server.WaitForExitAsync(stopped.Token);
-                return (server.ExitCode, Errors: errors, Stored: File.Exists(Path.Combine(own, ServiceOptions.FileName)));
-            }
-            catch (OperationCanceledException)
-            {
-                server.Kill(entireProcessTree: true);
-                return (ExitCode: -1, Errors: "It served.", Stored: true);
-            }
+            return await Refusal(own, given.Environment);
         }));
 
         Assert.All(cases.Zip(told), pair =>
@@ -187,6 +163,24 @@ public sealed class ServeTests : IDisposable
 
         var told = (await server.StandardOutput.ReadToEndAsync()).Split(Environment.NewLine);
         Assert.Single(told, line => line.Contains("under its cap of 2 MB: it makes no new accounts"));
+    }
+
+    /// <summary>Runs serve in the folder until it ends; one that starts serving is stopped after a while, and fails.</summary>
+    private static async Task<(int ExitCode, string Errors, bool Stored)> Refusal(string folder, params (string Name, string Value)[] environment)
+    {
+        using var server = Serve(folder, environment);
+        using var stopped = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            var errors = await server.StandardError.ReadToEndAsync(stopped.Token);
+            await server.WaitForExitAsync(stopped.Token);
+            return (server.ExitCode, errors, File.Exists(Path.Combine(folder, ServiceOptions.FileName)));
+        }
+        catch (OperationCanceledException)
+        {
+            server.Kill(entireProcessTree: true);
+            return (-1, "It served.", true);
+        }
     }
 
     private Process Serve(params (string Name, string Value)[] environment) => Serve(folder, environment);
