@@ -41,11 +41,12 @@ internal sealed class StoreRoom(Database db, long? maxBytes, Action<string> warn
             db.Transact(writes: true, () => Keep(cap));
     }
 
-    private bool Keep(long cap)
+    /// <summary>Returns how many logs were let go of.</summary>
+    private int Keep(long cap)
     {
         var room = Room();
         if (room >= AccountsMark(cap))
-            return false;
+            return 0;
         if (!isTold)
         {
             isTold = true;
@@ -54,13 +55,16 @@ internal sealed class StoreRoom(Database db, long? maxBytes, Action<string> warn
                 $"The store has {room / Megabyte:F1} MB left under its cap of {cap / Megabyte:0.#} MB: it makes no new accounts, and lets go of the oldest game logs as it needs, to keep room for the players' saves."));
         }
 
+        var letGo = 0;
         for (var step = 0; step < MostSteps && Room() < Math.Max(cap / LogsShare, SaveRoom); step++)
         {
-            if (db.Execute("DELETE FROM logs WHERE id IN (SELECT id FROM logs ORDER BY id LIMIT ?1)", LogsPerStep) == 0)
+            var deleted = db.Execute("DELETE FROM logs WHERE id IN (SELECT id FROM logs ORDER BY id LIMIT ?1)", LogsPerStep);
+            letGo += deleted;
+            if (deleted == 0)
                 break;
         }
 
-        return true;
+        return letGo;
     }
 
     /// <exception cref="RefusalException">The store is near its cap.</exception>
