@@ -47,7 +47,7 @@ public sealed partial class CommandLine
         command.SetAction(async (given, stop) =>
         {
             // The limits come from ASP.NET Core's settings: appsettings.json in the working folder, and the environment.
-            var builder = WebApplication.CreateSlimBuilder();
+            var builder = Builder();
             var (limits, signUps) = Limits(builder.Configuration.GetSection(ServerLimits.Section));
             using var service = Open(given, mayCreate: true, options => options with
             {
@@ -73,11 +73,30 @@ public sealed partial class CommandLine
         return command;
     }
 
+    /// <summary>The host's builder, which reads the settings' files as it is made.</summary>
+    private static WebApplicationBuilder Builder()
+    {
+        try
+        {
+            return WebApplication.CreateSlimBuilder();
+        }
+        catch (InvalidDataException error)
+        {
+            // Such as "Failed to load configuration from file '…/appsettings.json'." and where the JSON goes wrong.
+            var cause = error.InnerException;
+            while (cause?.InnerException is { } inner)
+                cause = inner;
+            var told = string.Join(' ', error.Message, cause?.Message).ReplaceLineEndings(" ").TrimEnd();
+            throw new RefusalException(400, $"The settings are wrong. {told}");
+        }
+    }
+
     /// <summary>The server's limits and the sign-ups of an address in an hour, where the settings name it.</summary>
     private static (ServerLimits Limits, int? SignUps) Limits(IConfigurationSection settings)
     {
         try
         {
+            ServerLimits.RefuseUnknownKeys(settings, nameof(ServiceOptions.SignUpsPerAddressHour));
             var limits = settings.Get<ServerLimits>() ?? new();
             limits.Check();
             var signUps = settings.GetValue<int?>(nameof(ServiceOptions.SignUpsPerAddressHour));

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Caching.Memory;
 using Triworld.Backend;
 
@@ -8,7 +9,8 @@ namespace Triworld.Server;
 /// <summary>
 /// The accounts of the access tokens that the service has lately found good, by the token's hash, so that a request is sorted into
 /// its player's share before it is handled without a look-up of its own. Made-up tokens are never kept: they take no memory,
-/// however many and however long.
+/// however many and however long. A token given up or found bad is forgotten at once, so that whoever still sends it is sorted
+/// by address and takes nothing of the account's share.
 /// </summary>
 internal sealed class KnownTokens
 {
@@ -19,11 +21,39 @@ internal sealed class KnownTokens
 
     private readonly MemoryCache accounts = new(new MemoryCacheOptions { SizeLimit = Remembered });
 
+    /// <summary>The token last found good for each account: an account has one sign-in at a time.</summary>
+    private readonly MemoryCache tokensOf = new(new MemoryCacheOptions { SizeLimit = Remembered });
+
     public long? AccountOf(string token) =>
         GameService.HasTokenShape(token) && accounts.TryGetValue(KeyOf(token), out long account) ? account : null;
 
-    public void Remember(string token, long account) =>
-        accounts.Set(KeyOf(token), account, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = Life });
+    /// <summary>Takes in what the service's answer to a request that carried the token says of it.</summary>
+    public void Learn(string? token, Reply reply)
+    {
+        if (reply.SignInEnded is { } ended)
+            ForgetAccount(ended);
+        else if (reply.Account is { } account && token is not null)
+            Remember(token, account);
+        else if (reply.Status == StatusCodes.Status401Unauthorized && token is not null)
+            accounts.Remove(KeyOf(token));
+    }
+
+    private void Remember(string token, long account)
+    {
+        var key = KeyOf(token);
+        if (tokensOf.TryGetValue(account, out string? last) && last != key)
+            accounts.Remove(last!);
+        var life = new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = Life };
+        accounts.Set(key, account, life);
+        tokensOf.Set(account, key, life);
+    }
+
+    private void ForgetAccount(long account)
+    {
+        if (tokensOf.TryGetValue(account, out string? key))
+            accounts.Remove(key!);
+        tokensOf.Remove(account);
+    }
 
     private static string KeyOf(string token) => Convert.ToHexString(SHA256.HashData(Encoding.ASCII.GetBytes(token)));
 }

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Configuration;
+
 namespace Triworld.Server;
 
 /// <summary>
@@ -59,6 +61,18 @@ public sealed record ServerLimits
         AtLeast(nameof(RequestBurst), RequestBurst, 1);
         AtLeast(nameof(QueuedRequestsBeforeSignIn), QueuedRequestsBeforeSignIn, 0);
         AtLeast(nameof(RequestBurstBeforeSignIn), RequestBurstBeforeSignIn, 1);
+    }
+
+    /// <summary>Refuses a key of the section that names no setting, such as a misspelt one, which would leave a default in force.</summary>
+    /// <param name="others">The keys of the section that are read apart from these limits.</param>
+    /// <exception cref="InvalidOperationException">Names the key and the settings that there are.</exception>
+    internal static void RefuseUnknownKeys(IConfigurationSection settings, params string[] others)
+    {
+        string[] keys = [.. typeof(ServerLimits).GetProperties().Select(property => property.Name), .. others];
+        if (settings.Value is { } value)
+            throw new InvalidOperationException($"{Section} is {value}; it must hold settings by name, such as {Section}:{keys[0]}.");
+        if (settings.GetChildren().FirstOrDefault(key => !keys.Contains(key.Key, StringComparer.OrdinalIgnoreCase)) is { } unknown)
+            throw new InvalidOperationException($"{Section}:{unknown.Key} is no setting; the settings are {string.Join(", ", keys)}.");
     }
 
     /// <exception cref="InvalidOperationException">The value is below the least.</exception>

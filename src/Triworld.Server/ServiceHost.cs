@@ -46,6 +46,7 @@ public static class ServiceHost
         builder.AddFairShare(tokens, limits ?? builder.Configuration.GetSection(ServerLimits.Section).Get<ServerLimits>() ?? new());
 
         var app = builder.Build();
+        service.Warning += warning => app.Logger.LogWarning("{Warning}", warning);
 
         // A request takes its place in its player's share only once its body has come, under Kestrel's minimum rate, so that a
         // slow body holds up no other game behind its address.
@@ -62,8 +63,7 @@ public static class ServiceHost
             {
                 var request = await Read(name, http);
                 reply = await InTurn(turn, service, request);
-                if (reply.Account is { } account && request.Token is { } token)
-                    tokens.Remember(token, account);
+                tokens.Learn(request.Token, reply);
             }
             catch (RefusalException refusal)
             {

@@ -178,6 +178,37 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(["Mina: Look&<color=#ec2d10>2위</color> &3&2"], jun.Hear());
     }
 
+    [Fact]
+    public void A_whisper_that_no_one_would_see_is_refused_with_its_reason_in_the_senders_language()
+    {
+        var (mina, sam, jun) = (Enter("Mina"), Enter("Sam", "global"), Enter("Jun"));
+        world.SignIn("Nara", country: "KR");
+        jun.Hear();
+
+        // Jun's game has gone quiet for longer than a seat is kept; Nara has never joined.
+        foreach (var wait in new[] { 20, 11 })
+        {
+            world.Clock.Now += TimeSpan.FromSeconds(wait);
+            mina.Hear();
+            sam.Hear();
+        }
+
+        foreach (var (from, to) in new[] { (mina, "Jun"), (mina, "Nara"), (mina, "Mina"), (sam, "Jun"), (sam, "Sam") })
+            from.Chat.Whisper(to, "psst");
+        Assert.Equal(
+            ["whisper refused 12 Jun님은 지금 채팅에 없어 귓속말을 받을 수 없습니다.", "whisper refused 12 Nara님은 지금 채팅에 없어 귓속말을 받을 수 없습니다.",
+                "whisper refused 12 자신에게는 귓속말을 보낼 수 없습니다."],
+            mina.Hear());
+        Assert.Equal(
+            ["whisper refused 12 Jun is not in the chat now and cannot get a whisper.", "whisper refused 12 You cannot whisper to yourself."],
+            sam.Hear());
+
+        // A seat in the other language's channels is a seat all the same.
+        mina.Chat.Whisper("Sam", "hello");
+        Assert.Equal(["Mina to Sam: hello"], mina.Hear());
+        Assert.Equal(["Mina to Sam: hello"], sam.Hear());
+    }
+
     private int[] Seats(string group) =>
         [.. world.SignIn("Counter").Chat.GetChannelList(group).Ok()["rows"]!.AsArray().Select(row => (int)row!["joinedUserCount"]!)];
 
@@ -204,7 +235,9 @@ public sealed class ChatTests : IDisposable
             chat.ParticipantsListed += all => heard.Add($"here {string.Join(',', all.Select(one => one.Nickname))}");
             chat.RecentLogsReceived += logs => heard.Add($"recent {string.Join(',', logs.Lines.Select(line => line.Message))}");
             chat.NotificationReceived += notice => heard.Add($"[{notice.Subject}] {notice.Message}");
-            chat.WhisperReceived += line => heard.Add($"{line.From.Nickname} to {line.To?.Nickname}: {line.Message}");
+            chat.WhisperReceived += line => heard.Add(line.Error is { } error
+                ? $"whisper refused {error.Category} {error.Reason}"
+                : $"{line.From.Nickname} to {line.To?.Nickname}: {line.Message}");
             chat.MessageReceived += line =>
                 heard.Add(line.Error is { } error ? $"refused {error.Category} {error.Reason}" : $"{line.From.Nickname}: {line.Message}");
         }

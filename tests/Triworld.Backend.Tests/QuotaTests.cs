@@ -40,7 +40,53 @@ public sealed class QuotaTests : IDisposable
         Assert.Equal(1000, JsonNode.Parse(kept[^1].Columns)!.AsObject().Single().Value!.ToString().Length);
     }
 
-    private Reply Log(int kilobytes, char letter) => mina.Await(done => mina.InsertLog("Goods", Cells(kilobytes, letter), done));
+    [Fact]
+    public void Accounts_made_to_fill_the_store_stop_short_of_its_cap_and_its_oldest_logs_make_room_for_the_saves_of_those_who_play()
+    {
+        const long Cap = 8 << 20;
+        world.Restart(world.Options with { MaxStoreBytes = Cap });
+        var told = new List<string>();
+        world.Service.Warning += told.Add;
+        var players = new[] { "Mina", "Jun", "Sora" }.Select(nickname => world.SignIn(nickname)).ToList();
+
+        // Each account made fills its rows and its logs up to what one account may keep, until no account is made.
+        Reply made;
+        for (var number = 0; (made = world.Connect().SignUp($"filler{number}", TestWorld.Secret, "SignUp")).IsSuccess; number++)
+        {
+            var filler = world.SignIn($"filler{number}");
+            for (var table = 0; table < 4; table++)
+                filler.InsertRow($"big{table}", Cells(120, 'x')).Ok();
+            for (var log = 0; log < 60; log++)
+                Log(filler, 15, 'x').Ok();
+            world.Clock.Now += TimeSpan.FromMinutes(1);
+        }
+
+        Assert.Equal((503, ErrorCodes.StoreFull), (made.Status, made.ErrorCode));
+        var logs = world.Operator.ReadLogs(null, null, 100_000);
+        Assert.Contains("makes no new accounts", Assert.Single(told));
+
+        // Then those who play save rows that grow by 20 KB at a time, to 480 KB each: more than the store had room for.
+        foreach (var player in players)
+        {
+            for (var table = 0; table < 4; table++)
+            {
+                var key = player.Insert($"grown{table}", "1");
+                for (var grown = 0; grown < 6; grown++)
+                    player.UpdateRows([new($"grown{table}", key, Cells(20, 'y', $"cell{grown}_"))]).Ok();
+            }
+        }
+
+        var kept = world.Operator.ReadLogs(null, null, 100_000);
+        Assert.InRange(kept.Count, 1, logs.Count - 1);
+        Assert.True(kept[0].At > logs[0].At, "The oldest logs stay.");
+        Assert.Equal(logs[^1], kept[^1]);
+        Assert.Single(told);
+    }
+
+    private Reply Log(int kilobytes, char letter) => Log(mina, kilobytes, letter);
+
+    private static Reply Log(BackendClient client, int kilobytes, char letter) =>
+        client.Await(done => client.InsertLog("Goods", Cells(kilobytes, letter), done));
 
     /// <summary>Columns of a thousand characters each.</summary>
     private static JsonObject Cells(int count, char letter, string prefix = "cell") =>

@@ -143,7 +143,7 @@ public sealed partial class ChatClient
 
     private ChatError ErrorOf(Reply reply) => reply.ErrorCode switch
     {
-        ErrorCodes.ChatBanned => new ChatError(ChatError.BannedChat, ChatError.BannedChat, reply.Message),
+        ErrorCodes.ChatBanned or ErrorCodes.WhisperUnheard => new ChatError(ChatError.BannedChat, ChatError.BannedChat, reply.Message),
         ErrorCodes.ChatRepeated => new ChatError(ChatError.BannedChat, ChatError.BannedChat, RepeatBlockMessage),
         _ => new ChatError(reply.Status, reply.Status, reply.Message),
     };

@@ -21,6 +21,9 @@ public static class ErrorCodes
     /// <summary>429: the player sends chat lines too fast, or the same one again and again.</summary>
     public const string ChatRepeated = "ChatRepeated";
 
+    /// <summary>404 or 400: the whisper's receiver holds no chat seat, or is its sender; the message is the reason.</summary>
+    public const string WhisperUnheard = "WhisperUnheard";
+
     /// <summary>503: another program holds the store.</summary>
     public const string StoreLocked = "StoreLocked";
 

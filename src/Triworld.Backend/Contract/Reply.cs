@@ -26,6 +26,9 @@ public sealed class Reply(int status, string errorCode, string message, string t
     /// <summary>The account whose token the request carried, once the service found it good; a server sorts its later requests by it.</summary>
     public long? Account { get; private init; }
 
+    /// <summary>The account whose sign-in this request ended or replaced: a server forgets the tokens that it knew for it.</summary>
+    public long? SignInEnded { get; private init; }
+
     public JsonObject Json => field ??= JsonNode.Parse(Text)!.AsObject();
 
     public bool IsSuccess => Status is >= 200 and < 300;
@@ -39,7 +42,20 @@ public sealed class Reply(int status, string errorCode, string message, string t
         new(status, errorCode ?? status.ToString(CultureInfo.InvariantCulture), message, "{}") { RetryAfter = retryAfter };
 
     /// <summary>This answer, as one given to the account.</summary>
-    internal Reply To(long account) => new(Status, ErrorCode, Message, Text) { RetryAfter = RetryAfter, Account = account };
+    internal Reply To(long account) => new(Status, ErrorCode, Message, Text)
+    {
+        RetryAfter = RetryAfter,
+        Account = account,
+        SignInEnded = SignInEnded,
+    };
+
+    /// <summary>This answer, as one that ended the account's sign-in, or began a new one in its place.</summary>
+    internal Reply EndingSignInOf(long account) => new(Status, ErrorCode, Message, Text)
+    {
+        RetryAfter = RetryAfter,
+        Account = Account,
+        SignInEnded = account,
+    };
 
     public override string ToString() => IsSuccess ? $"{Status} {Message}" : $"{Status} ({ErrorCode}) {Message}";
 }

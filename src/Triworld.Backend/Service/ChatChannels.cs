@@ -72,6 +72,9 @@ internal sealed class ChatChannels(Database db)
         return seat;
     }
 
+    /// <summary>Whether the account holds a seat still alive: lines reach a player only through one.</summary>
+    public bool HoldsSeat(long account) => seats.GetValueOrDefault(account) is { } seat && !IsIdle(seat);
+
     public List<ChatMember> MembersOf(string channel) => [.. from seat in seats.Values where seat.Channel == channel select seat.Member];
 
     /// <summary>Each language has channels of its own.</summary>

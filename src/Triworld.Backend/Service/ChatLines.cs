@@ -14,6 +14,9 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
     private static readonly TimeSpan RepeatWindow = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan BurstWindow = TimeSpan.FromSeconds(5);
 
+    private static readonly Bilingual Absent = new("{0}님은 지금 채팅에 없어 귓속말을 받을 수 없습니다.", "{0} is not in the chat now and cannot get a whisper.");
+    private static readonly Bilingual ToOneself = new("자신에게는 귓속말을 보낼 수 없습니다.", "You cannot whisper to yourself.");
+
     private long NewestLine => db.Number("SELECT max(id) FROM chat_lines") ?? 0;
 
     public static object GetStatus() => new { chatServerStatus = new { chatServer = "y" } };
@@ -41,13 +44,14 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
             throw new RefusalException(400, "The line shows nothing.");
         moderation.RefuseIfBanned(player);
         var isWhisper = args.Has("to");
+        var receiver = isWhisper ? WhisperReceiver(player, args) : null;
 
         // Every game draws the badge of a public line, so it shows the rank that the sender holds, whatever the line said.
         if (!isWhisper)
             text = ChatBadge.Restamp(text, rankings.StageRankOf(player));
         RefuseRepeats(player, text);
         if (isWhisper)
-            Add(ChatLineKind.Whisper, channel: null, seat.Member, profiles.Require(Profiles.SoughtNickname(args, "to")), text);
+            Add(ChatLineKind.Whisper, channel: null, seat.Member, receiver, text);
         else
             Add(ChatLineKind.Public, seat.Channel, seat.Member, receiver: null, text);
     }
@@ -59,6 +63,17 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
             "INSERT INTO chat_lines VALUES (NULL, ?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8) RETURNING id",
             db.Now, (int)kind, channel, sender.Id, sender.Nickname, receiver?.Id, receiver?.Nickname, text);
         db.Execute("DELETE FROM chat_lines WHERE id <= ?1", id - LinesKept);
+    }
+
+    /// <summary>A whisper to a player without a seat, or to oneself, would never be shown, so it is refused with the reason.</summary>
+    private ChatMember WhisperReceiver(Player player, Arguments args)
+    {
+        var receiver = profiles.Require(Profiles.SoughtNickname(args, "to"));
+        if (receiver.Id == player.Id)
+            throw new RefusalException(400, ToOneself.For(player), ErrorCodes.WhisperUnheard);
+        if (!channels.HoldsSeat(receiver.Id))
+            throw new RefusalException(404, string.Format(Absent.For(player), receiver.Nickname), ErrorCodes.WhisperUnheard);
+        return receiver;
     }
 
     private void RefuseRepeats(Player player, string text)

@@ -3,13 +3,14 @@ namespace Triworld.Backend;
 /// <summary>The service's features, put together over one store.</summary>
 internal sealed class Features
 {
-    public Features(Database db, Random random, int signUpsPerAddressHour)
+    public Features(Database db, Random random, int signUpsPerAddressHour, StoreRoom room)
     {
+        Room = room;
         Bulletin = new(db);
         Content = new(db, random);
         Mailbox = new(db);
         Coupons = new(db);
-        SignIns = new(db, Mailbox, new SignUpLimit(db, signUpsPerAddressHour));
+        SignIns = new(db, Mailbox, new SignUpLimit(db, signUpsPerAddressHour), room);
         Profiles = new(db);
         Rows = new(db);
         Rankings = new(db, Rows, Content);
@@ -17,6 +18,8 @@ internal sealed class Features
         Channels = new(db);
         Chat = new(db, Channels, Moderation, Profiles, Rankings);
     }
+
+    public StoreRoom Room { get; }
 
     public Bulletin Bulletin { get; }
 

@@ -11,10 +11,14 @@ public sealed class GameService : IDisposable
     public GameService(ServiceOptions options)
     {
         db = new Database(options);
-        features = new Features(db, options.Seed is { } seed ? new Random(seed) : new Random(), options.SignUpsPerAddressHour);
+        var room = new StoreRoom(db, options.MaxStoreBytes, warning => Warning?.Invoke(warning));
+        features = new Features(db, options.Seed is { } seed ? new Random(seed) : new Random(), options.SignUpsPerAddressHour, room);
         unpublishedFolder = options.ContentFolder;
         Operator = new Operator(db, features, PublishOwnContent);
     }
+
+    /// <summary>What the operator should hear of, told once: the store nears its cap.</summary>
+    public event Action<string>? Warning;
 
     public Operator Operator { get; }
 
@@ -24,6 +28,8 @@ public sealed class GameService : IDisposable
         {
             var args = Arguments.Parse(request.Body);
             PublishOwnContent();
+            if (Writes(request.Call))
+                features.Room.Keep();
             return db.Transact(Writes(request.Call), () =>
             {
                 var answer = Answer(request, args);
@@ -97,7 +103,7 @@ public sealed class GameService : IDisposable
         {
             features.SignIns.Logout(player);
             features.Channels.Leave(player.Id);
-        }),
+        }).EndingSignInOf(player.Id),
         Call.GetCountry => Profiles.GetCountry(player),
         Call.SetCountry => Done(() => features.Profiles.SetCountry(player, args)),
         Call.GetUserInfo => Profiles.GetUserInfo(player),

@@ -16,7 +16,7 @@ internal sealed class PlayerRows(Database db)
     private const int MaxRowBytesPerPlayer = 512 * 1024;
 
     /// <summary>A save rewrites each row that it touches whole, so this bounds how long one request holds the store.</summary>
-    private const int MaxRewrittenBytes = 256 * 1024;
+    internal const int MaxRewrittenBytes = 256 * 1024;
 
     private const int MaxLogBytes = 16 * 1024;
     private const int LogsKeptPerPlayer = 1000;

@@ -13,7 +13,7 @@ internal sealed record Player(long Id, string? Nickname, string? Country)
 }
 
 /// <summary>Sign-up, sign-in and tokens. An account has one sign-in at a time; a new one ends the last.</summary>
-internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
+internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps, StoreRoom room)
 {
     /// <summary>The game recognises a sign-in on another device by this text.</summary>
     private const string BadToken = "bad bad,accessToken,,잘못된 bad,accessToken 입니다";
@@ -62,14 +62,14 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
         CreateAccount(request, id, secretHash, identityHash: null);
     }
 
-    public object Login(Arguments args)
+    public Reply Login(Arguments args)
     {
         var (id, secretHash) = GuestCredential(args);
         return IssueTokens(db.Number("SELECT id FROM accounts WHERE guest_id = ?1 AND secret_hash = ?2", id, secretHash)
             ?? throw new RefusalException(401, "The id or the secret is wrong."));
     }
 
-    public object FederatedLogin(Request request, Arguments args)
+    public Reply FederatedLogin(Request request, Arguments args)
     {
         var identityHash = IdentityHash(args);
         return IssueTokens(OwnerOf(identityHash) ?? CreateAccount(request, guestId: null, secretHash: null, identityHash));
@@ -88,7 +88,7 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
     }
 
     /// <summary>Renews the access token only: should this answer be lost, the same refresh token must work again.</summary>
-    public object Refresh(Arguments args)
+    public Reply Refresh(Arguments args)
     {
         var refreshToken = args.Text("refreshToken", MaxSecretLength);
         var account = db.Number(
@@ -118,6 +118,7 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
 
     private long CreateAccount(Request request, string? guestId, string? secretHash, string? identityHash)
     {
+        room.RequireRoomForAccount();
         signUps.Count(request.From);
         var account = db.Number(
             "INSERT INTO accounts (created_at, guest_id, secret_hash, identity_hash) VALUES (?1, ?2, ?3, ?4) RETURNING id",
@@ -126,12 +127,13 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps)
         return account;
     }
 
-    private object IssueTokens(long account, string? refreshToken = null)
+    /// <summary>The new sign-in ends the last: the answer says so, for the server to forget the old access token.</summary>
+    private Reply IssueTokens(long account, string? refreshToken = null)
     {
         var accessToken = NewToken();
         refreshToken ??= NewToken();
         db.Execute("INSERT OR REPLACE INTO sign_ins VALUES (?1, ?2, ?3, ?4)", account, Hash(accessToken), Hash(refreshToken), db.Now);
         lastSequences.Remove(account);
-        return new { accessToken, refreshToken };
+        return Reply.Success(Wire.Write(new { accessToken, refreshToken })).EndingSignInOf(account);
     }
 }

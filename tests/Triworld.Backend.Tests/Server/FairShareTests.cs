@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Triworld.Server;
 using Xunit.Abstractions;
@@ -154,6 +155,54 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
         const int MinasRequests = 10;
         Assert.InRange(seen.Count(status => status == 401), limits.RequestBurstBeforeSignIn - MinasRequests, limits.RequestBurstBeforeSignIn + refill);
         mina.Await(mina.GetUserInfo).Ok();
+    }
+
+    [Fact]
+    public async Task A_token_given_up_by_a_logout_a_login_or_a_refresh_takes_nothing_of_its_accounts_share_while_others_flood_it()
+    {
+        (string Way, Func<HttpClient, string, JsonObject, Task<JsonObject>> GiveUp)[] cases =
+        [
+            ("logout", async (http, id, tokens) =>
+            {
+                Assert.Equal(200, await Post(http, Call.Logout, "{}", (string)tokens["accessToken"]!));
+                return await Answer(http, Call.Login, SignIn(id), null);
+            }),
+            ("login", (http, id, _) => Answer(http, Call.Login, SignIn(id), null)),
+            ("refresh", (http, _, tokens) => Answer(http, Call.RefreshToken, $$"""{"refreshToken":"{{tokens["refreshToken"]}}"}""", null)),
+        ];
+
+        foreach (var ((way, giveUp), number) in cases.Select((given, number) => (given, number)))
+        {
+            var id = $"Giver{number}";
+            world.SignIn(id);
+            using var home = From(20 + number);
+            var old = await Answer(home, Call.Login, SignIn(id), null);
+            var oldToken = (string)old["accessToken"]!;
+            Assert.Equal(200, await Post(home, Call.GetUserInfo, "{}", oldToken));
+            var token = (string)(await giveUp(home, id, old))["accessToken"]!;
+
+            // Four other addresses send the old token as fast as they can while its owner plays on with the new one.
+            using var stop = new CancellationTokenSource();
+            var flooders = Enumerable.Range(0, 4).Select(address => From(30 + (4 * number) + address)).ToList();
+            var flood = flooders.SelectMany(http => Enumerable.Range(0, 4).Select(_ => Task.Run(async () =>
+            {
+                var seen = new List<int>();
+                while (!stop.IsCancellationRequested)
+                    seen.Add(await Post(http, Call.GetUserInfo, "{}", oldToken));
+                return seen;
+            }))).ToList();
+            await Task.Delay(200);
+            var owner = new List<int>();
+            for (var call = 0; call < 20; call++)
+                owner.Add(await Post(home, Call.GetUserInfo, "{}", token));
+            await stop.CancelAsync();
+            var flooded = (await Task.WhenAll(flood)).SelectMany(list => list).ToList();
+            flooders.ForEach(http => http.Dispose());
+
+            output.WriteLine($"after a {way}: {flooded.Count} requests with the old token, {flooded.Count(status => status == 401)} refused as unknown");
+            Assert.True(owner.All(status => status == 200), $"After a {way} the owner was answered {string.Join(", ", owner)}.");
+            Assert.All(flooded, status => Assert.Contains(status, new[] { 401, 429 }));
+        }
     }
 
     [Fact]
@@ -312,6 +361,15 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
         var body = $$"""{"id":"{{id}}","secret":"{{TestWorld.Secret}}"}""";
         using var response = await http.PostAsync($"{HttpTransport.CallPath}/{Call.Login}", new StringContent(body, Encoding.UTF8));
         return (string)System.Text.Json.Nodes.JsonNode.Parse(await response.Content.ReadAsStringAsync())!["accessToken"]!;
+    }
+
+    private static string SignIn(string id) => $$"""{"id":"{{id}}","secret":"{{TestWorld.Secret}}"}""";
+
+    private static async Task<JsonObject> Answer(HttpClient http, Call call, string body, string? token)
+    {
+        using var response = await Send(http, call, body, token);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        return JsonNode.Parse(await response.Content.ReadAsStringAsync())!.AsObject();
     }
 
     /// <summary>The status of the answer, or 0 when the server closed the connection.</summary>

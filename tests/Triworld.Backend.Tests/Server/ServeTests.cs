@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Triworld.Backend.Tests;
 
@@ -84,23 +85,11 @@ public sealed class ServeTests : IDisposable
             ("SignUpsPerAddressHour", "-5", "1 or more"),
         ];
 
-        // All at once, each in a folder of its own; one that starts serving is stopped after a while, and fails.
-        var told = await Task.WhenAll(cases.Select(async given =>
+        // All at once, each in a folder of its own.
+        var told = await Task.WhenAll(cases.Select(given =>
         {
             var own = Directory.CreateDirectory(Path.Combine(folder, $"{given.Key}{given.Value}")).FullName;
-            using var server = Serve(own, ($"Limits__{given.Key}", given.Value));
-            using var stopped = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            try
-            {
-                var errors = await server.StandardError.ReadToEndAsync(stopped.Token);
-                await server.WaitForExitAsync(stopped.Token);
-                return (server.ExitCode, Errors: errors, Stored: File.Exists(Path.Combine(own, ServiceOptions.FileName)));
-            }
-            catch (OperationCanceledException)
-            {
-                server.Kill(entireProcessTree: true);
-                return (ExitCode: -1, Errors: "It served.", Stored: true);
-            }
+            return Refusal(own, ($"Limits__{given.Key}", given.Value));
         }));
 
         Assert.All(cases.Zip(told), pair =>
@@ -112,11 +101,96 @@ public sealed class ServeTests : IDisposable
         });
     }
 
+    [Fact]
+    public async Task Serve_refuses_settings_that_are_no_json_or_name_no_limit_in_one_line()
+    {
+        (string Settings, (string Name, string Value)[] Environment, string Told)[] cases =
+        [
+            ("""{"Limits":{"ConnectionsPerAddress":5""", [], "appsettings.json'. '5' is an invalid end of a number."),
+            ("""{"Limits":{"ConnectionsPerAddress":5}}}""", [], "appsettings.json'. '}' is invalid after a single JSON value."),
+            ("""{"Limits":{"ConnectionsPerAdress":5}}""", [], "Limits:ConnectionsPerAdress is no setting; the settings are ConnectionsPerAddress, "),
+            ("{}", [("Limits__SignUpsPerAddressHours", "3")], "Limits:SignUpsPerAddressHours is no setting;"),
+            ("""{"Limits":64}""", [], "Limits is 64; it must hold settings by name"),
+        ];
+
+        var told = await Task.WhenAll(cases.Select(async (given, number) =>
+        {
+            var own = Directory.CreateDirectory(Path.Combine(folder, $"{number}")).FullName;
+            await File.WriteAllTextAsync(Path.Combine(own, "appsettings.json"), given.Settings);
+            return await Refusal(own, given.Environment);
+        }));
+
+        Assert.All(cases.Zip(told), pair =>
+        {
+            var ((_, _, expected), (exitCode, errors, stored)) = pair;
+            Assert.StartsWith("The settings are wrong. ", errors);
+            Assert.Contains(expected, errors);
+            Assert.Single(errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(1, exitCode);
+            Assert.False(stored);
+        });
+    }
+
+    [Fact]
+    public async Task Serve_near_its_store_cap_says_so_once_in_its_log_makes_no_account_and_still_takes_a_players_save()
+    {
+        using var server = Serve(folder, ["--max-store-mb", "2"]);
+        try
+        {
+            var serving = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            var address = new Uri(serving!.Split(' ')[2].TrimEnd('.'));
+            using var mina = new BackendClient(new HttpTransport(address));
+            mina.SignUp("mina", TestWorld.Secret, "SignUp").Ok();
+            mina.Login("mina", TestWorld.Secret, "Login").Ok();
+            var key = mina.Insert("userinfo", "1");
+
+            // A fresh store holds the content in half a megabyte; the logs of one account take most of the rest.
+            static JsonObject Cells(string prefix, int kilobytes, char letter) =>
+                new(Enumerable.Range(0, kilobytes).Select(cell => KeyValuePair.Create($"{prefix}{cell}", (JsonNode?)new string(letter, 1000))));
+            for (var count = 0; count < 40; count++)
+                mina.Await(done => mina.InsertLog("Goods", Cells("cell", 15, 'x'), done)).Ok();
+            var refused = new BackendClient(new HttpTransport(address)).SignUp("late", TestWorld.Secret, "SignUp");
+            for (var save = 0; save < 5; save++)
+                mina.UpdateRows([new("userinfo", key, Cells($"grown{save}_", 20, 'y'))]).Ok();
+
+            Assert.Equal((503, ErrorCodes.StoreFull), (refused.Status, refused.ErrorCode));
+        }
+        finally
+        {
+            server.Kill();
+            await server.WaitForExitAsync();
+        }
+
+        var told = (await server.StandardOutput.ReadToEndAsync()).Split(Environment.NewLine);
+        Assert.Single(told, line => line.Contains("under its cap of 2 MB: it makes no new accounts"));
+    }
+
+    /// <summary>Runs serve in the folder until it ends; one that starts serving is stopped after a while, and fails.</summary>
+    private static async Task<(int ExitCode, string Errors, bool Stored)> Refusal(string folder, params (string Name, string Value)[] environment)
+    {
+        using var server = Serve(folder, environment);
+        using var stopped = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            var errors = await server.StandardError.ReadToEndAsync(stopped.Token);
+            await server.WaitForExitAsync(stopped.Token);
+            return (server.ExitCode, errors, File.Exists(Path.Combine(folder, ServiceOptions.FileName)));
+        }
+        catch (OperationCanceledException)
+        {
+            server.Kill(entireProcessTree: true);
+            return (-1, "It served.", true);
+        }
+    }
+
     private Process Serve(params (string Name, string Value)[] environment) => Serve(folder, environment);
 
-    private static Process Serve(string folder, params (string Name, string Value)[] environment)
+    private static Process Serve(string folder, params (string Name, string Value)[] environment) => Serve(folder, [], environment);
+
+    private static Process Serve(string folder, string[] options, params (string Name, string Value)[] environment)
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Triworld.Server.dll"), "serve", "--urls", "http://127.0.0.1:0"])
+        string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Triworld.Server.dll"), "serve", "--urls", "http://127.0.0.1:0", .. options];
+        var start = new ProcessStartInfo("dotnet", arguments)
         {
             WorkingDirectory = folder,
             RedirectStandardOutput = true,
