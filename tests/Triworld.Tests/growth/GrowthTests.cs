@@ -219,6 +219,20 @@ public class GrowthTests
         }
     }
 
+    [Theory]
+    [InlineData("relic")]
+    [InlineData("upper relic")]
+    [InlineData("stat")]
+    [InlineData("skill")]
+    [InlineData("pet skill")]
+    public void EveryRowGivesItsHighestLevelApartFromItsName(string kind)
+    {
+        using var game = At(kind, out _);
+        var titles = game.Texts.Where(text => text.Contains("Max Lv.", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(titles);
+        Assert.All(titles, title => Assert.Matches(@"\S \(Max Lv\.\d+\)$", title));
+    }
+
     [Fact]
     public void FourSpareRelicsBecomeOneUpperRelic()
     {

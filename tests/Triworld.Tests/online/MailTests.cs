@@ -19,6 +19,7 @@ public sealed class MailTests
         var gems = game.Model.getGoodsById(GoodsId.Cash);
         var row = game.All<CPostItem>(game.Open<CPostPopup>("Menu_Mail")).Last();
         Assert.Equal(words, row.countText.Text);
+        Assert.Matches($"^{game.Model.getGoodsName(GoodsId.Cash)} <color=#[0-9A-F]{{6}}>5000000000</color>$", row.titleText.Text);
 
         game.Click(game.Text("Gain"), row);
         game.Kill();

@@ -18,7 +18,7 @@ public sealed class CPostItem(Action<CPostItem> onGone) : CBasicItem
     public void setDataInfo(PostItemData data)
     {
         itemData = data;
-        titleText.Text = $"{showReward(data)}<color=#{Theme.Gold.R:X2}{Theme.Gold.G:X2}{Theme.Gold.B:X2}>{data.itemCount}</color>";
+        titleText.Text = $"{showReward(data)} <color=#{Theme.Gold.R:X2}{Theme.Gold.G:X2}{Theme.Gold.B:X2}>{data.itemCount}</color>";
         var languages = data.content.Split('&');
         countText.Text = game.nationType == "KR" || languages.Length < 2 ? languages[0] : languages[1];
     }
