@@ -113,6 +113,12 @@ for ((tries = 0; tries < 40; tries++)); do
   sleep 0.5
 done
 [ -n "${notice:-}" ] || fail "A second start on the same profile showed no window."
+# It opens in the middle of the screen, where a window manager's title bar shows above it.
+sleep 1
+eval "$(xdotool getdisplaygeometry --shell | sed 's/^/SCREEN_/')"
+eval "$(xdotool getwindowgeometry --shell "$notice")"
+off_x=$((X * 2 + WIDTH - SCREEN_WIDTH)) off_y=$((Y * 2 + HEIGHT - SCREEN_HEIGHT))
+((${off_x#-} <= 60 && ${off_y#-} <= 60)) || fail "The notice of a refused start opened at $X,$Y, not in the middle of the screen."
 xdotool mousemove --window "$notice" 320 188 click 1
 sleep 2
 if kill -0 $second 2>/dev/null; then fail "The window of a refused start did not close with its OK."; fi

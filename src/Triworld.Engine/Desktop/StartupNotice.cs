@@ -33,7 +33,10 @@ public static unsafe class StartupNotice
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO)) return;
         try
         {
-            using var surface = new RasterSurface(title, Width, Height);
+            // Left to itself, SDL shows it in the screen's corner, where a window manager's title bar falls off the top.
+            using var surface = new RasterSurface(title, Width, Height, SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+            SDL_SetWindowPosition(surface.Window, (int)SDL_WINDOWPOS_CENTERED, (int)SDL_WINDOWPOS_CENTERED);
+            SDL_ShowWindow(surface.Window);
             var text = new TextBlock(message, new TextStyle(TextSize, Color.White, Color.Clear), Align.Center, false, Width - 2 * Margin);
             var caption = new TextBlock(ok, new TextStyle(TextSize, Color.White, Color.Clear), Align.Center, false, Button.Width);
             Draw(surface, text, caption);

@@ -23,9 +23,10 @@ internal sealed unsafe class RasterSurface : IWindowSurface
     private SKSurface? surface;
     private (nint Pixels, int Width, int Height) target;
 
-    public RasterSurface(string title, int width, int height)
+    /// <param name="flags">Given over those that every window has.</param>
+    public RasterSurface(string title, int width, int height, SDL_WindowFlags flags = 0)
     {
-        Window = SDL_CreateWindow(title, width, height, IWindowSurface.Flags);
+        Window = SDL_CreateWindow(title, width, height, IWindowSurface.Flags | flags);
         if (Window is null || SDL_GetWindowSurface(Window) is null)
             throw new StartupException(
                 $"The window could not be opened ({SDL_GetError()}): start the game from a desktop with X11 or XWayland.");

@@ -29,6 +29,9 @@ public class ScrollView : Widget, IUpdatable
 
     public Axis Axis { get; }
 
+    /// <summary>Raised when the player moves it, by the wheel or by dragging.</summary>
+    public event Action? Scrolled;
+
     public Widget Content { get; }
 
     /// <summary>The look of the bar that shows the position. With one, a strip beside the content is kept free for it.</summary>
@@ -64,7 +67,11 @@ public class ScrollView : Widget, IUpdatable
         MoveTo(offset + step);
     }
 
-    internal void OnWheel(float notches) => Glide(glide + notches * WheelStep);
+    internal void OnWheel(float notches)
+    {
+        Glide(glide + notches * WheelStep);
+        if (glide != 0) Scrolled?.Invoke();
+    }
 
     internal override void OnPress(Vector2 pixel) => (glide, dragSpeed, lastDrag) = (0, 0, ScreenToLocal(pixel)[along]);
 
@@ -74,7 +81,9 @@ public class ScrollView : Widget, IUpdatable
         var moved = (lastDrag ?? now) - now;
         lastDrag = now;
         dragSpeed += moved * 0.3f;
+        var before = offset;
         MoveTo(offset + moved);
+        if (offset != before) Scrolled?.Invoke();
     }
 
     internal override void OnRelease(bool isOver)

@@ -219,6 +219,20 @@ public class GrowthTests
         }
     }
 
+    [Theory]
+    [InlineData("relic")]
+    [InlineData("upper relic")]
+    [InlineData("stat")]
+    [InlineData("skill")]
+    [InlineData("pet skill")]
+    public void EveryRowGivesItsHighestLevelApartFromItsName(string kind)
+    {
+        using var game = At(kind, out _);
+        var titles = game.Texts.Where(text => text.Contains("Max Lv.", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(titles);
+        Assert.All(titles, title => Assert.Matches(@"\S \(Max Lv\.\d+\)$", title));
+    }
+
     [Fact]
     public void FourSpareRelicsBecomeOneUpperRelic()
     {
@@ -233,12 +247,22 @@ public class GrowthTests
     }
 
     [Theory]
-    [InlineData(false, "Add 4 or more relics to combine.")]
-    [InlineData(true, "유물 4개이상 추가시 합성 가능")]
-    public void NoRelicsChosenAreRefusedInThePlayersLanguage(bool korean, string refusal)
+    [InlineData(false, 0, 0, "Combining takes 4 relics or more. Draw relics in the Shop.")]
+    [InlineData(true, 3, 0, "유물이 4개 이상 있어야 합성할 수 있습니다. 상점에서 유물을 뽑아 보세요.")]
+    [InlineData(false, 9, 0, "Choose the relics to combine from those in hand first.")]
+    [InlineData(true, 9, 0, "합성할 유물을 보유 유물에서 먼저 골라 주세요.")]
+    [InlineData(false, 9, 3, "Add 4 or more relics to combine.")]
+    [InlineData(true, 9, 3, "유물 4개이상 추가시 합성 가능")]
+    public void TooFewRelicsChosenAreRefusedWithWhatIsMissingInThePlayersLanguage(
+        bool korean, int inHand, int chosen, string refusal)
     {
-        using var game = At("relic", out _, korean);
-        game.Open<CRelicComposePopup>(game.Text("Combine"));
+        using var game = At("relic", out _, korean, model =>
+        {
+            foreach (var id in model.liAllTreasure) model.dicTreasureHaveById[id] = 0;
+            model.dicTreasureHaveById[model.liTreasureDatas[0].Treasure_Id] = inHand;
+        });
+        var popup = game.Open<CRelicComposePopup>(game.Text("Combine"));
+        for (var i = 0; i < chosen; i++) game.Click(game.First<Clickable>(game.All<CRelicUpperItem>(popup).Last()));
         game.Click(game.Text("Combine"));
         Assert.Equal(refusal, game.Toast);
     }

@@ -110,10 +110,41 @@ public sealed class ChatTests
         game.Click(game.Text("Chat_Unblock"));
         Assert.Equal(failedToast, game.Toast);
         game.Click(game.Text("Chat_Unblock"));
-        Assert.Empty(game.All<CBlockItem>());
+        Assert.True(Assert.Single(game.All<CBlockItem>()).isUnblocked);
         mina.Say("three");
         game.Run(1);
         Assert.Equal(["one", blocked, notBlocked, unblocked, "three"], Messages(game));
+    }
+
+    [Fact]
+    public void ADoubleClickOnUnblockUnblocksOnePlayerAndTheRowsStayUntilTheListIsScrolled()
+    {
+        string[] names = ["Mina", "Haru", "Pixel", "Moon", "Sun", "Star", "Sky"];
+        using var game = TestGame.Play();
+        game.Click("Chat");
+        var chat = game.Hud.chatPanel.chatScript;
+        foreach (var name in names)
+        {
+            using var neighbour = game.Neighbour(name);
+            chat.participantsModal.participantPanelShow(name, new(-200, 0));
+            game.Step();
+            game.Click(game.Text("Chat_Block"));
+            game.Run(0.2);
+        }
+        game.Click("BlockList");
+        var rows = game.All<CBlockItem>().ToList();
+        var places = rows.Select(row => row.ScreenBounds).ToList();
+        var unblock = game.Button(game.Text("Chat_Unblock"), rows[0]).ScreenBounds.Center;
+
+        game.HoldAt(unblock);
+        game.Run(0.08);
+        game.HoldAt(unblock);
+
+        Assert.Equal(names.Skip(1), names.Where(chat.isUserBlocked));
+        Assert.Equal(places, rows.Select(row => row.ScreenBounds));
+        Assert.Contains(game.Text("Chat_Unblocked"), game.All<Label>(rows[0]).Select(label => label.Text));
+        game.Scroll(rows[1], 1);
+        Assert.Equal(rows.Skip(1), game.All<CBlockItem>());
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Triworld.Backend;
 using Triworld.Data;
+using Triworld.Engine;
 using Triworld.Online;
 using Triworld.Playtest;
 
@@ -19,6 +20,7 @@ public sealed class MailTests
         var gems = game.Model.getGoodsById(GoodsId.Cash);
         var row = game.All<CPostItem>(game.Open<CPostPopup>("Menu_Mail")).Last();
         Assert.Equal(words, row.countText.Text);
+        Assert.Matches($"^{game.Model.getGoodsName(GoodsId.Cash)} <color=#[0-9A-F]{{6}}>5000000000</color>$", row.titleText.Text);
 
         game.Click(game.Text("Gain"), row);
         game.Kill();
@@ -51,6 +53,35 @@ public sealed class MailTests
     }
 
     [Theory]
+    [InlineData(0.03)]
+    [InlineData(0.08)]
+    [InlineData(0.3)]
+    public void ADoubleClickOnClaimTakesOneMailAndTheRowsStayUntilTheListIsScrolled(double gap)
+    {
+        using var game = TestGame.Play();
+        Send(game, [.. Enumerable.Range(1, 6).Select(count => new Reward(ItemType.Goods, (int)GoodsId.Cash, count))]);
+        var mailbox = game.Open<CPostPopup>("Menu_Mail");
+        var rows = game.All<CPostItem>(mailbox).ToList();
+        var places = rows.Select(row => row.ScreenBounds).ToList();
+        var claim = game.Button(game.Text("Gain"), rows[0]).ScreenBounds.Center;
+
+        game.HoldAt(claim);
+        game.Run(gap);
+        game.HoldAt(claim);
+        game.Run(1);
+
+        Assert.Single(game.Requests, request => request.Call == Call.ReceiveMail);
+        Assert.Equal(places, rows.Select(row => row.ScreenBounds));
+        Assert.Equal([true, false], rows.Take(2).Select(row => row.isClaimed));
+        Assert.Contains(game.Text("Reward_Claimed"), game.All<Label>(rows[0]).Select(label => label.Text));
+
+        game.Scroll(rows[1], 1);
+        Assert.Equal(rows.Skip(1), game.All<CPostItem>(mailbox));
+        game.Dismiss(mailbox);
+        Assert.Equal(rows.Count - 1, game.All<CPostItem>(game.Open<CPostPopup>("Menu_Mail")).Count(row => !row.isClaimed));
+    }
+
+    [Theory]
     [InlineData(Call.ReceiveMail, 404, "Gain", "Already_Get", 0)]
     [InlineData(Call.ReceiveMail, 500, "Gain", "Mailbox_Get_Error_Notice", 1)]
     [InlineData(Call.ReceiveAllMail, 500, "All_Acquisition", "Mailbox_Get_Error_Notice", 0)]
@@ -63,7 +94,7 @@ public sealed class MailTests
 
         Claim(game, button);
 
-        Assert.Equal((game.Text(notice), rowsLeft), (game.Toast, game.All<CPostItem>().Count()));
+        Assert.Equal((game.Text(notice), rowsLeft), (game.Toast, game.All<CPostItem>().Count(row => !row.isClaimed)));
         Assert.Equal((gems, false), (game.Model.getGoodsById(GoodsId.Cash), game.Model.isPopupClose));
         if (mailbox.Active) game.Dismiss(mailbox);
         Assert.Single(game.All<CPostItem>(game.Open<CPostPopup>("Menu_Mail")));

@@ -38,6 +38,30 @@ public class NicknameAndCouponTests
     }
 
     [Fact]
+    public void TheNicknameBoxStopsAtTenCharactersWhetherTypedComposedOrPasted()
+    {
+        using var game = TestGame.Fresh();
+        game.Launch();
+        game.SignInAsGuest();
+        game.RunUntil(() => game.All<CNickNamePopup>().Any());
+        var field = game.First<TextField>();
+
+        game.Type(field, "영웅Hero");
+        game.App.Input.ComposeText("ㅎ");
+        game.App.Input.ComposeText("한");
+        game.App.Input.TypeText("한");
+        game.App.Input.TypeText("Mina1234");
+        game.App.Input.ComposeText("ㄱ");
+        game.Step();
+        Assert.Equal("영웅Hero한Min", field.Text);
+        game.App.Input.TypeText("가");
+        game.Press(Key.Enter);
+
+        game.RunUntil(() => game.IsPlaying);
+        Assert.Equal("영웅Hero한Min", game.Model.nickName);
+    }
+
+    [Fact]
     public void ACouponPaysWhatItsMessageSaysAndOnlyOnce()
     {
         using var game = TestGame.Play();

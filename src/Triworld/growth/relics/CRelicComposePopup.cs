@@ -18,6 +18,8 @@ public sealed class CRelicComposePopup : CBasicPopup
 
     private int resultCount => choiceCount / CopiesPerResult;
 
+    private long handCount => dicHoldById.Values.Sum(chip => (long)chip.holdCount);
+
     public override void init() => resetInfo();
 
     /// <param name="onClosed">Runs when the player leaves the popup.</param>
@@ -33,7 +35,7 @@ public sealed class CRelicComposePopup : CBasicPopup
     public void onClickAutoButton()
     {
         resetInfo();
-        var wanted = dicHoldById.Values.Sum(chip => (long)chip.holdCount) / CopiesPerResult * CopiesPerResult;
+        var wanted = handCount / CopiesPerResult * CopiesPerResult;
         var taken = (int)Math.Min(wanted, MostResults * CopiesPerResult);
         foreach (var (id, chip) in dicHoldById) move(id, Math.Min(chip.holdCount, taken - choiceCount));
         if (wanted > taken) toast("Upper_Treasure_Gotcha_40_Notice");
@@ -43,7 +45,8 @@ public sealed class CRelicComposePopup : CBasicPopup
     {
         var spare = choiceCount % CopiesPerResult;
         var candidates = game.liTreasureUpperDatas.FindAll(upper => game.dicTreasureLevelById[upper.TreasureUpper_Id] < upper.Max_Level);
-        if (resultCount == 0) toast("Combine_Too_Few_Notice");
+        if (choiceCount == 0) toast(handCount < CopiesPerResult ? "Combine_No_Relics_Notice" : "Combine_Choose_Notice");
+        else if (resultCount == 0) toast("Combine_Too_Few_Notice");
         else if (spare > 0) CToastPopup.show(text("Combine_Notice", CopiesPerResult - spare, spare));
         else if (candidates.Count == 0) toast("Upper_Treasure_All_Max_Notice");
         else compose([.. Enumerable.Range(0, resultCount).Select(_ => candidates[App.Random.Next(candidates.Count)].TreasureUpper_Id)]);

@@ -47,7 +47,7 @@ public sealed class CSkillItem : GrowthRow
     {
         var skill = pomriSkillData;
         (iconImage.Sprite, iconImage.Grey) = (sprite("Icon", skill.Resource), isGet ? 0 : 0.8f);
-        titleText.Text = $"{text(skill.PomriSkill_Name)}(Max Lv.{skill.Max_Level})";
+        titleText.Text = $"{text(skill.PomriSkill_Name)} (Max Lv.{skill.Max_Level})";
         levelText.Text = isGet ? $"Lv.{level}" : text("SkillNoGain");
         var shown = levelData(Math.Max(level, 1));
         contentText.Text = text(skill.PomriSkill_Desc, valueOf(shown.Value1_Type, shown.Value1), valueOf(shown.Value2_Type, shown.Value2));

@@ -16,7 +16,7 @@ public sealed class CBlockView(ChatScript chat) : CBasicView
             row.Active = index < blockList.Length;
             if (row.Active) row.onUpdateInfo(blockList[index]);
         }
-        emptyText.Text = blockList.Length == 0 ? text("Chat_Block_Empty") : "";
+        showEmpty();
     }
 
     public void onClickClose() => Active = false;
@@ -29,16 +29,29 @@ public sealed class CBlockView(ChatScript chat) : CBasicView
         Children =
         [
             label(Theme.Name, text("Chat_Block_List")),
-            new Widget { scroll(scrollTrs), emptyText }.Growing(),
+            new Widget { list(), emptyText }.Growing(),
             new Button(text("Chat_Back"), onClickClose) { Width = 220 },
         ],
     };
 
     private void onUnblocked(bool isDone)
     {
-        if (isDone) initView();
-        else CToastPopup.show(text("Chat_Unblock_Fail_Notice"));
+        if (!isDone) CToastPopup.show(text("Chat_Unblock_Fail_Notice"));
     }
+
+    /// <summary>The rows of players just unblocked keep their places until the player moves the list.</summary>
+    private ScrollView list()
+    {
+        var view = scroll(scrollTrs);
+        view.Scrolled += () =>
+        {
+            liCurrentBlock.FindAll(row => row.isUnblocked).ForEach(row => row.Active = false);
+            showEmpty();
+        };
+        return view;
+    }
+
+    private void showEmpty() => emptyText.Text = liCurrentBlock.Exists(row => row.Active) ? "" : text("Chat_Block_Empty");
 }
 
 /// <summary>One blocked player.</summary>
@@ -47,8 +60,19 @@ public sealed class CBlockView(ChatScript chat) : CBasicView
 public sealed class CBlockItem(ChatScript chat, Action<bool> callback) : Template
 {
     private readonly Label titleText = label(Theme.Value, align: Align.Start);
+    private readonly Label unblockText = label(Theme.Small);
 
-    public void onUpdateInfo(string nickname) => titleText.Text = nickname;
+    private Button unblockButton =>
+        field ??= new Button(unblockText, onClickdUnBlock) { color = Theme.Teal, Width = 150, Height = 64 };
+
+    /// <summary>Unblocked, but still in its place, so that a second click where its button was unblocks no one else.</summary>
+    public bool isUnblocked { get; private set; }
+
+    public void onUpdateInfo(string nickname)
+    {
+        titleText.Text = nickname;
+        showUnblocked(false);
+    }
 
     public void onClickdUnBlock()
     {
@@ -56,19 +80,26 @@ public sealed class CBlockItem(ChatScript chat, Action<bool> callback) : Templat
         chat.UnBlockUser(titleText.Text, isDone =>
         {
             CUIManager.Instance.onStopIndigator();
+            if (isDone) showUnblocked(true);
             callback(isDone);
         });
     }
 
     protected override Widget Layout() => new Row
     {
-        Skin = Theme.Row,
         Padding = (16, 8, 8, 8),
         Gap = 6,
         Children =
         [
             titleText.Growing(),
-            new Button(label(Theme.Small, text("Chat_Unblock")), onClickdUnBlock) { color = Theme.Teal, Width = 150, Height = 64 },
+            unblockButton,
         ],
     };
+
+    private void showUnblocked(bool unblocked)
+    {
+        isUnblocked = unblocked;
+        (Skin, unblockButton.Interactable) = (unblocked ? Theme.RowLocked : Theme.Row, !unblocked);
+        unblockText.Text = text(unblocked ? "Chat_Unblocked" : "Chat_Unblock");
+    }
 }

@@ -10,17 +10,31 @@ public sealed class CPostItem(Action<CPostItem> onGone) : CBasicItem
     public readonly Label countText = paragraph(Theme.Note, align: Align.Start);
 
     private readonly CEquipmentItem iconImage = new(108);
+    private readonly Label getText = label(Theme.Tab);
+
+    private Button getButton => field ??= new Button(getText, onClickGetPostButton) { color = Theme.Teal, Width = 200 };
 
     public PostItemData itemData { get; private set; } = new();
+
+    /// <summary>Claimed, but still in its place, so that a second click where its button was takes no other mail.</summary>
+    public bool isClaimed { get; private set; }
 
     private static CGameManager game => CGameManager.Instance;
 
     public void setDataInfo(PostItemData data)
     {
         itemData = data;
-        titleText.Text = $"{showReward(data)}<color=#{Theme.Gold.R:X2}{Theme.Gold.G:X2}{Theme.Gold.B:X2}>{data.itemCount}</color>";
+        titleText.Text = $"{showReward(data)} <color=#{Theme.Gold.R:X2}{Theme.Gold.G:X2}{Theme.Gold.B:X2}>{data.itemCount}</color>";
         var languages = data.content.Split('&');
         countText.Text = game.nationType == "KR" || languages.Length < 2 ? languages[0] : languages[1];
+        showClaimed(false);
+    }
+
+    public void showClaimed(bool claimed)
+    {
+        isClaimed = claimed;
+        (Skin, getButton.Interactable) = (claimed ? Theme.RowLocked : Theme.Row, !claimed);
+        getText.Text = text(claimed ? "Reward_Claimed" : "Gain");
     }
 
     public void onClickGetPostButton()
@@ -45,14 +59,13 @@ public sealed class CPostItem(Action<CPostItem> onGone) : CBasicItem
         titleText.Markup = true;
         return new Row
         {
-            Skin = Theme.Row,
             Padding = (14, 12),
             Gap = 20,
             Children =
             [
                 iconImage,
                 new Column { Grow = 1, Gap = 4, Justify = Align.Center, Children = [titleText, countText] },
-                new Button(text("Gain"), onClickGetPostButton) { color = Theme.Teal, Width = 200 },
+                getButton,
             ],
         };
     }

@@ -15,6 +15,8 @@ public sealed class CPostPopup : CBasicPopup
 
     private List<CPostItem> shownRows => liPostItems.FindAll(row => row.Active);
 
+    private List<CPostItem> claimedRows => shownRows.FindAll(row => row.isClaimed);
+
     public override void init()
     {
         liPostItems.ForEach(row => row.Active = false);
@@ -25,13 +27,13 @@ public sealed class CPostPopup : CBasicPopup
 
     public CPostItem onCreateItem()
     {
-        liPostItems.Add(parentTrs.Add(new CPostItem(remove)));
+        liPostItems.Add(parentTrs.Add(new CPostItem(showClaimed)));
         return liPostItems[^1];
     }
 
     public void onClickAllReceive()
     {
-        if (shownRows.Count == 0) return;
+        if (shownRows.Count == claimedRows.Count) return;
         beginClaim();
         Host.service.ReceiveAllMail(onAllReceived);
     }
@@ -52,11 +54,14 @@ public sealed class CPostPopup : CBasicPopup
 
     protected override Widget Layout()
     {
+        // The claimed rows keep their places until the player moves the list.
+        var list = scroll(parentTrs);
+        list.Scrolled += () => claimedRows.ForEach(remove);
         emptyObj.Add(icon("Menu_Mail", 180));
         emptyObj.Add(label(Theme.Body with { Color = Theme.Soft }, text("Mailbox_Empty")));
         return new Dialog(text("Mailbox"), "Menu_Mail", close)
         {
-            new Widget { Skin = Theme.Well, Padding = 16, Grow = 1, Children = [scroll(parentTrs), emptyObj] },
+            new Widget { Skin = Theme.Well, Padding = 16, Grow = 1, Children = [list, emptyObj] },
             new Button(text("All_Acquisition"), onClickAllReceive, "Gift") { color = Theme.Violet, Width = 420 },
         }.Sized(1200, 860);
     }
@@ -89,6 +94,12 @@ public sealed class CPostPopup : CBasicPopup
         shownRows.ForEach(remove);
         reply.rows("items").ForEach(Attachment.grant);
         SaveChain.run(null, store.onUpdateUserInfo, store.onUpdateEquipment);
+    }
+
+    private void showClaimed(CPostItem row)
+    {
+        row.showClaimed(true);
+        game.liPostItemDatas.Remove(row.itemData);
     }
 
     private void remove(CPostItem row)

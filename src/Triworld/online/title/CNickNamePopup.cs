@@ -31,6 +31,9 @@ public sealed class CNickNamePopup : CBasicPopup
     protected override Widget Layout()
     {
         nickName.Placeholder = text("Nickname_Set_Desc");
+
+        // The box stops where the rule of OK does, counted alike, so that a name too long is never typed at all.
+        nickName.MaxLength = MaxLength;
         nickName.Submitted += _ => onClickOkBtn();
         return new Dialog(text("Nickname_Set"), "Person")
         {
