@@ -109,8 +109,12 @@ public sealed partial class CInGameDataManager : Component
 
     private void save(PlayerTable table, Action? callback)
     {
-        var isOwn = isUnattended;
-        send(table, table.isSaveAsync, callback, reply => onSaveFailed(table, reply, isOwn));
+        var (isOwn, failed) = (isUnattended, unattendedFailed);
+        send(table, table.isSaveAsync, callback, reply =>
+        {
+            onSaveFailed(table, reply, isOwn);
+            failed?.Invoke();
+        });
     }
 
     private void send(PlayerTable table, bool isAsync, Action? callback, Action<Reply> failed)
