@@ -120,6 +120,7 @@ public sealed partial class CInGameDataManager : Component
     private void send(PlayerTable table, bool isAsync, Action? callback, Action<Reply> failed)
     {
         var saves = loadedTables.Where(other => other != table && other.hasChanged).Prepend(table).Select(one => one.beginSave()).ToList();
+        var strikeOff = strikeOffs;
         var rows = saves.Select(one => one.row);
         if (isAsync)
             Host.service.UpdateRows(rows, onAnswer);
@@ -134,6 +135,7 @@ public sealed partial class CInGameDataManager : Component
                 return;
             }
             saves.ForEach(one => one.onStored());
+            offerOnceStruckOff(strikeOff);
             callback?.Invoke();
         }
     }
