@@ -65,10 +65,11 @@ public sealed partial class CGameManager
     }
 
     /// <summary>
-    /// Brings back the stored moments that lie further ahead of the service's now than any is stored, as after a start on a
-    /// clock set far ahead: the next day, the time away, the ad timers and the buffs would otherwise wait as long. The gap pays
-    /// nothing, and the next day begins at the coming midnight. Only a time that the service answered is trusted for this:
-    /// the device's clock, standing in for it, may be the one that is set wrong.
+    /// Brings back to the service's now the stored moments that lie further ahead of it than any is stored: a start on a clock
+    /// set far ahead stored them, or the clock is now set far back, and nothing tells which. The next day, the time away, the
+    /// ad timers and the buffs would otherwise wait as long. The gap pays nothing, and the next day begins at the coming
+    /// midnight. Only a time that the service answered is trusted for this: the device's clock, standing in for it, may be the
+    /// one that is set wrong.
     /// </summary>
     public void bringBackFarAheadMoments()
     {
