@@ -27,11 +27,12 @@ public abstract class GrowthRow : CListItem
     {
         // A hold of chance waits while its save is overdue or is to be tried again, and ends once it is refused, so that the
         // store is never more than a moment behind what the row shows.
-        if (isBtnDown && isChancy && (store.isOutcomeSaveOverdue || store.outcomeRefusals != refusalsAtPress))
+        if (isBtnDown && isChancy && store.outcomeRefusals != refusalsAtPress)
         {
-            isBtnDown = store.outcomeRefusals == refusalsAtPress;
+            isBtnDown = false;
             return;
         }
+        if (isBtnDown && isChancy && store.isOutcomeSaveOverdue) return;
 
         // A tap's step redraws the row itself, and payments that redraw every row must not show it before then.
         isRedrawHeld = !isBtnDown;

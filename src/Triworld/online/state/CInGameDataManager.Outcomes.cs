@@ -13,7 +13,7 @@ public sealed partial class CInGameDataManager
     /// </summary>
     public const float OutcomeSaveDelay = 0.2f;
 
-    /// <summary>An outcome save that has had no answer for this long is overdue, and a hold waits for it.</summary>
+    /// <summary>An outcome that the store has not answered for within this long is overdue, and a hold waits for it.</summary>
     public const float OutcomeSaveOverdue = 0.5f;
 
     /// <summary>A refused outcome save is sent again after this long, before the player is told.</summary>
