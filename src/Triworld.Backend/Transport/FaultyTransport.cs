@@ -25,6 +25,9 @@ public sealed class FaultyTransport(ITransport inner) : ITransport
     /// <summary>Holds the call's callback form back until cleared, while other calls pass. Its blocking form times out at once.</summary>
     public void Stall(Call call, bool once = false) => faults[call] = new Fault(Reply.NoAnswer, once, Stalls: true);
 
+    /// <summary>How many requests of the call are stalled now.</summary>
+    public int StalledCount(Call call) => stalled.Count(held => held.Call == call);
+
     /// <summary>Ends the call's fault and lets its stalled requests go on.</summary>
     public void Clear(Call call)
     {

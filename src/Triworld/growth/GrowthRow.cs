@@ -16,12 +16,24 @@ public abstract class GrowthRow : CListItem
     // The row keeps what it shows while a tap makes its step, and until the store has answered for what chance decided.
     private bool isRedrawHeld;
 
+    // The store's count of refused outcome saves when the button was pressed.
+    private int refusalsAtPress;
+
     protected static CGameManager game => CGameManager.Instance;
 
     protected static CInGameDataManager store => CInGameDataManager.Instance;
 
     public sealed override void onPlayPurchase(string type)
     {
+        // A hold of chance waits while its save is overdue or is to be tried again, and ends once it is refused, so that the
+        // store is never more than a moment behind what the row shows.
+        if (isBtnDown && isChancy && store.outcomeRefusals != refusalsAtPress)
+        {
+            isBtnDown = false;
+            return;
+        }
+        if (isBtnDown && isChancy && store.isOutcomeSaveOverdue) return;
+
         // A tap's step redraws the row itself, and payments that redraw every row must not show it before then.
         isRedrawHeld = !isBtnDown;
         var isMade = tryStep(type);
@@ -32,8 +44,14 @@ public abstract class GrowthRow : CListItem
         if (isShown) onUpdateData();
         if (!isBtnDown) settle();
 
-        // A hold of chance shows its steps, so it stores them as it goes: quitting in its middle takes back none but the last.
+        // A hold of chance shows its steps, so it stores them as it goes: quitting in its middle takes back only its last moment.
         else if (isChancy) store.onSaveOutcome();
+    }
+
+    public override void OnPointerDown(string type)
+    {
+        refusalsAtPress = store.outcomeRefusals;
+        base.OnPointerDown(type);
     }
 
     public override void OnPointerUp()

@@ -1,9 +1,12 @@
 namespace Triworld.Model;
 
 // The end of a run or a sweep: tickets, rewards, first clears, records, the result and the save.
-// A result opens the next step, so every save comes after it and stores the two together.
+// A result opens the next step, so every save comes after it and stores the two together. The game makes these saves on its
+// own: while another screen waits for a save of its own, a failure is that screen's to tell.
 public sealed partial class CGameManager
 {
+    private static CInGameDataManager store => CInGameDataManager.Instance;
+
     /// <param name="isdead">The boss was killed.</param>
     /// <param name="isauto">It is a sweep.</param>
     /// <param name="count">How many tickets are swept.</param>
@@ -49,7 +52,7 @@ public sealed partial class CGameManager
         else hud.openDamageResultPopup(false, value, [], 0, false);
 
         if (_isauto) return;
-        CInGameDataManager.Instance.onUpdateUserInfo(false);
+        store.saveUnattended(store.onUpdateUserInfo);
         hud.onUpdateDamageAttackText("0", false);
     }
 
@@ -71,7 +74,7 @@ public sealed partial class CGameManager
             if (isclear) clearDuelBridge(count);
             else hud.openDuelBridgeResultPopup(false, [], 0, currentDuelBridgeKillCount, false);
             hud.onUpdateDuelBridgeText(0, false);
-            CInGameDataManager.Instance.onUpdateUserInfo(false);
+            store.saveUnattended(store.onUpdateUserInfo);
         }
     }
 
@@ -87,14 +90,14 @@ public sealed partial class CGameManager
 
         upgradeId++;
         onUpdateBattleStatus();
-        isPopupClose = true;
-        CInGameDataManager.Instance.onUpdateUserInfo(false, () => isPopupClose = false);
+        var isSaving = true;
+        store.saveUnattended(store.onUpdateUserInfo, () => isSaving = false);
         StartRoutine(showPromotion());
 
-        // A failed save clears the flag too, so the result comes either way.
+        // The result comes once the service has answered, whether it stored the promotion or not.
         IEnumerator showPromotion()
         {
-            while (isPopupClose) yield return null;
+            while (isSaving) yield return null;
             hud.openUpgradeResultPopup(true);
         }
     }
@@ -141,7 +144,7 @@ public sealed partial class CGameManager
             ladder.onFirstClear(step);
         }
         else payAndShow(isdead ? step : null, 0);
-        CInGameDataManager.Instance.onUpdateUserInfo(false);
+        store.saveUnattended(store.onUpdateUserInfo);
     }
 
     private void sweepDuelBridge(bool isdead, int count)
@@ -170,6 +173,6 @@ public sealed partial class CGameManager
         earnGoodsId((GoodsId)level.Reward_Type, reward, true);
         earnGoodsId(GoodsId.Cash, gems, true);
         hud.openDuelBridgeResultPopup(true, [reward], gems, kills, false);
-        if (kills > record) CInGameDataManager.Instance.onUpdateDuelBridgeInfo(false);
+        if (kills > record) store.saveUnattended(store.onUpdateDuelBridgeInfo);
     }
 }

@@ -13,6 +13,9 @@ public sealed partial class CGameManager
     private bool isServerTimePending;
     private double serverDateAnsweredAt;
 
+    // The service answered the last request for its time; the device's clock stood in when it did not.
+    private bool isServerDateAnswered;
+
     /// <summary>
     /// The service's time now. Asks the service again, unless that was done a moment ago, and calls back once the answer is in.
     /// </summary>
@@ -56,5 +59,31 @@ public sealed partial class CGameManager
         var now = reply.IsSuccess ? DateTimeOffset.Parse((string)reply.Json["utcTime"]!, CultureInfo.InvariantCulture) : clock.GetUtcNow();
         serverDate = (nationType == "KR" ? now.ToOffset(KoreanTimeOffset) : TimeZoneInfo.ConvertTime(now, clock.LocalTimeZone)).DateTime;
         serverDateAnsweredAt = App.Time.RealNow;
+        isServerDateAnswered = reply.IsSuccess;
+        if (App.Find<CInGameDataManager>() is { isReady: true })
+            bringBackFarAheadMoments();
+    }
+
+    /// <summary>
+    /// Brings back to the service's now the stored moments that lie further ahead of it than any is stored: a start on a clock
+    /// set far ahead stored them, or the clock is now set far back, and nothing tells which. The next day, the time away, the
+    /// ad timers and the buffs would otherwise wait as long. The gap pays nothing, and the next day begins at the coming
+    /// midnight. Only a time that the service answered is trusted for this: the device's clock, standing in for it, may be the
+    /// one that is set wrong.
+    /// </summary>
+    public void bringBackFarAheadMoments()
+    {
+        if (!isServerDateAnswered)
+            return;
+        var now = getServerDateTime();
+        offlineTime = CGameUtils.unlessFromAWrongClock(offlineTime, now, now);
+        adGoodsTime = CGameUtils.unlessFromAWrongClock(adGoodsTime, now, now);
+        resetDayDate = CGameUtils.unlessFromAWrongClock(resetDayDate, now, CGameUtils.getCalDayDateTime(0, now));
+        foreach (var setting in dicBuffDataById.Values.Select(CUIManager.buffSetting))
+        {
+            var end = App.Settings.GetString(setting);
+            if (CGameUtils.unlessFromAWrongClock(end, now, now) is var mended && mended != end)
+                App.Settings.SetString(setting, mended);
+        }
     }
 }

@@ -70,11 +70,8 @@ public sealed partial class CGameManager
     {
         var gems = currentStageId < stageID ? 0 : currentStageData.Frist_Reward_Cash;
         payKill(exp, gold, gems, stageStep: 1);
-        if (gems > 0)
-        {
-            isPopupClose = true;
-            CInGameDataManager.Instance.onUpdateUserInfo(false, () => isPopupClose = false);
-        }
+        // The game saves the gems on its own: while another screen waits for a save of its own, a failure is that screen's to tell.
+        if (gems > 0) CInGameDataManager.Instance.saveUnattended(CInGameDataManager.Instance.onUpdateUserInfo);
         setRandomItemDrop();
         showWorldBossButton();
         CAchievementManager.Instance.onUpdateGuideQuest();

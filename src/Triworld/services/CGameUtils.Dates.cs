@@ -21,8 +21,9 @@ public static partial class CGameUtils
         stored.Length > 0 && parseDateText(stored) >= moment ? stored : toDateText(moment);
 
     /// <summary>
-    /// A stored moment, or <paramref name="instead"/> when it lies further ahead of now than any is stored: a clock set far ahead
-    /// stored it, and whatever waits for it would wait as long.
+    /// A stored moment, or <paramref name="instead"/> when it lies further ahead of now than any is stored: either a clock set far
+    /// ahead stored it, or the clock that tells now is set far back, and no moment tells which. Whatever waits for it would wait
+    /// as long.
     /// </summary>
     public static string unlessFromAWrongClock(string stored, DateTime now, DateTime instead) =>
         stored.Length > 0 && parseDateText(stored) - now > LongestLead ? toDateText(instead) : stored;

@@ -38,8 +38,8 @@ public static partial class CGameUtils
             case ServerStatus.MaintenanceSoon:
                 TableCache.invalidate();
                 var store = Application.Current.Find<CInGameDataManager>();
-                store?.onUpdateUserInfo(false);
-                store?.onUpdateAchievementInfo(false);
+                store?.saveUnattended(store.onUpdateUserInfo);
+                store?.saveUnattended(store.onUpdateAchievementInfo);
                 show(pick(
                     "잠시 후 점검이 시작될 예정입니다.\n접속을 종료 해주시기를 바랍니다.",
                     "The maintenance will start after a while.\nPlease close your connection."));

@@ -55,7 +55,7 @@ public sealed class CAchievementManager : Component
             _ => getAchievementCount(type) + count,
         };
         if (type == AchievementKey.StageProgress)
-            CInGameDataManager.Instance.onUpdateAchievementInfo(false);
+            CInGameDataManager.Instance.saveUnattended(CInGameDataManager.Instance.onUpdateAchievementInfo);
 
         foreach (var achievement in game.dicAchievementDatasById.Values)
         {

@@ -215,6 +215,38 @@ public class NewDayTests
         Assert.Equal(tickets + game.Model.constData.GiantDungeon_Ticket_Daily, game.Model.giantDungeonTicket);
     }
 
+    // On a shared server whose clock is right, the device is set three days back, and a request for the server's time fails, at
+    // a start or at the return from a minimise. The device's clock stands in, and brings no stored moment back to it: the day
+    // that was claimed is not given again once the server answers.
+    [Theory]
+    [InlineData("start")]
+    [InlineData("minimise")]
+    public void ADeviceClockSetBackWhileTheServerDoesNotTellItsTimeBringsNoDayAgain(string when)
+    {
+        using var game = TestGame.Play();
+        Attend(game);
+        var (tickets, daydate) = (game.Model.giantDungeonTicket, game.Model.resetDayDate);
+
+        game.Clock.Advance(-3 * Day);
+        game.Faults.Fail(Backend.Call.GetServerTime, once: true);
+        if (when == "start")
+        {
+            game.Restart();
+        }
+        else
+        {
+            game.App.SetPaused(true);
+            game.Step();
+            game.App.SetPaused(false);
+            game.Run(1);
+        }
+        CPopupManager.Instance.allClosePopup();
+        game.Run(0.2);
+        game.MoveServiceClock(TimeSpan.Zero);
+        game.Dismiss(game.Open<CAttendancePopup>("Menu_Attendance"));
+        Assert.Equal((tickets, false, daydate), (game.Model.giantDungeonTicket, game.Model.isAttend, game.Model.resetDayDate));
+    }
+
     [Theory]
     [InlineData(5, 0, 6, 0)]
     [InlineData(20, 0, 21, 1)]

@@ -1,8 +1,10 @@
 using Triworld.Backend;
 using Triworld.Engine;
+using Triworld.Growth;
 using Triworld.Model;
 using Triworld.Playtest;
 using Triworld.Ui;
+using Triworld.UiKit;
 
 namespace Triworld.Tests.Daily;
 
@@ -86,11 +88,12 @@ public class TimeAwayTests
     }
 
     // Long enough for the timers that save the clock (822 s) and set it to the service's time (1800 s), or not. Without the
-    // event the clock is the game's, which steps up to 30 s ahead of the service's.
+    // event the clock is the game's, which steps up to 30 s ahead of the service's; but the offer opens at the first timer's
+    // save (303 s), and while it is open neither of the other two runs.
     [Theory]
-    [InlineData(20, 0, 120)]
+    [InlineData(20, 0, 121)]
     [InlineData(20, 1, 121)]
-    [InlineData(40, 0, 120)]
+    [InlineData(40, 0, 121)]
     [InlineData(40, 1, 121)]
     public void TimeAwayThatCouldNotBeStruckOffIsPaidOnceAfterLongPlay(int minutesPlayed, int eventVisible, int minutesPaid)
     {
@@ -110,6 +113,33 @@ public class TimeAwayTests
         Leave(game, "close", TimeSpan.Zero);
         Assert.Empty(game.All<COfflineRewardPopup>());
         Assert.Equal(minutesPaid, MinutesPaid(game));
+    }
+
+    // The service refuses the striking-off, and then stores a save of the player's or of the game's own: what is owed is
+    // offered at once, and once only.
+    [Theory]
+    [InlineData("player's")]
+    [InlineData("game's own")]
+    public void TimeAwayWhoseStrikingOffWasRefusedIsOfferedOnceTheNextSaveIsStored(string save)
+    {
+        using var game = Play();
+        ReturnWhileStrikingOffFails(game, 2 * Hour);
+        // Opening a menu saves, as does the timer of the player's row every 303 s.
+        if (save == "player's") game.Click("Menu_Hero");
+        else game.RunUntil(() => game.All<COfflineRewardPopup>().Any(), 310);
+        game.Run(0.6);
+        Assert.Single(game.All<COfflineRewardPopup>(), popup => popup.isOpened());
+        game.Click(game.Text("Get_Reward"));
+        game.Run(0.6);
+
+        CPopupManager.Instance.allClosePopup();
+        game.Run(0.2);
+        game.Dismiss(game.Open<CCharManagerPopup>("Menu_Hero"));
+        game.Run(0.6);
+        Assert.DoesNotContain(game.All<COfflineRewardPopup>(), popup => popup.isOpened());
+        Leave(game, "close", TimeSpan.Zero);
+        Assert.Empty(game.All<COfflineRewardPopup>());
+        Assert.Equal(120, MinutesPaid(game));
     }
 
     // The service is out of reach when the game comes back from being minimised, and within reach again a little later.

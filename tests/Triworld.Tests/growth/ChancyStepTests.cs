@@ -41,6 +41,10 @@ public class ChancyStepTests
         new[] { "weapon gold enhancement", "costume gold enhancement", "relic try", "set re-roll" }
             .SelectMany(step => new[] { "killed", "refused" }.Select(fault => new object[] { step, fault }));
 
+    /// <summary>The steps that a hold repeats, each on a store that answers late or refuses its first save, killed mid-hold.</summary>
+    public static IEnumerable<object[]> HoldsOnAPoorStore =>
+        Holds.Select(hold => hold[0]).Distinct().SelectMany(step => new[] { "late", "refused once" }.Select(store => new[] { step, store }));
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void AChancyResultIsShownOnlyOnceItIsStored(string step, string fault)
@@ -136,6 +140,56 @@ public class ChancyStepTests
         }
         Assert.NotEqual(before, stored);
         Assert.Contains(stored, shown.TakeLast((int)(2 * CInGameDataManager.OutcomeSaveDelay * GameTime.FramesPerSecond)));
+    }
+
+    [Theory]
+    [MemberData(nameof(HoldsOnAPoorStore))]
+    public void AHoldWaitsForAStoreThatIsLateOrRefusesSoThatAKillTakesBackOnlyAMoment(string step, string store)
+    {
+        const double lateness = 1;
+        using var game = TestGame.Play(Seed);
+        var chance = Steps[step](game);
+        if (store == "late") game.Faults.Stall(Call.UpdateRows);
+        else game.Faults.Fail(Call.UpdateRows, once: true);
+
+        // Killed 1 s into the hold, in the wait for the first save's retry; or 3 s in, when the late store has answered twice.
+        var killAt = store == "late" ? 3 : 1;
+        var answers = new List<int>();
+        game.App.Input.MovePointer(chance.button!.ScreenBounds.Center);
+        game.App.Input.PressPointer();
+        var shown = new List<(string, string)> { (Outcome(game.Model), chance.view()) };
+        double? heldSince = null, firstStepAt = null;
+        while (firstStepAt is null || game.App.Time.RealNow - firstStepAt < killAt)
+        {
+            // Each save is answered a second after it was sent.
+            var now = game.App.Time.RealNow;
+            if (game.Faults.StalledCount(Call.UpdateRows) == 0) heldSince = null;
+            else if (now - (heldSince ??= now) >= lateness)
+            {
+                game.Faults.Clear(Call.UpdateRows);
+                game.Faults.Stall(Call.UpdateRows);
+                answers.Add(shown.Count);
+            }
+            game.Step();
+            shown.Add((Outcome(game.Model), chance.view()));
+            if (shown[^1] != shown[^2]) firstStepAt ??= game.App.Time.RealNow;
+        }
+
+        // The saves on their way at the kill never reach the store.
+        game.Kill();
+        game.Faults.IsOffline = true;
+        game.Faults.Clear();
+        game.Faults.IsOffline = false;
+        game.Restart();
+        var stored = (Outcome(game.Model), Steps[step](game).view());
+        // The steps taken back are those of at most the time that a save may be overdue, at the pace of the hold's first steps.
+        var steps = Enumerable.Range(1, shown.Count - 1).Where(frame => shown[frame] != shown[frame - 1]).ToList();
+        var since = shown.LastIndexOf(stored);
+        var most = CInGameDataManager.OutcomeSaveOverdue * GameTime.FramesPerSecond / (steps[1] - steps[0]) + 1;
+        Assert.True(since >= 0 && steps.Count(frame => frame > since) <= most, $"{steps.Count(frame => frame > since)} steps taken back");
+
+        // The hold went on once the late store had caught up.
+        if (store == "late") Assert.Contains(steps, frame => frame > answers[1]);
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public abstract class Ladder
 
             // The figure is the pet's evolution step, which must not fall back.
             if (pet > 0) game.dicPetById[pet] = Math.Max(1, game.dicPetById.GetValueOrDefault(pet));
-            CInGameDataManager.Instance.onUpdatePetInfo(false);
+            CInGameDataManager.Instance.saveUnattended(CInGameDataManager.Instance.onUpdatePetInfo);
             if (pet > 0)
                 CPopupManager.Instance.openPopup<CPetRewardPopup>(CUIManager.Instance.popupOverlayTrs, "PetRewardPopup").onUpdateInfo(pet);
         }
@@ -111,6 +111,7 @@ public abstract class Ladder
 
         public override void stop(bool isdead, bool isauto, int count) => game.onStopGiantDungeon(isdead, isauto, count);
 
-        public override void onFirstClear(LadderStepData step) => CInGameDataManager.Instance.onUpdateGiantInfo(false);
+        public override void onFirstClear(LadderStepData step) =>
+            CInGameDataManager.Instance.saveUnattended(CInGameDataManager.Instance.onUpdateGiantInfo);
     }
 }

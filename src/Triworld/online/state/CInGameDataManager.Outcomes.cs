@@ -8,10 +8,13 @@ namespace Triworld.Online;
 public sealed partial class CInGameDataManager
 {
     /// <summary>
-    /// Outcomes that follow each other within this many seconds share one save. One that the player waits for goes at once,
-    /// as nothing can follow it while the indicator is up.
+    /// Outcomes that follow each other within this many seconds share one save. One that the player waits for goes without
+    /// this pause, as nothing can follow it while the indicator is up, unless a save is already due: it then goes with that.
     /// </summary>
     public const float OutcomeSaveDelay = 0.2f;
+
+    /// <summary>An outcome that the store has not answered for within this long is overdue, and a hold waits for it.</summary>
+    public const float OutcomeSaveOverdue = 0.5f;
 
     /// <summary>A refused outcome save is sent again after this long, before the player is told.</summary>
     public const float OutcomeRetryDelay = 1;
@@ -24,6 +27,18 @@ public sealed partial class CInGameDataManager
     private bool isOutcomeInFlight;
     private bool isOutcomeDue;
     private int outcomeTries;
+
+    // When the oldest outcome that no answer has stored yet was made, and the first made while a save was on its way.
+    private double? unstoredSince, dueSince;
+
+    /// <summary>
+    /// An outcome has waited this long for the store, as over a slow connection or while a refused save waits to be sent again.
+    /// A hold makes no step meanwhile, so that a quit takes back no more than the steps of a moment.
+    /// </summary>
+    public bool isOutcomeSaveOverdue => unstoredSince is { } since && App.Time.RealNow - since >= OutcomeSaveOverdue;
+
+    /// <summary>How many outcome saves have failed after all their tries, so that a hold can end at a refusal.</summary>
+    public int outcomeRefusals { get; private set; }
 
     /// <summary>
     /// Stores every table that has changed, a moment from now. One request carries them all. <paramref name="answered"/> is
@@ -44,6 +59,9 @@ public sealed partial class CInGameDataManager
             outcomeWaiters.Add((answered, isShown));
 
         isOutcomeDue = true;
+        unstoredSince ??= App.Time.RealNow;
+        if (isOutcomeInFlight)
+            dueSince ??= App.Time.RealNow;
         if (isOutcomeInFlight || outcomeSave?.IsRunning == true)
             return;
         if (IsLive && answered is null)
@@ -73,6 +91,7 @@ public sealed partial class CInGameDataManager
     private void onOutcomeStored()
     {
         (isOutcomeInFlight, outcomeTries) = (false, 0);
+        (unstoredSince, dueSince) = (dueSince, null);
         if (!isOutcomeDue)
             endOutcomeSaves(true);
         else if (IsLive && outcomeWaiters.Count == 0)
@@ -83,7 +102,8 @@ public sealed partial class CInGameDataManager
 
     private void onOutcomeSaveFailed(Reply reply)
     {
-        isOutcomeInFlight = false;
+        // What changed meanwhile goes with the retry, and waits for the store no longer than what was refused.
+        (isOutcomeInFlight, dueSince) = (false, null);
         noteFailure("Saving an outcome", reply);
         if (App.HasQuit)
             return;
@@ -95,6 +115,7 @@ public sealed partial class CInGameDataManager
 
         var isUnshown = outcomeWaiters.Exists(waiter => !waiter.isShown);
         isOutcomeDue = false;
+        outcomeRefusals++;
         if (reply.StatusCode is "401" or "503")
             showReconnect(reply);
         else
@@ -105,7 +126,7 @@ public sealed partial class CInGameDataManager
     /// <summary>However the saves end, the next starts its tries afresh.</summary>
     private void endOutcomeSaves(bool isStored)
     {
-        outcomeTries = 0;
+        (outcomeTries, unstoredSince, dueSince) = (0, null, null);
         var waiters = outcomeWaiters.ToList();
         outcomeWaiters.Clear();
         waiters.ForEach(waiter => waiter.answered(isStored));

@@ -6,8 +6,9 @@ namespace Triworld.Online;
 // nothing else is under way.
 public sealed partial class CInGameDataManager
 {
-    // Set while the saves being started are the game's own.
+    // Set while the saves being started are the game's own, with what follows the failure of one of them.
     private bool isUnattended;
+    private Action? unattendedFailed;
 
     /// <summary>A screen is waiting for saves or an answer of its own, and would tell the player of their failure itself.</summary>
     private static bool isScreenWaiting => game.isPopupClose || CUIManager.Instance.indigator.isRun;
@@ -16,19 +17,23 @@ public sealed partial class CInGameDataManager
     /// Runs saves that the game makes on its own, such as those of its timers. A screen may be waiting for saves of its own
     /// meanwhile, so their failure leaves its indicator alone, and is told only when nothing else is under way.
     /// </summary>
-    public void unattended(Action saves)
+    /// <param name="failed">Called at the failure of any of the saves, after it has been told or not.</param>
+    public void unattended(Action saves, Action? failed = null)
     {
-        var wasUnattended = isUnattended;
-        isUnattended = true;
+        var was = (isUnattended, unattendedFailed);
+        (isUnattended, unattendedFailed) = (true, failed);
         try
         {
             saves();
         }
         finally
         {
-            isUnattended = wasUnattended;
+            (isUnattended, unattendedFailed) = was;
         }
     }
+
+    /// <summary>Saves a table on the game's own account, and calls <paramref name="answered"/> once the service has answered, whether it stored or not.</summary>
+    public void saveUnattended(TableOperation saver, Action? answered = null) => unattended(() => saver(false, answered), answered);
 
     /// <param name="isUnattended">The game made the save on its own, and no screen waits for it.</param>
     private void onSaveFailed(PlayerTable table, Reply reply, bool isUnattended)

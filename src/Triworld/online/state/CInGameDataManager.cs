@@ -109,13 +109,18 @@ public sealed partial class CInGameDataManager : Component
 
     private void save(PlayerTable table, Action? callback)
     {
-        var isOwn = isUnattended;
-        send(table, table.isSaveAsync, callback, reply => onSaveFailed(table, reply, isOwn));
+        var (isOwn, failed) = (isUnattended, unattendedFailed);
+        send(table, table.isSaveAsync, callback, reply =>
+        {
+            onSaveFailed(table, reply, isOwn);
+            failed?.Invoke();
+        });
     }
 
     private void send(PlayerTable table, bool isAsync, Action? callback, Action<Reply> failed)
     {
         var saves = loadedTables.Where(other => other != table && other.hasChanged).Prepend(table).Select(one => one.beginSave()).ToList();
+        var strikeOff = strikeOffs;
         var rows = saves.Select(one => one.row);
         if (isAsync)
             Host.service.UpdateRows(rows, onAnswer);
@@ -130,6 +135,7 @@ public sealed partial class CInGameDataManager : Component
                 return;
             }
             saves.ForEach(one => one.onStored());
+            offerOnceStruckOff(strikeOff);
             callback?.Invoke();
         }
     }

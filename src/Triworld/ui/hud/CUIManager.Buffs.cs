@@ -58,7 +58,6 @@ public sealed partial class CUIManager
     /// <summary>Sets the buffs and the wait for free gems by their stored ends, since their timers count game time and that has stood still.</summary>
     public void catchUpAdTimers()
     {
-        setWrongClockRight();
         if (CTimeManager.Instance.getRemainTime(FreeGemsTimer) > 0)
             onPlayADSTimer(FreeGemsTimer, (float)CGameUtils.secondsUntil(game.adGoodsTime));
         if (game.isRemoveADS) return;
@@ -73,7 +72,7 @@ public sealed partial class CUIManager
     /// <summary>Takes up what was running when the game was left, and starts a new day if one has come.</summary>
     public void onRemainTimerCheck()
     {
-        setWrongClockRight();
+        game.bringBackFarAheadMoments();
         game.isRemoveADS = game.dicShopLevelById.GetValueOrDefault(Product.RemoveAds) == 1;
         foreach (var buff in game.dicBuffDataById.Values)
         {
@@ -95,7 +94,8 @@ public sealed partial class CUIManager
 
     private static string buffTimer(AdBuffData buff) => $"buff_{buff.AD_Buff_Id}";
 
-    private static string buffSetting(AdBuffData buff) => $"BUFFTIMER_{buff.AD_Buff_Id}";
+    /// <summary>The device setting that holds the moment at which the buff ends.</summary>
+    public static string buffSetting(AdBuffData buff) => $"BUFFTIMER_{buff.AD_Buff_Id}";
 
     private static void setBuffStrength(BUFFTYPE buff, float strength)
     {

@@ -7,7 +7,6 @@ public sealed partial class CUIManager
     /// <param name="isopen">Whether the attendance popup may open: at the start of play, while a claim is open.</param>
     public void resetDayDate(bool isopen)
     {
-        setWrongClockRight();
         var isNewDay = game.resetDayDate.Length > 0 && CGameUtils.secondsUntil(game.resetDayDate) <= 0;
         var store = CInGameDataManager.Instance;
         if (game.resetDayDate.Length == 0) DailyReset.scheduleNext();
@@ -23,23 +22,6 @@ public sealed partial class CUIManager
         onEnableNoticeIcon("Attendance", game.isAttend);
         if (isopen && game.isAttend) openPopup("AttendancePopup");
         if (isNewDay) SaveChain.run(() => store.onUpdateInsertLog("UserInfo"), store.onUpdatePassReward, store.onUpdateAchievementInfo);
-    }
-
-    /// <summary>
-    /// Brings back to now the moments that a start on a clock set far ahead stored, once the clock is right again: the next day,
-    /// the time away and the ad timers would otherwise wait as long. The gap pays nothing, and the next day begins at midnight.
-    /// </summary>
-    private void setWrongClockRight()
-    {
-        var now = game.getServerDateTime();
-        game.offlineTime = CGameUtils.unlessFromAWrongClock(game.offlineTime, now, now);
-        game.adGoodsTime = CGameUtils.unlessFromAWrongClock(game.adGoodsTime, now, now);
-        game.resetDayDate = CGameUtils.unlessFromAWrongClock(game.resetDayDate, now, CGameUtils.getCalDayDateTime(0, now));
-        foreach (var setting in game.dicBuffDataById.Values.Select(buffSetting))
-        {
-            var end = App.Settings.GetString(setting);
-            if (CGameUtils.unlessFromAWrongClock(end, now, now) is var mended && mended != end) App.Settings.SetString(setting, mended);
-        }
     }
 
     /// <summary>Strikes off the time away and, once the service has stored that, hands on the whole seconds owed.</summary>
