@@ -17,6 +17,36 @@ public sealed class InputTests : Stage
         Assert.Equal(expected, string.Join(' ', events));
     }
 
+    // The second press of a double click lands where the first took away, covered or moved its button. It reaches
+    // nothing for the double-click time, unless the button is still there, or the pointer has left the button's spot.
+    [Theory]
+    [InlineData("hides", 0, 0, "top")]
+    [InlineData("covers", 0, 0, "top")]
+    [InlineData("moves", 0, 0, "top")]
+    [InlineData("hides", 28, 0, "top")]
+    [InlineData("hides", 29, 0, "top beneath")]
+    [InlineData("hides", 0, 150, "top beneath")]
+    [InlineData("stays", 0, 0, "top top")]
+    public void AClickThatTakesItsButtonAwayLeavesItsSpotDeadForTheDoubleClickTime(string change, int pause, float drift, string clicks)
+    {
+        Canvas.Add(new Clickable(() => events.Add("beneath")) { Width = 400, Height = 200 });
+        var top = Canvas.Add(new Clickable { Width = 200, Height = 100 });
+        var cover = Canvas.Add(new Clickable(() => events.Add("cover")) { Width = 400, Height = 200, Active = false });
+        top.Clicked += () =>
+        {
+            events.Add("top");
+            if (change == "hides") top.Active = false;
+            else if (change == "covers") cover.Active = true;
+            else if (change == "moves") top.Position += new Vector2(0, 300);
+        };
+
+        // The second press comes 1 + pause frames after the first click's release; half a second is 30 frames.
+        Press(Middle);
+        Step(pause);
+        Press(Middle + new Vector2(drift, 0));
+        Assert.Equal(clicks, string.Join(' ', events));
+    }
+
     [Fact]
     public void AShieldCoversTheWholeScreenButAPressUnderItStillGetsItsRelease()
     {

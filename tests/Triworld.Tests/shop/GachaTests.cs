@@ -141,6 +141,28 @@ public class GachaTests
         Assert.Equal(55, game.All<CEquipmentItem>().Count(card => card.Scale.X == 0.6f));
     }
 
+    // The result's OK lies over the relics' draw of 55 with the offers at their start, and over the accessory's draw
+    // when they are scrolled to their end.
+    [Theory]
+    [InlineData(Weapons)]
+    [InlineData(Accessories)]
+    public void ADoubleClickOnTheOkOfAResultClosesItAndDrawsNothing(int index)
+    {
+        using var game = AtShop(index, out var offer);
+        game.Click("Draw1", offer);
+        AwaitReveal(game);
+        var (drawn, draws) = (Drawn(game.Model), Draws());
+        var ok = game.Button(game.Text("UI_OK"));
+
+        game.DoubleClick(ok);
+        Assert.IsType<DrawButton>(game.App.Input.WidgetAt(ok.ScreenBounds.Center));
+        game.Run(2);
+        Assert.Equal((drawn, draws), (Drawn(game.Model), Draws()));
+        Assert.True(offer.IsLive && game.First<CShopPopup>().isClose);
+
+        int Draws() => game.Requests.Count(request => request.Call == Call.Draw);
+    }
+
     [Fact]
     public void ADrawNeedsItsPriceAtTheMomentOfTheTap()
     {

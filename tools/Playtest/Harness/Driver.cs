@@ -94,14 +94,31 @@ public abstract class Driver : IDisposable
         HoldAt(widget.ScreenBounds.Center, seconds);
     }
 
+    /// <summary>Presses a pixel for a time, once a press there would reach what is there now, as a player who does not hurry.</summary>
     public void HoldAt(Vector2 pixel, double seconds = 0)
     {
+        RunUntil(() => !App.Input.IsDeadAt(pixel), App.Input.DoubleClickSeconds + GameTime.FrameSeconds);
         App.Input.MovePointer(pixel);
         App.Input.PressPointer();
         Run(Math.Max(seconds, GameTime.FrameSeconds));
         App.Input.ReleasePointer();
 
         // The pointer leaves, so that no picture shows a hover.
+        App.Input.MovePointer(-Vector2.One);
+        Step();
+    }
+
+    /// <summary>Clicks the middle of a widget twice, 80 ms apart, as a quick player does: the second click waits for nothing.</summary>
+    public void DoubleClick(Widget widget)
+    {
+        const int FramesApart = 5;
+        var pixel = widget.ScreenBounds.Center;
+        Click(widget);
+        Step(FramesApart - 2);
+        App.Input.MovePointer(pixel);
+        App.Input.PressPointer();
+        Step();
+        App.Input.ReleasePointer();
         App.Input.MovePointer(-Vector2.One);
         Step();
     }
