@@ -164,6 +164,26 @@ public class GachaTests
     }
 
     [Fact]
+    public void AUsedAdDrawKeepsItsPlaceSoThatAClickThereSpendsNothing()
+    {
+        using var game = AtShop(Weapons, out var offer);
+        var (ad, large) = (game.Button("AdDraw", offer), game.Button("Draw55", offer));
+        var places = (ad.ScreenBounds, large.ScreenBounds);
+        game.Click(ad);
+        game.FinishAd();
+        AwaitReveal(game);
+        game.Click(game.Text("UI_OK"));
+        var drawn = Drawn(game.Model);
+
+        Assert.Equal(places, (ad.ScreenBounds, large.ScreenBounds));
+        Assert.Equal((true, false), (ad.IsLive, ad.Interactable));
+        Assert.Contains(game.Text("Daily_Limit", 1, 1), game.All<Label>(ad).Select(label => label.Text));
+        game.HoldAt(places.Item1.Center);
+        game.Run(2);
+        Assert.Equal(drawn, Drawn(game.Model));
+    }
+
+    [Fact]
     public void ADrawNeedsItsPriceAtTheMomentOfTheTap()
     {
         using var game = AtShop(Weapons, out var offer);
@@ -205,7 +225,7 @@ public class GachaTests
         Assert.Equal([true, true, true, false], AdDraws());
 
         IEnumerable<bool> AdDraws() =>
-            game.All<CGotchaItem>().Select(one => game.All<PriceButton>(one).Any(button => button.Name == "AdDraw"));
+            game.All<CGotchaItem>().Select(one => game.All<PriceButton>(one).Any(button => button.Name == "AdDraw" && button.Interactable));
     }
 
     [Theory]
