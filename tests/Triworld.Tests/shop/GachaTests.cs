@@ -164,6 +164,23 @@ public class GachaTests
     }
 
     [Fact]
+    public void EscClosesADrawsResultOnceItsOkIsOfferedAndThenTheShop()
+    {
+        using var game = AtShop(Weapons, out var offer);
+        var shop = game.First<CShopPopup>();
+        game.Click("Draw11", offer);
+        game.Run(1.5);
+        game.Press(Key.Back);
+        Assert.True(game.All<CEquipmentItem>().Any());
+        AwaitReveal(game);
+
+        game.Press(Key.Back);
+        Assert.Equal((true, true, false), (shop.isOpened(), offer.IsLive, game.All<CEquipmentItem>().Any()));
+        game.Press(Key.Back);
+        game.RunUntil(() => !shop.isOpened(), 2);
+    }
+
+    [Fact]
     public void AUsedAdDrawKeepsItsPlaceSoThatAClickThereSpendsNothing()
     {
         using var game = AtShop(Weapons, out var offer);
