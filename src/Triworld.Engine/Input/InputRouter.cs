@@ -26,7 +26,8 @@ public sealed class InputRouter
     private Widget? hovered;
     private Widget? pressed;
     private Vector2 pressedAt;
-    private (Widget Button, Rect Spot, double RealTime)? lastClick;
+    private double pressedTime;
+    private (Widget Button, Rect Spot, double PressedTime)? lastClick;
 
     internal InputRouter(Application app) => this.app = app;
 
@@ -103,7 +104,7 @@ public sealed class InputRouter
     /// or moved the button that it clicked: what took that button's spot is not pressed by a click meant for the button.
     /// </summary>
     public bool IsDeadAt(Vector2 pixel) =>
-        lastClick is var (button, spot, clickedAt) && app.Time.RealNow - clickedAt < DoubleClickSeconds - GameTime.Tolerance
+        lastClick is var (button, spot, firstPress) && app.Time.RealNow - firstPress < DoubleClickSeconds - GameTime.Tolerance
             && spot.Contains(pixel) && WidgetAt(pixel) != button;
 
     internal void Dispatch()
@@ -132,7 +133,7 @@ public sealed class InputRouter
         Release(isCancelled: true);
         IsPointerHeld = true;
         if (IsDeadAt(Pointer)) return;
-        (pressedAt, pressed) = (Pointer, WidgetAt(Pointer));
+        (pressedAt, pressedTime, pressed) = (Pointer, app.Time.RealNow, WidgetAt(Pointer));
         if (pressed is not TextField) Focus = null;
         if (pressed is null) LastFieldPress = (Pointer, app.Time.RealNow);
         pressed?.OnPress(Pointer);
@@ -156,7 +157,7 @@ public sealed class InputRouter
         var target = pressed;
         (IsPointerHeld, pressed) = (false, null);
         var isOver = !isCancelled && WidgetAt(Pointer) == target;
-        if (isOver && target is Clickable) lastClick = (target, target.ScreenBounds, app.Time.RealNow);
+        if (isOver && target is Clickable) lastClick = (target, target.ScreenBounds, pressedTime);
         target?.OnRelease(isOver);
     }
 }

@@ -94,10 +94,10 @@ public abstract class Driver : IDisposable
         HoldAt(widget.ScreenBounds.Center, seconds);
     }
 
-    /// <summary>Presses a pixel for a time, once a press there would reach what is there now, as a player who does not hurry.</summary>
+    /// <summary>Presses a pixel for a time, as a player who does not hurry.</summary>
     public void HoldAt(Vector2 pixel, double seconds = 0)
     {
-        RunUntil(() => !App.Input.IsDeadAt(pixel), App.Input.DoubleClickSeconds + GameTime.FrameSeconds);
+        AwaitPressable(pixel);
         App.Input.MovePointer(pixel);
         App.Input.PressPointer();
         Run(Math.Max(seconds, GameTime.FrameSeconds));
@@ -107,6 +107,10 @@ public abstract class Driver : IDisposable
         App.Input.MovePointer(-Vector2.One);
         Step();
     }
+
+    /// <summary>Lets the double-click time pass when a click has just taken its button away from this pixel.</summary>
+    public void AwaitPressable(Vector2 pixel) =>
+        RunUntil(() => !App.Input.IsDeadAt(pixel), App.Input.DoubleClickSeconds + GameTime.FrameSeconds);
 
     /// <summary>Clicks the middle of a widget twice, 80 ms apart, as a quick player does: the second click waits for nothing.</summary>
     public void DoubleClick(Widget widget)
