@@ -50,6 +50,10 @@ public sealed class GameWindow : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, CloseOnSignal);
         var events = new WindowEvents(app, surface);
+
+        // SDL counts double clicks by this hint, which the desktop's environment may set.
+        if (int.TryParse(SDL_GetHint(SDL_HINT_MOUSE_DOUBLE_CLICK_TIME), out var milliseconds) && milliseconds > 0)
+            app.Input.DoubleClickSeconds = milliseconds / 1000.0;
         var clock = Stopwatch.StartNew();
         var due = 0.0;
         while (!app.HasQuit)

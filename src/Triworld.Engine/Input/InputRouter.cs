@@ -26,12 +26,17 @@ public sealed class InputRouter
     private Widget? hovered;
     private Widget? pressed;
     private Vector2 pressedAt;
+    private double pressedTime;
+    private (Widget Button, Rect Spot, double PressedTime)? lastClick;
 
     internal InputRouter(Application app) => this.app = app;
 
     public Vector2 Pointer { get; private set; } = new(-1, -1);
 
     public bool IsPointerHeld { get; private set; }
+
+    /// <summary>Two presses closer than this make a double click; the desktop's setting where it tells one.</summary>
+    public double DoubleClickSeconds { get; set; } = 0.5;
 
     /// <summary>The last press that no widget took, for things on the field that look only now and then.</summary>
     public (Vector2 Pixel, double RealTime)? LastFieldPress { get; private set; }
@@ -94,6 +99,14 @@ public sealed class InputRouter
         return null;
     }
 
+    /// <summary>
+    /// Whether a press here now would reach nothing, being the second of a double click whose first took away, covered
+    /// or moved the button that it clicked: what took that button's spot is not pressed by a click meant for the button.
+    /// </summary>
+    public bool IsDeadAt(Vector2 pixel) =>
+        lastClick is var (button, spot, firstPress) && app.Time.RealNow - firstPress < DoubleClickSeconds - GameTime.Tolerance
+            && spot.Contains(pixel) && WidgetAt(pixel) != button;
+
     internal void Dispatch()
     {
         IsBackHeld = false;
@@ -118,7 +131,9 @@ public sealed class InputRouter
     private void Press()
     {
         Release(isCancelled: true);
-        (IsPointerHeld, pressedAt, pressed) = (true, Pointer, WidgetAt(Pointer));
+        IsPointerHeld = true;
+        if (IsDeadAt(Pointer)) return;
+        (pressedAt, pressedTime, pressed) = (Pointer, app.Time.RealNow, WidgetAt(Pointer));
         if (pressed is not TextField) Focus = null;
         if (pressed is null) LastFieldPress = (Pointer, app.Time.RealNow);
         pressed?.OnPress(Pointer);
@@ -141,6 +156,8 @@ public sealed class InputRouter
     {
         var target = pressed;
         (IsPointerHeld, pressed) = (false, null);
-        target?.OnRelease(!isCancelled && WidgetAt(Pointer) == target);
+        var isOver = !isCancelled && WidgetAt(Pointer) == target;
+        if (isOver && target is Clickable) lastClick = (target, target.ScreenBounds, pressedTime);
+        target?.OnRelease(isOver);
     }
 }

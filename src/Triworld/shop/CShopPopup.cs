@@ -34,7 +34,11 @@ public sealed class CShopPopup : CBasicPopup
         if (isClose) this.saveAndClose(CInGameDataManager.Instance.onUpdateUserInfo, CInGameDataManager.Instance.onUpdateEquipment);
     }
 
-    public override void onBackKey() => onClickOk();
+    /// <summary>Closes one layer: a draw's result, or else the shop.</summary>
+    public override void onBackKey()
+    {
+        if (!gotchaPanel.onBackKey()) onClickOk();
+    }
 
     protected override void OnCreate()
     {

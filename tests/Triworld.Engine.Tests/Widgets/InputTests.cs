@@ -17,6 +17,39 @@ public sealed class InputTests : Stage
         Assert.Equal(expected, string.Join(' ', events));
     }
 
+    // The second press of a double click lands where the first took away, covered or moved its button. It reaches
+    // nothing for the double-click time, unless the button is still there, or the pointer has left the button's spot.
+    // A long press is no first click of a double click.
+    [Theory]
+    [InlineData("hides", 1, 0, 0, "top")]
+    [InlineData("covers", 1, 0, 0, "top")]
+    [InlineData("moves", 1, 0, 0, "top")]
+    [InlineData("hides", 1, 27, 0, "top")]
+    [InlineData("hides", 1, 28, 0, "top beneath")]
+    [InlineData("hides", 30, 0, 0, "top beneath")]
+    [InlineData("hides", 1, 0, 150, "top beneath")]
+    [InlineData("stays", 1, 0, 0, "top top")]
+    public void AClickThatTakesItsButtonAwayLeavesItsSpotDeadForTheDoubleClickTime(
+        string change, int held, int pause, float drift, string clicks)
+    {
+        Canvas.Add(new Clickable(() => events.Add("beneath")) { Width = 400, Height = 200 });
+        var top = Canvas.Add(new Clickable { Width = 200, Height = 100 });
+        var cover = Canvas.Add(new Clickable(() => events.Add("cover")) { Width = 400, Height = 200, Active = false });
+        top.Clicked += () =>
+        {
+            events.Add("top");
+            if (change == "hides") top.Active = false;
+            else if (change == "covers") cover.Active = true;
+            else if (change == "moves") top.Position += new Vector2(0, 300);
+        };
+
+        // The second press comes held + 1 + pause frames after the first; half a second is 30 frames.
+        Press(Middle, held);
+        Step(pause);
+        Press(Middle + new Vector2(drift, 0));
+        Assert.Equal(clicks, string.Join(' ', events));
+    }
+
     [Fact]
     public void AShieldCoversTheWholeScreenButAPressUnderItStillGetsItsRelease()
     {

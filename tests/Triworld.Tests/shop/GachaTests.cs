@@ -141,6 +141,65 @@ public class GachaTests
         Assert.Equal(55, game.All<CEquipmentItem>().Count(card => card.Scale.X == 0.6f));
     }
 
+    // The result's OK lies over the relics' draw of 55 with the offers at their start, and over the accessory's draw
+    // when they are scrolled to their end.
+    [Theory]
+    [InlineData(Weapons)]
+    [InlineData(Accessories)]
+    public void ADoubleClickOnTheOkOfAResultClosesItAndDrawsNothing(int index)
+    {
+        using var game = AtShop(index, out var offer);
+        game.Click("Draw1", offer);
+        AwaitReveal(game);
+        var (drawn, draws) = (Drawn(game.Model), Draws());
+        var ok = game.Button(game.Text("UI_OK"));
+
+        game.DoubleClick(ok);
+        Assert.IsType<DrawButton>(game.App.Input.WidgetAt(ok.ScreenBounds.Center));
+        game.Run(2);
+        Assert.Equal((drawn, draws), (Drawn(game.Model), Draws()));
+        Assert.True(offer.IsLive && game.First<CShopPopup>().isClose);
+
+        int Draws() => game.Requests.Count(request => request.Call == Call.Draw);
+    }
+
+    [Fact]
+    public void EscClosesADrawsResultOnceItsOkIsOfferedAndThenTheShop()
+    {
+        using var game = AtShop(Weapons, out var offer);
+        var shop = game.First<CShopPopup>();
+        game.Click("Draw11", offer);
+        game.Run(1.5);
+        game.Press(Key.Back);
+        Assert.True(game.All<CEquipmentItem>().Any());
+        AwaitReveal(game);
+
+        game.Press(Key.Back);
+        Assert.Equal((true, true, false), (shop.isOpened(), offer.IsLive, game.All<CEquipmentItem>().Any()));
+        game.Press(Key.Back);
+        game.RunUntil(() => !shop.isOpened(), 2);
+    }
+
+    [Fact]
+    public void AUsedAdDrawKeepsItsPlaceSoThatAClickThereSpendsNothing()
+    {
+        using var game = AtShop(Weapons, out var offer);
+        var (ad, large) = (game.Button("AdDraw", offer), game.Button("Draw55", offer));
+        var places = (ad.ScreenBounds, large.ScreenBounds);
+        game.Click(ad);
+        game.FinishAd();
+        AwaitReveal(game);
+        game.Click(game.Text("UI_OK"));
+        var drawn = Drawn(game.Model);
+
+        Assert.Equal(places, (ad.ScreenBounds, large.ScreenBounds));
+        Assert.Equal((true, false), (ad.IsLive, ad.Interactable));
+        Assert.Contains(game.Text("Daily_Limit", 1, 1), game.All<Label>(ad).Select(label => label.Text));
+        game.HoldAt(places.Item1.Center);
+        game.Run(2);
+        Assert.Equal(drawn, Drawn(game.Model));
+    }
+
     [Fact]
     public void ADrawNeedsItsPriceAtTheMomentOfTheTap()
     {
@@ -183,7 +242,7 @@ public class GachaTests
         Assert.Equal([true, true, true, false], AdDraws());
 
         IEnumerable<bool> AdDraws() =>
-            game.All<CGotchaItem>().Select(one => game.All<PriceButton>(one).Any(button => button.Name == "AdDraw"));
+            game.All<CGotchaItem>().Select(one => game.All<PriceButton>(one).Any(button => button.Name == "AdDraw" && button.Interactable));
     }
 
     [Theory]

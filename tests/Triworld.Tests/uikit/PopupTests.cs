@@ -61,9 +61,7 @@ public sealed class PopupTests : IDisposable
         var runs = 0;
         OpenNotice().onUpdateInfo("Sure?", () => runs++, false);
         game.Run(0.5);
-        var ok = game.Button(game.Text("UI_OK")).ScreenBounds.Center;
-        game.HoldAt(ok);
-        game.HoldAt(ok);
+        game.DoubleClick(game.Button(game.Text("UI_OK")));
         Assert.Equal(1, runs);
     }
 

@@ -43,7 +43,12 @@ public sealed class Spender(TestGame game, Random random)
         var popup = game.Open<T>(menu);
         use(popup);
         if (random.Next(2) == 0) game.Dismiss(popup);
-        else game.Press(Key.Back);
+        else
+        {
+            // Esc closes one layer: a draw's result left open, then the shop.
+            if (game.All<CGotchaRewardView>(popup).Any()) game.Press(Key.Back);
+            game.Press(Key.Back);
+        }
         game.RunUntil(() => !popup.Active);
     }
 

@@ -94,14 +94,35 @@ public abstract class Driver : IDisposable
         HoldAt(widget.ScreenBounds.Center, seconds);
     }
 
+    /// <summary>Presses a pixel for a time, as a player who does not hurry.</summary>
     public void HoldAt(Vector2 pixel, double seconds = 0)
     {
+        AwaitPressable(pixel);
         App.Input.MovePointer(pixel);
         App.Input.PressPointer();
         Run(Math.Max(seconds, GameTime.FrameSeconds));
         App.Input.ReleasePointer();
 
         // The pointer leaves, so that no picture shows a hover.
+        App.Input.MovePointer(-Vector2.One);
+        Step();
+    }
+
+    /// <summary>Lets the double-click time pass when a click has just taken its button away from this pixel.</summary>
+    public void AwaitPressable(Vector2 pixel) =>
+        RunUntil(() => !App.Input.IsDeadAt(pixel), App.Input.DoubleClickSeconds + GameTime.FrameSeconds);
+
+    /// <summary>Clicks the middle of a widget twice, 80 ms apart, as a quick player does: the second click waits for nothing.</summary>
+    public void DoubleClick(Widget widget)
+    {
+        const int FramesApart = 5;
+        var pixel = widget.ScreenBounds.Center;
+        Click(widget);
+        Step(FramesApart - 2);
+        App.Input.MovePointer(pixel);
+        App.Input.PressPointer();
+        Step();
+        App.Input.ReleasePointer();
         App.Input.MovePointer(-Vector2.One);
         Step();
     }

@@ -24,6 +24,7 @@ public static class Hands
     {
         if (!isWanted()) return;
         game.Reach(button);
+        game.AwaitPressable(button.ScreenBounds.Center);
         var input = game.App.Input;
         input.MovePointer(button.ScreenBounds.Center);
         input.PressPointer();

@@ -36,7 +36,7 @@ public sealed class CGotchaItem : OfferCard
 
     protected override void redraw()
     {
-        adObj.Active = kind.isAdDrawOpen;
+        showAdDraw();
         enableButtonStatus();
         if (kind.ladder is not { } ladder) return;
 
@@ -52,7 +52,6 @@ public sealed class CGotchaItem : OfferCard
         mileageIcon = new IconButton(null, 96, onClcikGotChaRewardButton) { Name = "Mileage", Active = hasGrades };
         adObj = new PriceButton(text("Gotcha_Val_11"), () => onClickGotchaAdButton(GotchaKind.SmallDraw));
         (adObj.Name, adObj.color) = ("AdDraw", Theme.Teal);
-        adObj.setPrice(sprite("Icon", "Video"), text("View_Ads"));
         (x1Button, x11Button, x55Button) = (drawButton(1), drawButton(GotchaKind.SmallDraw), drawButton(GotchaKind.LargeDraw));
         x11Button.Active = hasLargeDraws;
 
@@ -67,6 +66,14 @@ public sealed class CGotchaItem : OfferCard
             sharing(hasLargeDraws, adObj, x55Button));
 
         DrawButton drawButton(int count) => new(count, onClickGotchaButton);
+    }
+
+    /// <summary>A used ad draw keeps its place until the next day, so that the draw beside it never grows under the pointer.</summary>
+    private void showAdDraw()
+    {
+        adObj.Interactable = kind.isAdDrawOpen;
+        // There is one a day.
+        adObj.setPrice(sprite("Icon", "Video"), adObj.Interactable ? text("View_Ads") : text("Daily_Limit", 1, 1));
     }
 
     private static Row sharing(bool isShown, params Button[] buttons)

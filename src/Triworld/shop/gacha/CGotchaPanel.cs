@@ -56,6 +56,14 @@ public sealed class CGotchaPanel : CPanelBase
         backToOffers();
     }
 
+    /// <summary>The back key closes a draw's result as its OK does, once that is offered. False when no result is shown.</summary>
+    public bool onBackKey()
+    {
+        if (!gotchaRewardParent.IsLive) return false;
+        if (gotchaRewardParent.isRevealed) onClickGotchaRewardCloseButton();
+        return true;
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

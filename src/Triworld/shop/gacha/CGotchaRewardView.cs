@@ -20,6 +20,9 @@ public sealed class CGotchaRewardView(Action onClickOk) : CBasicView
     private DrawButton x1Button = null!, x11Button = null!, x55Button = null!;
     private CShopData shopData = new();
 
+    /// <summary>The reveal has ended, and its buttons are offered.</summary>
+    public bool isRevealed => IsLive && buttonObj.Active;
+
     public override void initView()
     {
         foreach (var card in liItems) card.Active = false;
