@@ -148,7 +148,7 @@ public static class TableLoad
     }
 
     /// <summary>The other player's calls, one every 20 ms, sorted; a failed one counts as a negative time.</summary>
-    private static List<TimeSpan> Time(BackendClient player, TimeSpan length, Func<bool> goesOn)
+    internal static List<TimeSpan> Time(BackendClient player, TimeSpan length, Func<bool> goesOn)
     {
         var times = new List<TimeSpan>();
         var clock = Stopwatch.StartNew();
