@@ -7,10 +7,10 @@ namespace Triworld.Server;
 
 /// <summary>
 /// Reads each request's body whole before the request takes its place in its player's share, and bounds what the server holds of
-/// the bodies not yet handled, per address and in all. A body that is not all here when its request begins takes one of the few
-/// places of its address for bodies on their way, and must keep coming: one that is silent for a few seconds is cut off. What an
-/// address sends beyond its share is refused at once and its connection closed, so that its bytes wait in the network and the
-/// other games behind the address keep their connections.
+/// the bodies not yet handled, per address and in all. A long body, or a short one that does not come whole at once as the game's
+/// do, takes one of the few places of its address for bodies on their way, and must keep coming: one that is silent for a few
+/// seconds is cut off. What an address sends beyond its share is refused at once and its connection closed, so that its bytes wait
+/// in the network and the other games behind the address keep their connections.
 /// </summary>
 internal sealed class BodyShare
 {

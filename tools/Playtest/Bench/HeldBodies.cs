@@ -24,7 +24,7 @@ public sealed record HeldBodiesResult(
     /// <summary>The most that the server's memory may grow by while the bodies are held.</summary>
     public const long MostGrowth = 256L << 20;
 
-    public bool Passed => MemoryPeak - MemoryBefore < MostGrowth && Failures == 0 && FailuresBehind == 0;
+    public bool Passed => MemoryPeak - MemoryBefore < MostGrowth && Failures == 0 && FailuresBehind == 0 && P99 < TableLoadResult.MostForAnother;
 
     public override string ToString() => FormattableString.Invariant(
         $"bodies: {Addresses} addresses, {Connections} connections each sending {HeldBodies.Sent / 1000} KB of a body and then nothing; ")
@@ -33,7 +33,7 @@ public sealed record HeldBodiesResult(
         + $"the bodies ended {string.Join(", ", Ends.OrderBy(end => end.Key).Select(end => $"{end.Value} {end.Key}"))}; "
         + FormattableString.Invariant(
             $"another player's calls took {AloneMedian.TotalMilliseconds:F1} ms alone, and meanwhile a median of {Median.TotalMilliseconds:F1} ms, ")
-        + FormattableString.Invariant($"{P99.TotalMilliseconds:F1} ms at the 99th percentile; ")
+        + FormattableString.Invariant($"{P99.TotalMilliseconds:F1} ms at the 99th percentile (at most {TableLoadResult.MostForAnother.TotalMilliseconds:F0}); ")
         + $"{Failures} failed, and {FailuresBehind} of a game started behind one of the addresses";
 
     private static long Megabytes(long bytes) => bytes >> 20;
@@ -49,6 +49,9 @@ public static class HeldBodies
     public const int Sent = 500_000;
 
     private const string Secret = "0123456789abcdef0123456789abcdef";
+
+    /// <summary>The other player's calls come ten a second, inside what the server allows a player, as the limits stay in force.</summary>
+    private const int Pause = 100;
 
     private static readonly TimeSpan Hold = TimeSpan.FromSeconds(20);
     private static readonly byte[] Body = Enumerable.Repeat((byte)' ', Sent).ToArray();
@@ -82,7 +85,7 @@ public static class HeldBodies
         using var other = new BackendClient(new HttpTransport(address, new IPAddress([127, 0, 5, 1])));
         other.SignUp("Other", Secret, "SignUp");
         other.Login("Other", Secret, "Login");
-        var alone = TableLoad.Time(other, TimeSpan.FromSeconds(2), () => true);
+        var alone = TableLoad.Time(other, TimeSpan.FromSeconds(2), () => true, Pause);
         var before = MemoryOf(server);
 
         using var stop = new CancellationTokenSource(Hold);
@@ -100,7 +103,7 @@ public static class HeldBodies
             }
         });
         Thread.Sleep(TimeSpan.FromSeconds(2));
-        var meanwhile = TableLoad.Time(other, Hold - TimeSpan.FromSeconds(8), () => !stop.IsCancellationRequested);
+        var meanwhile = TableLoad.Time(other, Hold - TimeSpan.FromSeconds(8), () => !stop.IsCancellationRequested, Pause);
         var failuresBehind = PlayBehind(address, homes[0]);
         var ends = Task.WhenAll(holds).Result.GroupBy(end => end).ToDictionary(group => group.Key, group => group.Count());
         watching.Wait();
