@@ -63,27 +63,28 @@ internal sealed class BodyShare
             {
                 if (length > Request.MaxBodyLength)
                     return Reply.Failure(StatusCodes.Status413PayloadTooLarge, $"The request's body is longer than {Request.MaxBodyLength} bytes.");
-                if (length > 0 && (length > BufferedBytes || !await ComesAtOnce(http, length)))
+                if (length == 0)
+                    return null;
+                if (length > BufferedBytes || !await ComesAtOnce(http, length))
                 {
                     if (Take(address, length) is { } refusal)
                         return refusal;
                     isShared = true;
                 }
 
-                var body = new MemoryStream((int)length);
                 try
                 {
+                    var body = new MemoryStream((int)length);
                     await Read(http, body);
+                    body.Position = 0;
+                    http.Request.Body = body;
+                    return null;
                 }
                 finally
                 {
                     if (isShared)
                         Arrived(address);
                 }
-
-                body.Position = 0;
-                http.Request.Body = body;
-                return null;
             }
             catch (BadHttpRequestException error)
             {
