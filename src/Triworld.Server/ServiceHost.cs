@@ -37,9 +37,11 @@ public static class ServiceHost
         builder.WebHost
             .UseUrls(urls ?? builder.Configuration["urls"] ?? DefaultUrl)
             .UseKestrelHttpsConfiguration()
+            .UseSockets(sockets => sockets.MaxReadBufferSize = BodyShare.BufferedBytes)
             .ConfigureKestrel(kestrel =>
             {
                 kestrel.Limits.MaxRequestBodySize = Request.MaxBodyLength;
+                kestrel.Limits.MaxRequestBufferSize = BodyShare.BufferedBytes;
                 kestrel.Limits.MaxRequestHeadersTotalSize = MaxHeaderBytes;
             });
         var tokens = new KnownTokens();
@@ -48,9 +50,9 @@ public static class ServiceHost
         var app = builder.Build();
         service.Warning += warning => app.Logger.LogWarning("{Warning}", warning);
 
-        // A request takes its place in its player's share only once its body has come, under Kestrel's minimum rate, so that a
-        // slow body holds up no other game behind its address.
-        app.Use(ReadBodyFirst);
+        // A request takes its place in its player's share only once its body has come, so that a slow body holds up no other game
+        // behind its address.
+        app.Use(new BodyShare().ReadFirst);
         app.UseRateLimiter();
 
         // The store takes one request at a time. Waiting here holds no thread, so heartbeats are answered under any load.
@@ -79,26 +81,7 @@ public static class ServiceHost
         return app;
     }
 
-    private static IResult Answer(Reply reply) => Results.Text(HttpTransport.BodyOf(reply), "application/json", Encoding.UTF8, reply.Status);
-
-    /// <summary>Reads the body whole into memory, or answers with Kestrel's refusal of it: too long, or coming too slowly.</summary>
-    private static async Task ReadBodyFirst(HttpContext http, RequestDelegate next)
-    {
-        var body = new MemoryStream();
-        try
-        {
-            await http.Request.Body.CopyToAsync(body);
-        }
-        catch (BadHttpRequestException error)
-        {
-            await Answer(Reply.Failure(error.StatusCode, error.Message)).ExecuteAsync(http);
-            return;
-        }
-
-        body.Position = 0;
-        http.Request.Body = body;
-        await next(http);
-    }
+    internal static IResult Answer(Reply reply) => Results.Text(HttpTransport.BodyOf(reply), "application/json", Encoding.UTF8, reply.Status);
 
     private static async Task<Reply> InTurn(SemaphoreSlim turn, GameService service, Request request)
     {

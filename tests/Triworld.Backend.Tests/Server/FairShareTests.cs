@@ -221,7 +221,9 @@ public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
         output.WriteLine($"behind ten slow bodies, GetServerTime took {waited.TotalMilliseconds:F0} ms");
         Assert.True(reply.IsSuccess, reply.ToString());
         Assert.True(waited < TimeSpan.FromSeconds(1), $"The game waited {waited.TotalMilliseconds:F0} ms.");
-        Assert.All(answers, answer => Assert.StartsWith("HTTP/1.1 408", answer));
+        // An address has a few places for bodies on their way: the rest are refused at once, or cut off as they are refused.
+        Assert.All(answers, answer => Assert.Matches("^(HTTP/1.1 (408|429) |$)", answer));
+        Assert.InRange(answers.Count(answer => answer.StartsWith("HTTP/1.1 408", StringComparison.Ordinal)), 1, 4);
     }
 
     [Fact]

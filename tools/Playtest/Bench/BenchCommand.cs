@@ -24,6 +24,11 @@ public static class BenchCommand
             var load = TableLoad.Run();
             report.Check(load.ToString(), load.Passed);
         },
+        ["bodies"] = report =>
+        {
+            var held = HeldBodies.Run();
+            report.Check(held.ToString(), held.Passed);
+        },
     };
 
     /// <param name="only">The sections to run; all when none is named.</param>

@@ -147,8 +147,8 @@ public static class TableLoad
         return http.Send(message, HttpCompletionOption.ResponseHeadersRead);
     }
 
-    /// <summary>The other player's calls, one every 20 ms, sorted; a failed one counts as a negative time.</summary>
-    private static List<TimeSpan> Time(BackendClient player, TimeSpan length, Func<bool> goesOn)
+    /// <summary>The other player's calls, one every 20 ms or as often as given, sorted; a failed one counts as a negative time.</summary>
+    internal static List<TimeSpan> Time(BackendClient player, TimeSpan length, Func<bool> goesOn, int pauseMilliseconds = 20)
     {
         var times = new List<TimeSpan>();
         var clock = Stopwatch.StartNew();
@@ -157,7 +157,7 @@ public static class TableLoad
             var start = Stopwatch.GetTimestamp();
             var isSuccess = player.GetRows("userinfo").IsSuccess;
             times.Add(isSuccess ? Stopwatch.GetElapsedTime(start) : TimeSpan.FromTicks(-1));
-            Thread.Sleep(20);
+            Thread.Sleep(pauseMilliseconds);
         }
 
         times.Sort();
