@@ -76,9 +76,11 @@ public sealed class GameWindow : IDisposable
             if (now - due > MostFramesBehind * GameTime.FrameSeconds) due = now;
             for (; due <= now; due += GameTime.FrameSeconds) app.Step();
 
+            if (app.HasQuit) continue;
+
             // Under a screen that covers the game, the frame on the window stands until something on that screen changes.
             isStanding = !(events.TakeRedraw() | renderer.NeedsDrawing());
-            if (app.HasQuit || isStanding || surface.Begin() is not { } target) continue;
+            if (isStanding || surface.Begin() is not { } target) continue;
             renderer.Draw(target, events.FitPicture());
             surface.Present();
         }
