@@ -18,7 +18,7 @@ public sealed class SleepModeDrawingTests
         Play(game, 10);
         Assert.Equal(0, Play(game, 300));
 
-        foreach (var tap in Enumerable.Range(0, 3)) game.Click(game.First<Clickable>(screen));
+        for (var tap = 0; tap < 3; tap++) game.Click(game.First<Clickable>(screen));
         game.Run(0.5);
         Assert.False(screen.Active);
         Assert.Equal(60, Play(game, 60));
