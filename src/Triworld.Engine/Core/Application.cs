@@ -74,6 +74,9 @@ public sealed class Application
 
     internal TweenRunner Tweens { get; } = new();
 
+    /// <summary>The live widgets that may cover the screen, in the order in which they came.</summary>
+    internal List<Widget> Covers { get; } = [];
+
     /// <summary>Makes this the application that game code on this thread belongs to, under the invariant culture.</summary>
     public void MakeCurrent()
     {
@@ -182,12 +185,14 @@ public sealed class Application
         if (needsStart) unstarted.Enqueue(behaviour);
         if (behaviour is IUpdatable updatable) updatables.Add(updatable);
         if (behaviour is IFixedUpdatable fixedUpdatable) fixedUpdatables.Add(fixedUpdatable);
+        if (behaviour is Widget { CoversScreen: true } cover) Covers.Add(cover);
     }
 
     internal void Unregister(Behaviour behaviour)
     {
         if (behaviour is IUpdatable updatable) updatables.Remove(updatable);
         if (behaviour is IFixedUpdatable fixedUpdatable) fixedUpdatables.Remove(fixedUpdatable);
+        if (behaviour is Widget { CoversScreen: true } cover) Covers.Remove(cover);
     }
 
     private void StartNewcomers()

@@ -29,24 +29,31 @@ public class Node(string name = "") : Behaviour, IEnumerable<Node>
         {
             if (field == value) return;
             field = value;
+            MarkChanged();
             Parent?.OnChildrenChanged();
             Refresh();
         }
     } = true;
 
     /// <summary>Relative to the parent: in world units on the field, and in canvas pixels from its laid-out place for a widget.</summary>
-    public Vector2 Position { get; set; }
+    public Vector2 Position { get; set => ChangeLook(ref field, value); }
 
-    public Vector2 Scale { get; set; } = Vector2.One;
+    public Vector2 Scale { get; set => ChangeLook(ref field, value); } = Vector2.One;
 
     /// <summary>In degrees.</summary>
-    public float Angle { get; set; }
+    public float Angle { get; set => ChangeLook(ref field, value); }
 
     /// <summary>The opacity of the node and of everything below it.</summary>
-    public float Alpha { get; set; } = 1;
+    public float Alpha { get; set => ChangeLook(ref field, value); } = 1;
 
     /// <summary>On the field, higher orders are drawn over lower ones and equal ones in tree order. Unset, it is the parent's.</summary>
-    public int? SortingOrder { get; set; }
+    public int? SortingOrder { get; set => ChangeLook(ref field, value); }
+
+    /// <summary>
+    /// Something that it or a node below it shows has changed since the renderer last took note. Set, it is set on every
+    /// ancestor too, so that a whole tree that shows the same as before is known from its root.
+    /// </summary>
+    internal bool HasChanged { get; private set; } = true;
 
     public Vector2 WorldPosition
     {
@@ -75,6 +82,7 @@ public class Node(string name = "") : Behaviour, IEnumerable<Node>
         child.Detach();
         child.Parent = this;
         children.Add(child);
+        child.MarkChanged();
         OnChildrenChanged();
         child.Refresh();
         return child;
@@ -140,6 +148,32 @@ public class Node(string name = "") : Behaviour, IEnumerable<Node>
     /// <summary>A child was added, removed, shown or hidden.</summary>
     private protected virtual void OnChildrenChanged() { }
 
+    /// <summary>The place of a child among the children, which is the order in which they are drawn.</summary>
+    internal int IndexOf(Node child) => children.IndexOf(child);
+
+    /// <summary>Tells the renderer that what this node shows has changed.</summary>
+    internal void MarkChanged()
+    {
+        HasChanged = true;
+        for (var node = Parent; node is { HasChanged: false }; node = node.Parent) node.HasChanged = true;
+    }
+
+    /// <summary>Forgets the changes of this tree, once a frame shows them.</summary>
+    internal void ClearChanged()
+    {
+        if (!HasChanged) return;
+        HasChanged = false;
+        for (var i = 0; i < children.Count; i++) children[i].ClearChanged();
+    }
+
+    /// <summary>Sets a property that only its look depends on.</summary>
+    private protected void ChangeLook<T>(ref T property, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(property, value)) return;
+        property = value;
+        MarkChanged();
+    }
+
     internal void Refresh()
     {
         if (ShouldLive == IsLive) return;
@@ -154,6 +188,7 @@ public class Node(string name = "") : Behaviour, IEnumerable<Node>
 
     private void Detach()
     {
+        Parent?.MarkChanged();
         Parent?.children.Remove(this);
         Parent?.OnChildrenChanged();
         Parent = null;

@@ -17,6 +17,9 @@ public sealed class GameWindow : IDisposable
     // A machine that falls further behind than this has been asleep or stalled; that time is not played.
     private const int MostFramesBehind = 30;
 
+    // While the frame on the window stands, logic runs this many frames at a time, so that the game wakes less often.
+    private const int FramesAtOnceWhileStanding = 6;
+
     private readonly IWindowSurface surface;
 
     /// <exception cref="StartupException">There is no display, or no Hangul font.</exception>
@@ -56,6 +59,7 @@ public sealed class GameWindow : IDisposable
             app.Input.DoubleClickSeconds = milliseconds / 1000.0;
         var clock = Stopwatch.StartNew();
         var due = 0.0;
+        var isStanding = false;
         while (!app.HasQuit)
         {
             events.Pump(wait: app.IsPaused);
@@ -63,16 +67,24 @@ public sealed class GameWindow : IDisposable
             if (app.IsPaused) continue;
 
             var now = clock.Elapsed.TotalSeconds;
-            if (now < due)
+            var wake = isStanding ? due + (FramesAtOnceWhileStanding - 1) * GameTime.FrameSeconds : due;
+            if (now < wake)
             {
-                SDL_DelayNS((ulong)((due - now) * 1e9));
+                // A press or a change of the window wakes a standing frame at once.
+                if (!isStanding) SDL_DelayNS((ulong)((due - now) * 1e9));
+                else if (events.Wait(wake - now)) isStanding = false;
                 continue;
             }
 
             // A slow machine catches up on logic here, and so skips only drawing.
             if (now - due > MostFramesBehind * GameTime.FrameSeconds) due = now;
             for (; due <= now; due += GameTime.FrameSeconds) app.Step();
-            if (app.HasQuit || surface.Begin() is not { } target) continue;
+
+            if (app.HasQuit) continue;
+
+            // Under a screen that covers the game, the frame on the window stands until something on that screen changes.
+            isStanding = !(events.TakeRedraw() | renderer.NeedsDrawing());
+            if (isStanding || surface.Begin() is not { } target) continue;
             renderer.Draw(target, events.FitPicture());
             surface.Present();
         }

@@ -9,6 +9,7 @@ internal sealed unsafe class WindowEvents(Application app, IWindowSurface surfac
     private Vector2 corner;
     private TextField? typingIn;
     private bool keepsScreenAwake;
+    private bool needsRedraw = true;
 
     /// <summary>Handles everything that is waiting; with <paramref name="wait"/> it sleeps until there is something.</summary>
     public void Pump(bool wait)
@@ -17,6 +18,26 @@ internal sealed unsafe class WindowEvents(Application app, IWindowSurface surfac
         if (wait && SDL_WaitEvent(&next)) Handle(next);
         while (!app.HasQuit && SDL_PollEvent(&next)) Handle(next);
         FollowApplication();
+    }
+
+    /// <summary>Sleeps until something happens or the time is up, and handles what happened first. True when something did.</summary>
+    public bool Wait(double seconds)
+    {
+        SDL_Event next;
+        if (!SDL_WaitEventTimeout(&next, (int)Math.Ceiling(seconds * 1000))) return false;
+        Handle(next);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the window needs the frame drawn anew since the last call: it was shown, uncovered or resized, or the player
+    /// pressed something, which may change what no property of a widget tells.
+    /// </summary>
+    public bool TakeRedraw()
+    {
+        var redraw = needsRedraw;
+        needsRedraw = false;
+        return redraw;
     }
 
     /// <summary>Gives the application the largest 16:9 picture that the window holds, and returns that picture's corner.</summary>
@@ -32,6 +53,9 @@ internal sealed unsafe class WindowEvents(Application app, IWindowSurface surfac
 
     private void Handle(SDL_Event e)
     {
+        needsRedraw |= e.Type is >= SDL_EventType.SDL_EVENT_WINDOW_FIRST and <= SDL_EventType.SDL_EVENT_WINDOW_LAST
+            or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP or SDL_EventType.SDL_EVENT_MOUSE_WHEEL
+            or SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_TEXT_INPUT or SDL_EventType.SDL_EVENT_TEXT_EDITING;
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_QUIT: app.Shutdown(); break;

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Triworld.Engine;
 
 /// <summary>Draws an application: the field through the scene's camera, then the canvases. It needs no window.</summary>
-public sealed class Renderer(Application app) : IDisposable
+public sealed partial class Renderer(Application app) : IDisposable
 {
     private readonly Painter painter = new();
     private readonly List<(int Order, int Index, Node Node, Placement At)> field = [];
@@ -62,6 +62,26 @@ public sealed class Renderer(Application app) : IDisposable
     private void DrawScene(Vector2 corner)
     {
         var scene = app.Scene;
+        var cover = NoteCover();
+        if (cover is null) DrawField(scene, corner);
+
+        // Under a cover, the canvases before its own are hidden whole, and of its own only what lies over it is drawn.
+        Node? under = cover;
+        while (under is not null && under.Parent != scene) under = under.Parent;
+        var first = under is null ? 0 : scene.IndexOf(under);
+        for (var i = first; i < scene.Children.Count; i++)
+        {
+            if (scene.Children[i] is not Canvas { Active: true } canvas) continue;
+            canvas.UpdateLayout();
+            var matrix = Matrix3x2.CreateScale(canvas.PixelScale) with { Translation = corner };
+            var at = new Placement(matrix, 1, canvas.PixelScale);
+            if (canvas == under) canvas.DrawOver(painter, at, cover!);
+            else canvas.DrawTree(painter, at);
+        }
+    }
+
+    private void DrawField(Scene scene, Vector2 corner)
+    {
         var scale = scene.Camera.PixelScale(app.Screen) / Camera.PixelsPerUnit;
         var view = Matrix3x2.CreateScale(scale) with { Translation = corner + scene.Camera.WorldToScreen(Vector2.Zero, app.Screen) };
         field.Clear();
@@ -71,14 +91,6 @@ public sealed class Renderer(Application app) : IDisposable
         {
             if (node is Widget widget) widget.DrawOnField(painter, at);
             else node.Draw(painter, at);
-        }
-
-        for (var i = 0; i < scene.Children.Count; i++)
-        {
-            if (scene.Children[i] is not Canvas { Active: true } canvas) continue;
-            canvas.UpdateLayout();
-            var matrix = Matrix3x2.CreateScale(canvas.PixelScale) with { Translation = corner };
-            canvas.DrawTree(painter, new Placement(matrix, 1, canvas.PixelScale));
         }
     }
 

@@ -47,12 +47,13 @@ public class Figure : Node, IUpdatable
     public float Speed { get; set; } = 1;
 
     /// <summary>Multiplied with the colours of all parts.</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint { get; set => ChangeLook(ref field, value); } = Color.White;
 
     /// <summary>Takes every part from one drawing, but for those that <see cref="Attach"/> gave a picture of their own.</summary>
     public void Dress(Sprite? design)
     {
         App.Preloader.AddParts(design);
+        MarkChanged();
         for (var i = 0; i < slots.Length; i++)
         {
             if (!slots[i].IsWhole) slots[i].Picture = design;
@@ -66,6 +67,7 @@ public class Figure : Node, IUpdatable
         {
             if (Rig!.Bones[i].Part == part) (slots[i].Picture, slots[i].IsWhole) = (picture, true);
         }
+        MarkChanged();
     }
 
     /// <summary>Plays a clip from its start, or from a moment of it.</summary>
@@ -77,14 +79,21 @@ public class Figure : Node, IUpdatable
         ClipTime = time;
         IsPlaying = true;
         plays++;
+        MarkChanged();
         for (nextEvent = 0; nextEvent < Clip.Events.Length && Clip.Events[nextEvent].Time < time;) nextEvent++;
     }
 
     /// <summary>Rewinds the clip and holds it there.</summary>
-    public void Stop() => (IsPlaying, ClipTime) = (false, 0);
+    public void Stop()
+    {
+        (IsPlaying, ClipTime) = (false, 0);
+        MarkChanged();
+    }
 
     public virtual void Update()
     {
+        // The pose follows the clock, and is worked out only when it is drawn.
+        if (IsPlaying || fadeLeft > 0) MarkChanged();
         fadeLeft -= App.Time.Delta;
 
         // A fast clip can pass several events and ends in one frame, and a handler can play another clip at each.

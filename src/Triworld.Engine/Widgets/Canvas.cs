@@ -16,10 +16,10 @@ public class Canvas(string name = "Canvas") : Widget(name)
 {
     public static readonly Vector2 ReferenceSize = new(1920, 1080);
 
-    public ScreenMatch MatchMode { get; set; }
+    public ScreenMatch MatchMode { get; set => ChangeLook(ref field, value); }
 
     /// <summary>0 fits the width, 1 the height.</summary>
-    public float Match { get; set; } = 1;
+    public float Match { get; set => ChangeLook(ref field, value); } = 1;
 
     /// <summary>Screen pixels to a canvas pixel.</summary>
     public float PixelScale

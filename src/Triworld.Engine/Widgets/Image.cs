@@ -18,20 +18,20 @@ public class Image(Sprite? sprite = null) : Widget
 {
     private RasterSlot slot;
 
-    public Sprite? Sprite { get; set; } = sprite;
+    public Sprite? Sprite { get; set => ChangeLook(ref field, value); } = sprite;
 
-    public ImageFit Fit { get; set; }
+    public ImageFit Fit { get; set => ChangeLook(ref field, value); }
 
     /// <summary>Multiplied with the picture's colours. Each tint is rasterised anew: fade with <see cref="Node.Alpha"/>.</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint { get; set => ChangeLook(ref field, value); } = Color.White;
 
     /// <summary>From 0 for the picture's own colours to 1 for grey.</summary>
-    public float Grey { get; set; }
+    public float Grey { get; set => ChangeLook(ref field, value); }
 
     /// <summary>The part that is shown, from 0 to 1: from the left, or from the bottom.</summary>
-    public float FillAmount { get; set; } = 1;
+    public float FillAmount { get; set => ChangeLook(ref field, value); } = 1;
 
-    public Axis FillAxis { get; set; }
+    public Axis FillAxis { get; set => ChangeLook(ref field, value); }
 
     /// <summary>The picture is read on another thread and left out until then, so that it holds up no frame.</summary>
     public bool AppearsWhenRead { get; init; }
@@ -41,7 +41,12 @@ public class Image(Sprite? sprite = null) : Widget
 
     internal override void Draw(Painter painter, in Placement at)
     {
-        if (!IsReady) App.Preloader.Add(Sprite);
+        if (Sprite is not null && !IsReady)
+        {
+            // It is drawn again once its picture has been read.
+            App.Preloader.Add(Sprite);
+            MarkChanged();
+        }
         if (FillAmount is not > 0) return;
         var cuts = FillAmount < 1 || Fit == ImageFit.Cover;
         var missing = 1 - Math.Min(FillAmount, 1);

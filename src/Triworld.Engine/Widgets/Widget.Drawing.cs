@@ -9,19 +9,25 @@ public partial class Widget
     private RasterSlot skinSlot;
 
     /// <summary>The surface drawn behind its children.</summary>
-    public Skin? Skin { get; set; }
+    public Skin? Skin { get; set => ChangeLook(ref field, value); }
 
     /// <summary>A flat colour drawn behind its skin.</summary>
-    public Color Background { get; set; }
+    public Color Background { get; set => ChangeLook(ref field, value); }
 
     /// <summary>A colour laid over the whole screen before it is drawn. It fades with the widget but does not scale with it.</summary>
-    public Color Backdrop { get; set; }
+    public Color Backdrop { get; set => ChangeLook(ref field, value); }
 
     /// <summary>Cuts off whatever its children draw outside its frame; there they get no pointer either.</summary>
-    public bool Clips { get; set; }
+    public bool Clips { get; set => ChangeLook(ref field, value); }
 
     /// <summary>While it is scaled or fading, it is drawn at rest first and then shown as one picture. Meant for popups.</summary>
-    public bool AnimatesAsLayer { get; set; }
+    public bool AnimatesAsLayer { get; set => ChangeLook(ref field, value); }
+
+    /// <summary>
+    /// Its opaque backdrop or pictures hide the whole screen. While it is shown whole, at rest, nothing beneath it is drawn,
+    /// and a frame is drawn only when something on it or over it has changed.
+    /// </summary>
+    public bool CoversScreen { get; init; }
 
     /// <summary>Draws the skin and then the children that are nodes of the field or widgets, in order.</summary>
     internal void DrawTree(Painter painter, in Placement parentAt)
@@ -40,6 +46,26 @@ public partial class Widget
         painter.BeginLayer();
         DrawContent(painter, rest);
         painter.EndLayer(DrawnArea().Transform(rest.Matrix), fromRest * at.Matrix, at.Alpha);
+    }
+
+    /// <summary>
+    /// Draws, of this widget's tree, the one below it that covers the screen and what is drawn over that, but nothing beneath.
+    /// </summary>
+    internal void DrawOver(Painter painter, in Placement parentAt, Widget cover)
+    {
+        if (cover == this)
+        {
+            DrawTree(painter, parentAt);
+            return;
+        }
+
+        var at = new Placement(ToParent * parentAt.Matrix, parentAt.Alpha * Math.Min(Alpha, 1), parentAt.RestScale);
+        var child = cover;
+        while (child.Parent != this) child = (Widget)child.Parent!;
+        if (Clips) painter.PushClip(Area, at);
+        child.DrawOver(painter, at, cover);
+        DrawChildren(painter, at, IndexOf(child) + 1);
+        if (Clips) painter.PopClip();
     }
 
     /// <summary>Draws it centred on a placement that already holds its own transform.</summary>
@@ -74,12 +100,17 @@ public partial class Widget
     {
         Draw(painter, at);
         if (Clips) painter.PushClip(Area, at);
-        for (var i = 0; i < Children.Count; i++)
+        DrawChildren(painter, at, 0);
+        if (Clips) painter.PopClip();
+    }
+
+    private void DrawChildren(Painter painter, in Placement at, int first)
+    {
+        for (var i = first; i < Children.Count; i++)
         {
             if (Children[i] is not Widget widget) DrawNode(painter, Children[i], at.Moved(Area.Center));
             else if (widget.Active) widget.DrawTree(painter, at);
         }
-        if (Clips) painter.PopClip();
     }
 
     private Rect DrawnArea()

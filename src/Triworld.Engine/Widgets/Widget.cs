@@ -117,6 +117,7 @@ public partial class Widget(string name = "") : Node(name)
     {
         if (EqualityComparer<T>.Default.Equals(property, value)) return;
         property = value;
+        MarkChanged();
         InvalidateLayout();
     }
 

@@ -12,6 +12,7 @@ public static class BenchCommand
         ["fight"] = report => FightBench.Drawn(report, "fight", FightBench.LongFight),
         ["champion"] = report => FightBench.Drawn(report, "champion", FightBench.FastestFights),
         ["list"] = ListBench.Run,
+        ["sleep"] = SleepBench.Run,
         ["hour"] = FightBench.Hour,
         ["endurance"] = EnduranceBench.Run,
         ["server"] = report =>

@@ -15,7 +15,7 @@ public static class FightBench
     public static readonly Action<CGameManager> FastestFights = Champion.At(999);
 
     /// <summary>Enemies that fall within a few seconds.</summary>
-    private static readonly Action<CGameManager> Farming = Veteran.At(201);
+    internal static readonly Action<CGameManager> Farming = Veteran.At(201);
 
     /// <summary>A minute of play at 1280 × 720 on the raster path, against the floor.</summary>
     public static void Drawn(BenchReport report, string name, Action<CGameManager> player)

@@ -11,6 +11,8 @@ public sealed class CCutScenePopup : CBasicPopup
     private Action? callback;
     private int index = 1;
 
+    public CCutScenePopup() => CoversScreen = true;
+
     public void onUpdateInfo(Action callback)
     {
         this.callback = callback;

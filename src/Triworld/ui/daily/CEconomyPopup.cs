@@ -9,7 +9,11 @@ public sealed class CEconomyPopup : CBasicPopup
     private readonly Label stageText = label(Theme.Heading with { Color = Theme.Soft });
     private int count;
 
-    public CEconomyPopup() => (Backdrop, animator.animType) = (Theme.Dim.WithAlpha(1), AnimationType.Fade);
+    public CEconomyPopup()
+    {
+        (Backdrop, animator.animType) = (Theme.Dim.WithAlpha(1), AnimationType.Fade);
+        CoversScreen = true;
+    }
 
     public void onUpdateInfo() => (count, stageText.Text) = (0, CGameManager.Instance.currentStageData.Main_Desc);
 
