@@ -41,28 +41,8 @@ public static class SaverLoad
 
     private static readonly TimeSpan OwnPace = TimeSpan.FromMilliseconds(110);
 
-    public static SaverLoadResult Run(int savers = 20, int seconds = 10)
-    {
-        var folder = Directory.CreateTempSubdirectory("triworld-savers-");
-        try
-        {
-            using var service = new GameService(new ServiceOptions(Path.Combine(folder.FullName, ServiceOptions.FileName)));
-            using var server = ServiceHost.Build(service, "http://127.0.0.1:0");
-            server.StartAsync().Wait();
-            try
-            {
-                return Measure(new Uri(server.Urls.Single()), savers, TimeSpan.FromSeconds(seconds));
-            }
-            finally
-            {
-                server.StopAsync().Wait();
-            }
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
+    public static SaverLoadResult Run(int savers = 20, int seconds = 10) =>
+        LoopbackServer.Measure("savers", path => new ServiceOptions(path), limits: null, address => Measure(address, savers, TimeSpan.FromSeconds(seconds)));
 
     private static SaverLoadResult Measure(Uri address, int count, TimeSpan length)
     {
