@@ -1,21 +1,37 @@
 using System.Diagnostics;
+using System.Net;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
 using Microsoft.Data.Sqlite;
 using Triworld.Server;
 
 namespace Triworld.Backend.Tests;
 
 /// <summary>Who gets the store, and when: reads beside a write, and the writes of many players.</summary>
-public sealed class StoreTurnTests
+public sealed class StoreTurnTests : IAsyncLifetime
 {
     private const int LargeSave = 120 * 1024;
+
+    private readonly TestWorld world = new();
+    private WebApplication server = null!;
+    private Uri address = null!;
+
+    public async Task InitializeAsync()
+    {
+        server = ServiceHost.Build(world.Service, "http://127.0.0.1:0");
+        await server.StartAsync();
+        address = new Uri(server.Urls.Single());
+    }
+
+    public async Task DisposeAsync()
+    {
+        await server.DisposeAsync();
+        world.Dispose();
+    }
 
     [Fact]
     public async Task Reads_of_every_kind_are_answered_while_another_program_holds_the_store_and_a_save_waits_for_it()
     {
-        using var world = new TestWorld();
-        await using var server = ServiceHost.Build(world.Service, "http://127.0.0.1:0");
-        await server.StartAsync();
-        var address = new Uri(server.Urls.Single());
         var mina = world.SignIn("Mina", new HttpTransport(address), country: "KR");
         mina.Insert("userinfo", "1");
         var jun = world.SignIn("Jun", new HttpTransport(address));
@@ -33,23 +49,51 @@ public sealed class StoreTurnTests
         Array.ForEach(reads, read => read.Read().Ok());
 
         // An operator's command in another process has the store's write lock, and a save waits for it in the server.
-        using var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
-        other.Open();
-        using (var hold = new SqliteCommand("BEGIN IMMEDIATE", other))
-            hold.ExecuteNonQuery();
-        var save = Task.Run(() => jun.UpdateRows([Gold("userinfo", junKey, "2")]));
-        await Task.Delay(300);
-
-        var clock = Stopwatch.StartNew();
-        var answers = reads.Select(read => (read.Name, Reply: read.Read())).ToList();
-        var took = clock.Elapsed;
-        using (var free = new SqliteCommand("ROLLBACK", other))
-            free.ExecuteNonQuery();
+        Task<Reply> save;
+        List<(string Name, Reply Reply)> answers;
+        TimeSpan took;
+        using (HoldStore())
+        {
+            save = Task.Run(() => jun.UpdateRows([Gold("userinfo", junKey, "2")]));
+            await Task.Delay(300);
+            var clock = Stopwatch.StartNew();
+            answers = [.. reads.Select(read => (read.Name, read.Read()))];
+            took = clock.Elapsed;
+        }
 
         Assert.All(answers, answer => Assert.True(answer.Reply.IsSuccess, $"{answer.Name}: {answer.Reply}"));
         Assert.True(took < TimeSpan.FromSeconds(1), $"The reads took {took.TotalMilliseconds:F0} ms.");
         (await save).Ok();
         Assert.Equal("2", jun.GoldIn("userinfo"));
+    }
+
+    [Fact]
+    public async Task On_the_server_the_log_of_a_player_who_has_saved_large_rows_is_written_after_that_of_another_who_came_later()
+    {
+        var heavy = world.SignIn("Heavy", new HttpTransport(address, new IPAddress([127, 0, 0, 31])));
+        var honest = world.SignIn("Honest", new HttpTransport(address, new IPAddress([127, 0, 0, 32])));
+        var key = heavy.Insert("userinfo", "0");
+        RowUpdate Large(int round) => new("userinfo", key, new(Enumerable.Range(0, 120).Select(column =>
+            KeyValuePair.Create($"column{column}", (JsonNode?)new string((char)('a' + round), 1000)))));
+        for (var round = 1; round <= 6; round++)
+            heavy.UpdateRows([Large(round)]).Ok();
+
+        // While another program holds the store, the heavy player's next save waits for it, then its log, then the other's.
+        var saves = new List<Task<Reply>>();
+        using (HoldStore())
+        {
+            saves.Add(Task.Run(() => heavy.UpdateRows([Large(7)])));
+            foreach (var (player, kind) in new[] { (heavy, "heavy"), (honest, "honest") })
+            {
+                await Task.Delay(200);
+                saves.Add(Task.Run(() => player.Await(answer => player.InsertLog(kind, new() { ["n"] = 1 }, answer))));
+            }
+
+            await Task.Delay(200);
+        }
+
+        Assert.All(await Task.WhenAll(saves), reply => reply.Ok());
+        Assert.Equal(["honest", "heavy"], world.Operator.ReadLogs(nickname: null, kind: null, limit: 10).Select(log => log.Kind));
     }
 
     [Theory]
@@ -62,6 +106,16 @@ public sealed class StoreTurnTests
         var writes = arrivals.Split(' ').Select(name => (name, name == "Heavy" ? LargeSave : name.Length * 1000)).ToArray();
 
         Assert.Equal(expected, string.Join(' ', await Served(writes)));
+    }
+
+    /// <summary>Takes the store's write lock in a connection of another program, until that is closed.</summary>
+    private SqliteConnection HoldStore()
+    {
+        var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
+        other.Open();
+        using var hold = new SqliteCommand("BEGIN IMMEDIATE", other);
+        hold.ExecuteNonQuery();
+        return other;
     }
 
     /// <summary>The order in which the turn is given to the writes; the first holds the turn while the others come.</summary>
