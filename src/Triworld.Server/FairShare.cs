@@ -97,7 +97,7 @@ internal static class FairShare
     /// The account behind the token, or else the address; none for the heartbeat, which touches no store. Only the tokens that the
     /// service has lately found good are known here, so a made-up one costs no look-up and counts against its address.
     /// </summary>
-    private static string? PlayerOf(HttpContext http, KnownTokens tokens)
+    public static string? PlayerOf(HttpContext http, KnownTokens tokens)
     {
         if (http.Items.TryGetValue(PlayerItem, out var known))
             return (string?)known;

@@ -55,8 +55,9 @@ public static class ServiceHost
         app.Use(new BodyShare().ReadFirst);
         app.UseRateLimiter();
 
-        // The store takes one request at a time. Waiting here holds no thread, so heartbeats are answered under any load.
-        var turn = new SemaphoreSlim(1);
+        // Reads run side by side, and each player's writes wait behind its own. Waiting holds no thread, so heartbeats are
+        // answered under any load.
+        var turn = new StoreTurn();
         app.MapGet(HttpTransport.HealthPath, () => "ok");
         app.MapPost($"{HttpTransport.CallPath}/{{name}}", async (string name, HttpRequest http) =>
         {
@@ -64,7 +65,8 @@ public static class ServiceHost
             try
             {
                 var request = await Read(name, http);
-                reply = await InTurn(turn, service, request);
+                var player = FairShare.PlayerOf(http.HttpContext, tokens) ?? "";
+                reply = await turn.Take(GameService.Writes(request.Call), player, request.Body.Length, () => service.Handle(request));
                 tokens.Learn(request.Token, reply);
             }
             catch (RefusalException refusal)
@@ -82,19 +84,6 @@ public static class ServiceHost
     }
 
     internal static IResult Answer(Reply reply) => Results.Text(HttpTransport.BodyOf(reply), "application/json", Encoding.UTF8, reply.Status);
-
-    private static async Task<Reply> InTurn(SemaphoreSlim turn, GameService service, Request request)
-    {
-        await turn.WaitAsync();
-        try
-        {
-            return service.Handle(request);
-        }
-        finally
-        {
-            turn.Release();
-        }
-    }
 
     private static async Task<Request> Read(string name, HttpRequest http)
     {

@@ -1,6 +1,9 @@
 namespace Triworld.Backend;
 
-/// <summary>Who is in which chat channel. It is kept in memory only: after a restart the clients join again.</summary>
+/// <summary>
+/// Who is in which chat channel. It is kept in memory only: after a restart the clients join again. Requests run side by side, so
+/// each look at the seats is made under their lock.
+/// </summary>
 internal sealed class ChatChannels(Database db)
 {
     private const int ChannelsPerGroup = 10;
@@ -14,14 +17,17 @@ internal sealed class ChatChannels(Database db)
     private static readonly TimeSpan SweepGap = TimeSpan.FromSeconds(1);
 
     private readonly Dictionary<long, Seat> seats = [];
+    private readonly Lock seating = new();
     private long nextSweep;
+    private long roster;
 
     /// <summary>Changes whenever someone comes or goes.</summary>
-    public long Roster { get; private set; }
+    public long Roster => Interlocked.Read(ref roster);
 
     public object GetList(Arguments args)
     {
-        Sweep();
+        lock (seating)
+            Sweep();
         return new
         {
             rows = KeysOf(args).Select((key, index) => new
@@ -45,37 +51,54 @@ internal sealed class ChatChannels(Database db)
             throw new RefusalException(404, "There is no such channel.");
         if (args.Text("group", 32) != GroupOf(player))
             throw new RefusalException(403, "The channels of this group are for the players of another country.");
-        Sweep();
-        if (MembersOf(channel).Count(other => other != member) >= SeatsPerChannel)
-            throw new RefusalException(409, "The channel is full.");
-        Roster++;
-        return seats[player.Id] = new Seat(member, channel) { SeenAt = db.Now };
+        lock (seating)
+        {
+            Sweep();
+            if (MembersOf(channel).Count(other => other != member) >= SeatsPerChannel)
+                throw new RefusalException(409, "The channel is full.");
+            Interlocked.Increment(ref roster);
+            return seats[player.Id] = new Seat(member, channel) { SeenAt = db.Now };
+        }
     }
 
     public void Leave(long account)
     {
-        if (seats.Remove(account))
-            Roster++;
+        lock (seating)
+        {
+            if (seats.Remove(account))
+                Interlocked.Increment(ref roster);
+        }
     }
 
     /// <summary>The player's seat, which this keeps alive unless it has been given up already.</summary>
     public Seat SeatOf(Player player)
     {
-        Sweep();
-        if (seats.GetValueOrDefault(player.Id) is not { } seat || IsIdle(seat))
+        lock (seating)
         {
-            Leave(player.Id);
-            throw new RefusalException(404, "The player is in no channel.", ErrorCodes.NoChatSeat);
-        }
+            Sweep();
+            if (seats.GetValueOrDefault(player.Id) is not { } seat || IsIdle(seat))
+            {
+                Leave(player.Id);
+                throw new RefusalException(404, "The player is in no channel.", ErrorCodes.NoChatSeat);
+            }
 
-        seat.SeenAt = db.Now;
-        return seat;
+            seat.SeenAt = db.Now;
+            return seat;
+        }
     }
 
     /// <summary>Whether the account holds a seat still alive: lines reach a player only through one.</summary>
-    public bool HoldsSeat(long account) => seats.GetValueOrDefault(account) is { } seat && !IsIdle(seat);
+    public bool HoldsSeat(long account)
+    {
+        lock (seating)
+            return seats.GetValueOrDefault(account) is { } seat && !IsIdle(seat);
+    }
 
-    public List<ChatMember> MembersOf(string channel) => [.. from seat in seats.Values where seat.Channel == channel select seat.Member];
+    public List<ChatMember> MembersOf(string channel)
+    {
+        lock (seating)
+            return [.. from seat in seats.Values where seat.Channel == channel select seat.Member];
+    }
 
     /// <summary>Each language has channels of its own.</summary>
     private static string GroupOf(Player player) => player.ReadsKorean ? Groups[0] : Groups[1];

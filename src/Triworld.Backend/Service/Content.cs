@@ -15,6 +15,7 @@ internal sealed class Content(Database db, Random random)
 
     /// <summary>What <see cref="Published"/> has made, for the data version that it was made for; only for files that exist.</summary>
     private readonly Dictionary<object, object?> made = [];
+    private readonly Lock making = new();
     private int madeFor = -1;
 
     /// <summary>0 until something is published.</summary>
@@ -23,18 +24,23 @@ internal sealed class Content(Database db, Random random)
     /// <summary>
     /// What is the same for every player until the next publish, such as a table's answer, made once for each data version. The
     /// version is read in the caller's transaction, so a publish by another program on the same store is seen by the next request.
+    /// Requests run side by side, and each answer is made by one of them while the others wait for it.
     /// </summary>
     public T Published<T>(object key, Func<T> make)
     {
-        if (DataVersion is var version && version != madeFor)
+        var version = DataVersion;
+        lock (making)
         {
-            made.Clear();
-            madeFor = version;
-        }
+            if (version != madeFor)
+            {
+                made.Clear();
+                madeFor = version;
+            }
 
-        if (!made.TryGetValue(key, out var known))
-            made[key] = known = make();
-        return (T)known!;
+            if (!made.TryGetValue(key, out var known))
+                made[key] = known = make();
+            return (T)known!;
+        }
     }
 
     /// <summary>Makes the folder's files the published ones and returns the data version, which rises when they differ.</summary>
@@ -101,10 +107,10 @@ internal sealed class Content(Database db, Random random)
             var (name, table) = Load(Cards, args);
             return (new Card(table), Card.IdField(name));
         });
-        return new
-        {
-            elements = Enumerable.Range(0, count).Select(_ => new Dictionary<string, object> { [field] = Typed.S(card.Draw(random)) }),
-        };
+        int[] drawn;
+        lock (random)
+            drawn = [.. Enumerable.Range(0, count).Select(_ => card.Draw(random))];
+        return new { elements = drawn.Select(id => new Dictionary<string, object> { [field] = Typed.S(id) }) };
     }
 
     private static List<ContentFile> Read(string folder, string kind)

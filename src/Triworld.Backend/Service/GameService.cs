@@ -1,6 +1,9 @@
 namespace Triworld.Backend;
 
-/// <summary>The game service on one store. Any number of threads may ask; each request is one transaction.</summary>
+/// <summary>
+/// The game service on one store. Any number of threads may ask; each request is one transaction. Writes take their turns, and
+/// reads run beside them and beside each other.
+/// </summary>
 public sealed class GameService : IDisposable
 {
     private readonly Database db;
@@ -49,15 +52,15 @@ public sealed class GameService : IDisposable
     /// <summary>Whether a text has the shape of the access tokens that the service issues. Any other is no one's.</summary>
     public static bool HasTokenShape(string token) => SignIns.HasTokenShape(token);
 
-    public void Dispose() => db.Dispose();
-
-    /// <summary>The calls that only read do not take the store's write lock.</summary>
-    private static bool Writes(Call call) => call is Call.Initialize
+    /// <summary>Whether the call may write. The others only read, and wait for no write: not this process's, nor another's.</summary>
+    public static bool Writes(Call call) => call is Call.Initialize
         or Call.SignUp or Call.Login or Call.FederatedLogin or Call.ChangeToFederated or Call.RefreshToken or Call.Logout
         or Call.SetCountry or Call.CreateNickname or Call.RegisterPushToken
         or Call.InsertRow or Call.UpdateRows or Call.InsertLog or Call.UpdateScore
         or Call.ReceiveMail or Call.ReceiveAllMail or Call.RedeemCoupon
         or Call.SendChat or Call.BlockPlayer or Call.UnblockPlayer or Call.ReportPlayer;
+
+    public void Dispose() => db.Dispose();
 
     private static Reply Done(Action work)
     {

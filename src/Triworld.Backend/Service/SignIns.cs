@@ -48,9 +48,13 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps,
             throw new RefusalException(401, "The access token has expired.", ErrorCodes.ExpiredToken);
 
         // A save that its client gave up on may still arrive after a newer one.
-        if (request.Sequence < lastSequences.GetValueOrDefault(player.Id))
-            throw new RefusalException(409, "A later request has overtaken this one.");
-        lastSequences[player.Id] = request.Sequence;
+        lock (lastSequences)
+        {
+            if (request.Sequence < lastSequences.GetValueOrDefault(player.Id))
+                throw new RefusalException(409, "A later request has overtaken this one.");
+            lastSequences[player.Id] = request.Sequence;
+        }
+
         return player;
     }
 
@@ -133,7 +137,8 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps,
         var accessToken = NewToken();
         refreshToken ??= NewToken();
         db.Execute("INSERT OR REPLACE INTO sign_ins VALUES (?1, ?2, ?3, ?4)", account, Hash(accessToken), Hash(refreshToken), db.Now);
-        lastSequences.Remove(account);
+        lock (lastSequences)
+            lastSequences.Remove(account);
         return Reply.Success(Wire.Write(new { accessToken, refreshToken })).EndingSignInOf(account);
     }
 }

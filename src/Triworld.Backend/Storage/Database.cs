@@ -4,18 +4,25 @@ using Microsoft.Data.Sqlite;
 namespace Triworld.Backend;
 
 /// <summary>
-/// The store's SQLite file, opened on first use. Statements run inside <see cref="Transact"/>, one transaction at a time, and take
-/// their values as the parameters ?1, ?2 and so on.
+/// The store's SQLite file, opened on first use. Statements run inside <see cref="Transact"/> and take their values as the
+/// parameters ?1, ?2 and so on. Writes take turns on the one writing connection. Reads run side by side on connections of their
+/// own and wait for no write, for the file is kept in WAL mode: each reads the store as the last write that it saw left it.
 /// </summary>
-internal sealed class Database(ServiceOptions options) : IDisposable
+internal sealed partial class Database(ServiceOptions options) : IDisposable
 {
     private const int LockWaitSeconds = 2;
     private const int Busy = 5, Locked = 6;
 
-    private readonly Lock gate = new();
-    private readonly Dictionary<string, SqliteCommand> prepared = [];
-    private SqliteConnection? connection;
-    private bool isDisposed;
+    /// <summary>The connection of the transaction that this thread runs.</summary>
+    [ThreadStatic]
+    private static StoreConnection? current;
+
+    private readonly Lock writing = new();
+    private StoreConnection? writer;
+
+    /// <summary>Whether the file has passed its checks and holds this version's tables.</summary>
+    private volatile bool isOpened;
+    private volatile bool isDisposed;
 
     /// <summary>The service's time, in the store's unit.</summary>
     public long Now => options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
@@ -26,22 +33,27 @@ internal sealed class Database(ServiceOptions options) : IDisposable
     /// <exception cref="StoreException">The store is locked, damaged or full.</exception>
     public T Transact<T>(bool writes, Func<T> work)
     {
-        lock (gate)
+        if (writes || !isOpened)
         {
-            try
+            lock (writing)
             {
-                if (isDisposed)
-                    throw new IOException("It has been closed.");
-                if (connection is null)
-                    Open();
-                return InTransaction(writes, work);
-            }
-            catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
-            {
-                Close();
-                throw StoreException.From(error);
+                try
+                {
+                    writer ??= OpenWriter();
+                    isOpened = true;
+                    if (writes)
+                        return InTransaction(writer, writes: true, work);
+                }
+                catch (Exception error) when (IsStoreFailure(error))
+                {
+                    writer?.Dispose();
+                    writer = null;
+                    throw StoreException.From(error);
+                }
             }
         }
+
+        return Read(work);
     }
 
     /// <summary>Returns the number of rows changed.</summary>
@@ -68,16 +80,44 @@ internal sealed class Database(ServiceOptions options) : IDisposable
 
     public void Dispose()
     {
-        lock (gate)
+        lock (writing)
         {
             isDisposed = true;
-            Close();
+            writer?.Dispose();
+            writer = null;
+        }
+
+        lock (idleReaders)
+        {
+            while (idleReaders.TryPop(out var reader))
+                reader.Dispose();
         }
     }
 
-    private T InTransaction<T>(bool writes, Func<T> work)
+    private static bool IsStoreFailure(Exception error) => error is SqliteException or IOException or UnauthorizedAccessException;
+
+    /// <summary>Runs the work on the connection, as the thread's statements.</summary>
+    private static T On<T>(StoreConnection connection, Func<T> work)
     {
-        Begin(writes ? "BEGIN IMMEDIATE" : "BEGIN");
+        var outer = current;
+        current = connection;
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            current = outer;
+        }
+    }
+
+    /// <summary>After an error of SQLite's own the caller closes the connection, which undoes the transaction as well.</summary>
+    private T InTransaction<T>(StoreConnection connection, bool writes, Func<T> work) => On(connection, () =>
+    {
+        if (writes)
+            BeginWrite();
+        else
+            Execute("BEGIN");
         try
         {
             var result = work();
@@ -86,22 +126,22 @@ internal sealed class Database(ServiceOptions options) : IDisposable
         }
         catch (Exception error) when (error is not SqliteException)
         {
-            // After an error of SQLite's own the connection is closed, which undoes the transaction as well.
             Execute("ROLLBACK");
             throw;
         }
-    }
+    });
 
     /// <summary>Waits for another program's write as long as the options say: a short while, or until it ends.</summary>
-    private void Begin(string sql)
+    private void BeginWrite()
     {
+        const string Begin = "BEGIN IMMEDIATE";
         if (options.WaitingForStore is not { } waiting)
         {
-            Execute(sql);
+            Execute(Begin);
             return;
         }
 
-        var begin = Command(sql, []);
+        var begin = Command(Begin, []);
         begin.CommandTimeout = 1;
         try
         {
@@ -117,14 +157,26 @@ internal sealed class Database(ServiceOptions options) : IDisposable
         begin.ExecuteNonQuery();
     }
 
-    private void Open()
+    private StoreConnection OpenWriter()
     {
+        if (isDisposed)
+            throw new IOException("It has been closed.");
         CreateForOwnerOnly(options.StorePath);
-        var address = new SqliteConnectionStringBuilder { DataSource = options.StorePath, Pooling = false };
-        connection = new SqliteConnection(address.ToString()) { DefaultTimeout = LockWaitSeconds };
-        connection.Open();
-        connection.CreateFunction<string, string>("nickname_reading", Profiles.ReadingOf, isDeterministic: true);
+        var opened = new StoreConnection(options.StorePath, mayCreate: true, LockWaitSeconds);
+        try
+        {
+            return On(opened, () => Checked(opened));
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
 
+    /// <summary>Checks the file and brings its tables up to this version; returns the connection.</summary>
+    private StoreConnection Checked(StoreConnection opened)
+    {
         // Checked before anything is written, so that a damaged or foreign file stays as it was found.
         if (Text("PRAGMA quick_check(1)") != "ok")
             throw new IOException("Its integrity check failed.");
@@ -136,13 +188,14 @@ internal sealed class Database(ServiceOptions options) : IDisposable
         Execute(options.IsDurable ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = OFF");
         Execute("PRAGMA journal_mode = WAL");
         if (version == 0)
-            InTransaction(writes: true, () => Upgrade(0, Schema.Tables));
+            InTransaction(opened, writes: true, () => Upgrade(0, Schema.Tables));
         else if (version == 1)
-            InTransaction(writes: true, () => Upgrade(1, Schema.FromVersion1));
+            InTransaction(opened, writes: true, () => Upgrade(1, Schema.FromVersion1));
         else if (version == 2)
-            InTransaction(writes: true, () => Upgrade(2, Schema.FromVersion2));
+            InTransaction(opened, writes: true, () => Upgrade(2, Schema.FromVersion2));
         if (options.MaxStoreBytes is { } limit)
             Execute(FormattableString.Invariant($"PRAGMA max_page_count = {limit / Number("PRAGMA page_size")}"));
+        return opened;
     }
 
     /// <summary>Another process may have made or upgraded the tables while this one waited for the lock.</summary>
@@ -163,26 +216,6 @@ internal sealed class Database(ServiceOptions options) : IDisposable
         }).Dispose();
     }
 
-    private SqliteCommand Command(string sql, ReadOnlySpan<object?> values)
-    {
-        if (!prepared.TryGetValue(sql, out var command))
-        {
-            prepared[sql] = command = new SqliteCommand(sql, connection);
-            for (var i = 1; i <= values.Length; i++)
-                command.Parameters.Add(new SqliteParameter($"?{i}", null));
-        }
-
-        for (var i = 0; i < values.Length; i++)
-            command.Parameters[i].Value = values[i] ?? DBNull.Value;
-        return command;
-    }
-
-    private void Close()
-    {
-        foreach (var command in prepared.Values)
-            command.Dispose();
-        prepared.Clear();
-        connection?.Dispose();
-        connection = null;
-    }
+    private static SqliteCommand Command(string sql, ReadOnlySpan<object?> values) =>
+        (current ?? throw new InvalidOperationException("Statements run inside a transaction.")).Command(sql, values);
 }

@@ -30,6 +30,12 @@ public static class BenchCommand
             var held = HeldBodies.Run();
             report.Check(held.ToString(), held.Passed);
         },
+        ["savers"] = report =>
+        {
+            var few = SaverLoad.Run(savers: 20);
+            report.Check(few.ToString(), few.Passed);
+            report.Note(SaverLoad.Run(savers: 50).ToString());
+        },
     };
 
     /// <param name="only">The sections to run; all when none is named.</param>

@@ -36,29 +36,11 @@ public static class TableLoad
 
     private static readonly ServerLimits Lifted = new() { ConcurrentRequests = 64, RequestsPerSecond = 1_000_000, RequestBurst = 1_000_000 };
 
-    public static TableLoadResult Run(int fetchers = 64, int seconds = 10)
-    {
-        var folder = Directory.CreateTempSubdirectory("triworld-tables-");
-        try
-        {
-            var options = new ServiceOptions(Path.Combine(folder.FullName, ServiceOptions.FileName)) { ContentFolder = TestGame.Content.folder };
-            using var service = new GameService(options);
-            using var server = ServiceHost.Build(service, "http://127.0.0.1:0", Lifted);
-            server.StartAsync().Wait();
-            try
-            {
-                return Measure(new Uri(server.Urls.Single()), fetchers, TimeSpan.FromSeconds(seconds));
-            }
-            finally
-            {
-                server.StopAsync().Wait();
-            }
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
+    public static TableLoadResult Run(int fetchers = 64, int seconds = 10) => LoopbackServer.Measure(
+        "tables",
+        path => new ServiceOptions(path) { ContentFolder = TestGame.Content.folder },
+        Lifted,
+        address => Measure(address, fetchers, TimeSpan.FromSeconds(seconds)));
 
     private static TableLoadResult Measure(Uri address, int count, TimeSpan length)
     {

@@ -1,0 +1,108 @@
+namespace Triworld.Server;
+
+/// <summary>
+/// The store's turn. Reads run side by side, as many at once as there are processors, and wait for no write. Writes, which the
+/// store takes one at a time, go in the order in which they came, but each player's are due no sooner than its share of the store
+/// allows: one who has lately sent more to be written than <see cref="ShareBytesPerSecond"/>, beyond a burst, has its writes wait
+/// behind those of the others that come in the meantime. So one who saves large rows without a pause waits behind its own saves and not in
+/// front of the others'. Each player's own writes keep their order, and waiting holds no thread.
+/// </summary>
+public sealed class StoreTurn(TimeProvider? clock = null)
+{
+    /// <summary>
+    /// What one player may have written in a second, in characters of its requests and counting each commit as a page, before its
+    /// writes yield to the others'. A game saves a few kilobytes a few times a second.
+    /// </summary>
+    public const int ShareBytesPerSecond = 256 * 1024;
+
+    /// <summary>What a write costs beyond the length of its request, for its commit: about a page of the file.</summary>
+    public const int CommitCost = 4096;
+
+    /// <summary>What a player may send at once beyond its share before its writes yield, such as a save with its score and a line of chat.</summary>
+    public const int BurstBytes = 64 * 1024;
+
+    /// <summary>The furthest that a player's writes are put off, so that even the heaviest gets its turn.</summary>
+    private static readonly TimeSpan MostPutOff = TimeSpan.FromSeconds(5);
+
+    private readonly TimeProvider time = clock ?? TimeProvider.System;
+    private readonly SemaphoreSlim reading = new(Environment.ProcessorCount);
+    private readonly Lock gate = new();
+
+    /// <summary>For each player, the time by which its share has paid for what it has sent to be written.</summary>
+    private readonly Dictionary<string, long> paidUp = [];
+
+    /// <summary>The writes that wait, by the time at which each is due and then in the order in which they came.</summary>
+    private readonly PriorityQueue<TaskCompletionSource, (long Due, long Order)> waiting = new();
+
+    private bool isWriting;
+    private long arrivals;
+    private long nextSweep;
+
+    /// <summary>Runs the work when its turn comes.</summary>
+    /// <param name="player">Whose share a write takes.</param>
+    /// <param name="length">How long the write's request is, in characters.</param>
+    public async Task<T> Take<T>(bool writes, string player, int length, Func<T> work)
+    {
+        await (writes ? Enter(player, length) : reading.WaitAsync());
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            if (writes)
+                Leave();
+            else
+                reading.Release();
+        }
+    }
+
+    private Task Enter(string player, int length)
+    {
+        lock (gate)
+        {
+            var now = time.GetTimestamp();
+            var burst = Ticks(BurstBytes);
+            var paid = Math.Max(now, paidUp.GetValueOrDefault(player)) + Ticks(length + CommitCost);
+            paidUp[player] = paid = Math.Min(paid, now + burst + Ticks(MostPutOff));
+            var due = Math.Max(now, paid - burst);
+            if (!isWriting)
+            {
+                isWriting = true;
+                return Task.CompletedTask;
+            }
+
+            var turn = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            waiting.Enqueue(turn, (due, arrivals++));
+            return turn.Task;
+        }
+    }
+
+    private void Leave()
+    {
+        lock (gate)
+        {
+            Sweep();
+            if (waiting.TryDequeue(out var next, out _))
+                next.SetResult();
+            else
+                isWriting = false;
+        }
+    }
+
+    /// <summary>Now and then lets go of the players who are owed no wait, so that the memory stays small.</summary>
+    private void Sweep()
+    {
+        var now = time.GetTimestamp();
+        if (now < nextSweep)
+            return;
+        nextSweep = now + Ticks(MostPutOff);
+        foreach (var (player, _) in paidUp.Where(share => share.Value <= now).ToList())
+            paidUp.Remove(player);
+    }
+
+    private long Ticks(TimeSpan span) => (long)(span.TotalSeconds * time.TimestampFrequency);
+
+    /// <summary>How long a player's share takes to pay for so much written.</summary>
+    private long Ticks(int bytes) => (long)((double)bytes / ShareBytesPerSecond * time.TimestampFrequency);
+}

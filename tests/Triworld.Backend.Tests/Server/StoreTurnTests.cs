@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using System.Net;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Data.Sqlite;
+using Triworld.Server;
+
+namespace Triworld.Backend.Tests;
+
+/// <summary>Who gets the store, and when: reads beside a write, and the writes of many players.</summary>
+public sealed class StoreTurnTests : IAsyncLifetime
+{
+    private const int LargeSave = 120 * 1024;
+
+    private readonly TestWorld world = new();
+    private WebApplication server = null!;
+    private Uri address = null!;
+
+    public async Task InitializeAsync()
+    {
+        server = ServiceHost.Build(world.Service, "http://127.0.0.1:0");
+        await server.StartAsync();
+        address = new Uri(server.Urls.Single());
+    }
+
+    public async Task DisposeAsync()
+    {
+        await server.DisposeAsync();
+        world.Dispose();
+    }
+
+    [Fact]
+    public async Task Reads_of_every_kind_are_answered_while_another_program_holds_the_store_and_a_save_waits_for_it()
+    {
+        var mina = world.SignIn("Mina", new HttpTransport(address), country: "KR");
+        mina.Insert("userinfo", "1");
+        var jun = world.SignIn("Jun", new HttpTransport(address));
+        var junKey = jun.Insert("userinfo", "1");
+        var fileId = (string)mina.GetTableList().Ok()["rows"]![0]!["selectedChartFileId"]!["N"]!;
+        var rankingId = (string)mina.GetRankingList().Ok()["rows"]![0]!["uuid"]!["S"]!;
+        var reads = new (string Name, Func<Reply> Read)[]
+        {
+            ("table", () => mina.GetTable(fileId)),
+            ("rows", () => mina.GetRows("userinfo")),
+            ("ranking", () => mina.Await(answer => mina.GetTopRanks(rankingId, 10, answer))),
+            ("mail", () => mina.Await(mina.GetMailList)),
+            ("chat", () => mina.Chat.GetChannelList("basic")),
+        };
+        Array.ForEach(reads, read => read.Read().Ok());
+
+        // An operator's command in another process has the store's write lock, and a save waits for it in the server.
+        Task<Reply> save;
+        List<(string Name, Reply Reply)> answers;
+        TimeSpan took;
+        using (HoldStore())
+        {
+            save = Task.Run(() => jun.UpdateRows([Gold("userinfo", junKey, "2")]));
+            await Task.Delay(300);
+            var clock = Stopwatch.StartNew();
+            answers = [.. reads.Select(read => (read.Name, read.Read()))];
+            took = clock.Elapsed;
+        }
+
+        Assert.All(answers, answer => Assert.True(answer.Reply.IsSuccess, $"{answer.Name}: {answer.Reply}"));
+        Assert.True(took < TimeSpan.FromSeconds(1), $"The reads took {took.TotalMilliseconds:F0} ms.");
+        (await save).Ok();
+        Assert.Equal("2", jun.GoldIn("userinfo"));
+    }
+
+    [Fact]
+    public async Task On_the_server_the_log_of_a_player_who_has_saved_large_rows_is_written_after_that_of_another_who_came_later()
+    {
+        var heavy = world.SignIn("Heavy", new HttpTransport(address, new IPAddress([127, 0, 0, 31])));
+        var honest = world.SignIn("Honest", new HttpTransport(address, new IPAddress([127, 0, 0, 32])));
+        var key = heavy.Insert("userinfo", "0");
+        RowUpdate Large(int round) => new("userinfo", key, new(Enumerable.Range(0, 120).Select(column =>
+            KeyValuePair.Create($"column{column}", (JsonNode?)new string((char)('a' + round), 1000)))));
+        for (var round = 1; round <= 6; round++)
+            heavy.UpdateRows([Large(round)]).Ok();
+
+        // While another program holds the store, the heavy player's next save waits for it, then its log, then the other's.
+        var saves = new List<Task<Reply>>();
+        using (HoldStore())
+        {
+            saves.Add(Task.Run(() => heavy.UpdateRows([Large(7)])));
+            foreach (var (player, kind) in new[] { (heavy, "heavy"), (honest, "honest") })
+            {
+                await Task.Delay(200);
+                saves.Add(Task.Run(() => player.Await(answer => player.InsertLog(kind, new() { ["n"] = 1 }, answer))));
+            }
+
+            await Task.Delay(200);
+        }
+
+        Assert.All(await Task.WhenAll(saves), reply => reply.Ok());
+        Assert.Equal(["honest", "heavy"], world.Operator.ReadLogs(nickname: null, kind: null, limit: 10).Select(log => log.Kind));
+    }
+
+    [Theory]
+    [InlineData("Heavy Heavy Heavy Heavy Other Heavy", "0 4 1 2 3 5")]
+    [InlineData("Mina Jun Mina Sora Jun Mina", "0 1 2 3 4 5")]
+    public async Task A_player_who_saves_large_rows_back_to_back_waits_behind_its_own_saves_and_others_keep_their_order(
+        string arrivals, string expected)
+    {
+        // The heavy player saves large rows, each of the others a few kilobytes; one write comes each millisecond.
+        var writes = arrivals.Split(' ').Select(name => (name, name == "Heavy" ? LargeSave : name.Length * 1000)).ToArray();
+
+        Assert.Equal(expected, string.Join(' ', await Served(writes)));
+    }
+
+    /// <summary>Takes the store's write lock in a connection of another program, until that is closed.</summary>
+    private SqliteConnection HoldStore()
+    {
+        var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
+        other.Open();
+        using var hold = new SqliteCommand("BEGIN IMMEDIATE", other);
+        hold.ExecuteNonQuery();
+        return other;
+    }
+
+    /// <summary>The order in which the turn is given to the writes; the first holds the turn while the others come.</summary>
+    private static async Task<List<int>> Served((string Player, int Length)[] writes)
+    {
+        var time = new SteppedTime();
+        var turn = new StoreTurn(time);
+        var served = new List<int>();
+        using var holding = new SemaphoreSlim(0);
+        using var release = new SemaphoreSlim(0);
+        var waiting = new List<Task<int>>
+        {
+            Task.Run(() => turn.Take(writes: true, writes[0].Player, writes[0].Length, () =>
+            {
+                holding.Release();
+                release.Wait();
+                return Serve(served, 0);
+            })),
+        };
+        await holding.WaitAsync();
+
+        foreach (var (index, (player, length)) in writes.Index().Skip(1))
+        {
+            time.Step(TimeSpan.FromMilliseconds(1));
+            waiting.Add(turn.Take(writes: true, player, length, () => Serve(served, index)));
+        }
+
+        release.Release();
+        await Task.WhenAll(waiting);
+        return served;
+    }
+
+    private static int Serve(List<int> served, int index)
+    {
+        served.Add(index);
+        return index;
+    }
+
+    private sealed class SteppedTime : TimeProvider
+    {
+        private long now;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => Interlocked.Read(ref now);
+
+        public void Step(TimeSpan span) => Interlocked.Add(ref now, span.Ticks);
+    }
+}
