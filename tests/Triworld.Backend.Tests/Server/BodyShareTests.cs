@@ -2,14 +2,13 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Microsoft.AspNetCore.Builder;
 using Triworld.Server;
 using Xunit.Abstractions;
 
 namespace Triworld.Backend.Tests;
 
 /// <summary>Bodies sent most of the way and then left silent, on many connections, on loopback and for some seconds only.</summary>
-public sealed class BodyShareTests(ITestOutputHelper output) : IAsyncLifetime
+public sealed class BodyShareTests(ITestOutputHelper output) : LoopbackServerTests
 {
     /// <summary>The bodies of one address that the server reads at once.</summary>
     private const int ArrivingPerAddress = 4;
@@ -18,23 +17,6 @@ public sealed class BodyShareTests(ITestOutputHelper output) : IAsyncLifetime
     private const long HeldInAll = 128L * Request.MaxBodyLength;
 
     private static readonly byte[] Spaces = Enumerable.Repeat((byte)' ', Request.MaxBodyLength).ToArray();
-
-    private readonly TestWorld world = new();
-    private WebApplication server = null!;
-    private Uri address = null!;
-
-    public async Task InitializeAsync()
-    {
-        server = ServiceHost.Build(world.Service, "http://127.0.0.1:0");
-        await server.StartAsync();
-        address = new Uri(server.Urls.Single());
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        world.Dispose();
-    }
 
     [Fact]
     public async Task Bodies_held_on_every_connection_of_an_address_leave_a_game_signed_in_behind_it_playing_and_are_cut_off_within_seconds()

@@ -4,34 +4,21 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
-using Microsoft.AspNetCore.Builder;
 using Triworld.Server;
 using Xunit.Abstractions;
 
 namespace Triworld.Backend.Tests;
 
 /// <summary>One player, or one address, pushing the server as hard as it can, on loopback and for a few seconds only.</summary>
-public sealed class FairShareTests(ITestOutputHelper output) : IAsyncLifetime
+public sealed class FairShareTests(ITestOutputHelper output) : LoopbackServerTests
 {
     private static readonly TimeSpan Attack = TimeSpan.FromSeconds(4);
 
-    private readonly TestWorld world = new();
-    private WebApplication server = null!;
-    private Uri address = null!;
-
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
         // Each write waits for the disk, as on a real server.
         world.Restart(world.Options with { IsDurable = true });
-        server = ServiceHost.Build(world.Service, "http://127.0.0.1:0");
-        await server.StartAsync();
-        address = new Uri(server.Urls.Single());
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        world.Dispose();
+        await base.InitializeAsync();
     }
 
     [Fact]

@@ -1,33 +1,15 @@
 using System.Diagnostics;
 using System.Net;
 using System.Text.Json.Nodes;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.Data.Sqlite;
 using Triworld.Server;
 
 namespace Triworld.Backend.Tests;
 
 /// <summary>Who gets the store, and when: reads beside a write, and the writes of many players.</summary>
-public sealed class StoreTurnTests : IAsyncLifetime
+public sealed class StoreTurnTests : LoopbackServerTests
 {
     private const int LargeSave = 120 * 1024;
-
-    private readonly TestWorld world = new();
-    private WebApplication server = null!;
-    private Uri address = null!;
-
-    public async Task InitializeAsync()
-    {
-        server = ServiceHost.Build(world.Service, "http://127.0.0.1:0");
-        await server.StartAsync();
-        address = new Uri(server.Urls.Single());
-    }
-
-    public async Task DisposeAsync()
-    {
-        await server.DisposeAsync();
-        world.Dispose();
-    }
 
     [Fact]
     public async Task Reads_of_every_kind_are_answered_while_another_program_holds_the_store_and_a_save_waits_for_it()
