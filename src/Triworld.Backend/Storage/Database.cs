@@ -196,7 +196,13 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
         else if (version == 3)
             InTransaction(opened, writes: true, () => Upgrade(3, Schema.FromVersion3));
         if (options.MaxStoreBytes is { } limit)
-            Execute(FormattableString.Invariant($"PRAGMA max_page_count = {limit / Number("PRAGMA page_size")}"));
+        {
+            // The write-ahead log has its share of the cap, and is cut back to it once it has been copied into the store.
+            var pageSize = Number("PRAGMA page_size")!.Value;
+            var (storePages, walPages) = StoreRoom.Pages(limit, pageSize);
+            Execute(FormattableString.Invariant(
+                $"PRAGMA max_page_count = {storePages}; PRAGMA wal_autocheckpoint = {walPages}; PRAGMA journal_size_limit = {walPages * pageSize};"));
+        }
         return opened;
     }
 
