@@ -30,6 +30,9 @@ internal sealed partial class StoreRoom(Database db, string walPath, long? maxBy
     private readonly Tally<string> refusedSignUps = new(db);
     private bool isTold;
 
+    /// <summary>The store's page size, as last read: SQLite's own until then.</summary>
+    private long pageSize = 4096;
+
     /// <summary>
     /// The pages that the store's file may hold, and the pages after which its write-ahead log is copied into it and cut back:
     /// the two together keep within the cap.
@@ -46,8 +49,13 @@ internal sealed partial class StoreRoom(Database db, string walPath, long? maxBy
     /// </summary>
     public void Keep()
     {
-        if (maxBytes is { } cap)
-            db.Transact(writes: true, () => Keep(cap));
+        if (maxBytes is not { } cap)
+            return;
+
+        // The log's file is cut back only where the next write begins it anew; a large write leaves it long until then.
+        if (WalOverflow(cap) > 0)
+            db.Checkpoint();
+        db.Transact(writes: true, () => Keep(cap));
     }
 
     /// <exception cref="RefusalException">The store is near its cap.</exception>
@@ -105,10 +113,15 @@ internal sealed partial class StoreRoom(Database db, string walPath, long? maxBy
     /// <summary>The bytes that the store may still grow by, the pages that deletions freed included, less what its log outgrew.</summary>
     private long Room()
     {
-        var pageSize = Pragma("page_size");
-        var walBytes = File.Exists(walPath) ? new FileInfo(walPath).Length : 0;
-        var walShare = Pages(maxBytes!.Value, pageSize).WalPages * pageSize;
-        return ((Pragma("max_page_count") - Pragma("page_count") + Pragma("freelist_count")) * pageSize) - Math.Max(0, walBytes - walShare);
+        pageSize = Pragma("page_size");
+        return ((Pragma("max_page_count") - Pragma("page_count") + Pragma("freelist_count")) * pageSize) - WalOverflow(maxBytes!.Value);
+    }
+
+    /// <summary>The bytes by which the write-ahead log's file outgrows its share of the cap.</summary>
+    private long WalOverflow(long cap)
+    {
+        var file = new FileInfo(walPath);
+        return file.Exists ? Math.Max(0, file.Length - (Pages(cap, pageSize).WalPages * pageSize)) : 0;
     }
 
     private long Pragma(string name) => db.Number($"PRAGMA {name}")!.Value;
