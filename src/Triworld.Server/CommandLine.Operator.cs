@@ -154,10 +154,18 @@ public sealed partial class CommandLine
     {
         var player = new Option<string>("--player") { Description = "Only those of this nickname." };
         var kind = new Option<string>("--kind") { Description = "Only those of this kind, such as Goods or UserInfo." };
-        return Operate(new("logs", "Read the game logs.") { player, kind, last }, (given, op) => Listing(
-            from log in op.ReadLogs(given.GetValue(player), given.GetValue(kind), given.GetValue(last) ?? ListLength)
-            select (log.At, $"{log.Player}  {log.Kind}  {log.Columns}")));
+        return Operate(new("logs", "Read the game logs.") { player, kind, last }, (given, op) =>
+        {
+            var (nickname, logs) = (given.GetValue(player), op.ReadLogs(given.GetValue(player), given.GetValue(kind), given.GetValue(last) ?? ListLength));
+            var listing = Listing(from log in logs select (log.At, $"{log.Player}  {log.Kind}  {log.Columns}"));
+            return op.ReadLogGap(nickname) is { } gap ? $"{Shortened(gap, nickname)}{Environment.NewLine}{listing}" : listing;
+        });
     }
+
+    /// <summary>The logs that a full store let go of were the oldest of their players, so this stands before those kept.</summary>
+    private static string Shortened(LogGap gap, string? nickname) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"The history is shortened: the store, when it was full, let go of {gap.Count:N0} older logs of {nickname ?? $"{gap.Players:N0} players"}, the newest of them from {gap.Until:u}.");
 
     private Command Reports() => Operate(new("reports", "Read the players' reports of one another.") { last }, (given, op) => Listing(
         from report in op.ReadReports(given.GetValue(last) ?? ListLength)

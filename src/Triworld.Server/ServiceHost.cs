@@ -74,7 +74,8 @@ public static class ServiceHost
                 reply = refusal.Reply;
             }
 
-            if (reply.Status >= StatusCodes.Status500InternalServerError)
+            // The service counts the sign-ups that a full store refuses, and tells them at most once a minute.
+            if (reply.Status >= StatusCodes.Status500InternalServerError && reply.ErrorCode != ErrorCodes.NoNewAccounts)
                 app.Logger.LogError("{Call} failed: {Reply}", name, reply);
             if (reply.RetryAfter is { } wait)
                 FairShare.TellRetryAfter(http.HttpContext.Response, wait);

@@ -166,6 +166,22 @@ public sealed class AccountTests : IDisposable
     [InlineData("박지영", 200)]
     [InlineData("정현우", 200)]
     [InlineData("김관리", 200)]
+    [InlineData("공지영", 200)]
+    [InlineData("공지훈", 200)]
+    [InlineData("공지민", 200)]
+    [InlineData("공지봇", 409)]
+    [InlineData("공지영님", 409)]
+    [InlineData("Admins", 409)]
+    [InlineData("Moderators", 409)]
+    [InlineData("Operators", 409)]
+    [InlineData("Sysop", 409)]
+    [InlineData("Developer", 409)]
+    [InlineData("Official", 409)]
+    [InlineData("Helpdesk", 409)]
+    [InlineData("Adminkim", 409)]
+    [InlineData("ADMINKIM", 409)]
+    [InlineData("KimSysop", 409)]
+    [InlineData("4dmins", 409)]
     [InlineData("e\u0301", 400)]
     [InlineData("\u202EaniM", 400)]
     [InlineData("Ju\u200Bn", 400)]
@@ -193,8 +209,11 @@ public sealed class AccountTests : IDisposable
     [InlineData("Olivia", "01IVIA")]
     [InlineData("Alice", "A1ice")]
     [InlineData("Sam7", "SAMT")]
-    [InlineData("김영수", "김엉수")]
-    [InlineData("이서연", "이서언")]
+    [InlineData("Ian", "lan")]
+    [InlineData("Ila", "1la")]
+    [InlineData("Linda", "LINDA")]
+    [InlineData("Linda", "LlNDA")]
+    [InlineData("S0ra", "5ora")]
     public void A_nickname_that_reads_as_another_players_is_taken(string playing, string lookAlike)
     {
         world.SignIn(playing);
@@ -203,6 +222,42 @@ public sealed class AccountTests : IDisposable
 
         Assert.Equal(409, client.CreateNickname(lookAlike).Status);
         client.CreateNickname(playing + "2").Ok();
+    }
+
+    [Theory]
+    [InlineData("Ila", "Lia")]
+    [InlineData("Ian", "Lan")]
+    [InlineData("김지현", "김지헌")]
+    [InlineData("이서연", "이서언")]
+    [InlineData("김영수", "김엉수")]
+    public void A_nickname_that_only_differs_from_another_players_by_a_distinct_letter_is_free(string playing, string other)
+    {
+        world.SignIn(playing);
+        var client = world.Connect();
+        client.FederatedLogin(Identity, FederationType.Apple, "apple").Ok();
+
+        client.CreateNickname(other).Ok();
+        Assert.Equal(409, client.CheckNickname(playing).Status);
+    }
+
+    [Theory]
+    [InlineData("Admin", 409, ErrorCodes.ReservedNickname, "pass for the game's staff")]
+    [InlineData("공지", 409, ErrorCodes.ReservedNickname, "pass for the game's staff")]
+    [InlineData("M1na", 409, "409", "taken")]
+    [InlineData("elevenchars", 400, ErrorCodes.LongNickname, "at most 10 letters")]
+    [InlineData("a b", 400, ErrorCodes.InvalidNickname, "only letters, digits and Hangul")]
+    [InlineData("열한글자를다채운닉네임이", 400, ErrorCodes.LongNickname, "at most 10 letters")]
+    public void A_refused_nickname_is_told_by_its_own_reason(string nickname, int status, string errorCode, string reason)
+    {
+        world.SignIn("Mina");
+        var client = world.Connect();
+        client.FederatedLogin(Identity, FederationType.Apple, "apple").Ok();
+
+        foreach (var refused in new[] { client.CheckNickname(nickname), client.CreateNickname(nickname) })
+        {
+            Assert.Equal((status, errorCode), (refused.Status, refused.ErrorCode));
+            Assert.Contains(reason, refused.Message);
+        }
     }
 
     [Fact]
@@ -214,7 +269,7 @@ public sealed class AccountTests : IDisposable
             client.FederatedLogin($"{Identity}-{player}", FederationType.Google, "google").Ok();
             return client;
         }).ToList();
-        string[] names = ["Olivia", "0livia", "Olivla", "OLIVIA", "01ivia", "0LIVIA", "Ol1via", "oIivia"];
+        string[] names = ["Olivia", "0livia", "Olivla", "OIivia", "01ivia", "0l1v1a", "Ol1via", "oIivia"];
 
         var given = new int[players.Count];
         Parallel.For(0, players.Count, i => given[i] = players[i].CreateNickname(names[i]).Status);
@@ -243,22 +298,27 @@ public sealed class AccountTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void An_older_store_keeps_its_players_and_bans_reads_their_names_and_counts_sign_ups_from_then_on(int version)
     {
         world.SignIn("Olivia");
+        world.SignIn("Lia");
         world.Operator.BanFromChat("Olivia", TimeSpan.FromDays(1));
         world.Service.Dispose();
         using (var old = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false"))
         {
             old.Open();
             using var downgrade = new SqliteCommand(
-                $"""
-                DROP INDEX accounts_by_reading;
-                ALTER TABLE accounts DROP COLUMN nickname_reading;
-                ALTER TABLE accounts DROP COLUMN chat_ban_at;
-                {(version == 1 ? "DROP TABLE sign_ups;" : "")}
-                PRAGMA user_version = {version};
-                """,
+                version == 3
+                    ? "DROP TABLE logs_let_go; UPDATE accounts SET nickname_reading = 'iia' WHERE nickname = 'Lia'; PRAGMA user_version = 3;"
+                    : $"""
+                    DROP TABLE logs_let_go;
+                    DROP INDEX accounts_by_reading;
+                    ALTER TABLE accounts DROP COLUMN nickname_reading;
+                    ALTER TABLE accounts DROP COLUMN chat_ban_at;
+                    {(version == 1 ? "DROP TABLE sign_ups;" : "")}
+                    PRAGMA user_version = {version};
+                    """,
                 old);
             downgrade.ExecuteNonQuery();
         }
@@ -281,6 +341,7 @@ public sealed class AccountTests : IDisposable
         Assert.Equal(429, SignUp("second").Status);
         var client = world.Connect();
         client.Login("first", TestWorld.Secret, "Login").Ok();
-        Assert.Equal(409, client.CreateNickname("0livia").Status);
+        Assert.Equal(409, client.CheckNickname("0livia").Status);
+        client.CreateNickname("Ila").Ok();
     }
 }

@@ -41,7 +41,7 @@ public sealed class QuotaTests : IDisposable
     }
 
     [Fact]
-    public void Accounts_made_to_fill_the_store_stop_short_of_its_cap_and_its_oldest_logs_make_room_for_the_saves_of_those_who_play()
+    public void Accounts_made_to_fill_the_store_stop_short_of_its_cap_and_their_older_logs_make_room_for_the_saves_of_those_who_play()
     {
         const long Cap = 8 << 20;
         world.Restart(world.Options with { MaxStoreBytes = Cap });
@@ -61,9 +61,9 @@ public sealed class QuotaTests : IDisposable
             world.Clock.Now += TimeSpan.FromMinutes(1);
         }
 
-        Assert.Equal((503, ErrorCodes.StoreFull), (made.Status, made.ErrorCode));
+        Assert.Equal((503, ErrorCodes.NoNewAccounts), (made.Status, made.ErrorCode));
         var logs = world.Operator.ReadLogs(null, null, 100_000);
-        Assert.Contains("makes no new accounts", Assert.Single(told));
+        Assert.Single(told, line => line.Contains("it makes no new accounts"));
 
         // Then those who play save rows that grow by 20 KB at a time, to 480 KB each: more than the store had room for.
         foreach (var player in players)
@@ -78,9 +78,9 @@ public sealed class QuotaTests : IDisposable
 
         var kept = world.Operator.ReadLogs(null, null, 100_000);
         Assert.InRange(kept.Count, 1, logs.Count - 1);
-        Assert.True(kept[0].At > logs[0].At, "The oldest logs stay.");
+        Assert.Equal(logs.GroupBy(log => log.Player).Select(Enumerable.Last), kept.GroupBy(log => log.Player).Select(Enumerable.Last));
         Assert.Equal(logs[^1], kept[^1]);
-        Assert.Single(told);
+        Assert.Single(told, line => line.Contains("it makes no new accounts"));
     }
 
     private Reply Log(int kilobytes, char letter) => Log(mina, kilobytes, letter);

@@ -24,6 +24,18 @@ public static class ErrorCodes
     /// <summary>404 or 400: the whisper's receiver holds no chat seat, or is its sender; the message is the reason.</summary>
     public const string WhisperUnheard = "WhisperUnheard";
 
+    /// <summary>400: the nickname holds something other than letters, digits and Hangul syllables.</summary>
+    public const string InvalidNickname = "InvalidNickname";
+
+    /// <summary>400: the nickname is longer than the game allows.</summary>
+    public const string LongNickname = "LongNickname";
+
+    /// <summary>409: the nickname could pass for the game's staff or its own notices.</summary>
+    public const string ReservedNickname = "ReservedNickname";
+
+    /// <summary>503: the server's store is nearly full, and it makes no new accounts for now.</summary>
+    public const string NoNewAccounts = "NoNewAccounts";
+
     /// <summary>503: another program holds the store.</summary>
     public const string StoreLocked = "StoreLocked";
 

@@ -14,13 +14,13 @@ public sealed class GameService : IDisposable
     public GameService(ServiceOptions options)
     {
         db = new Database(options);
-        var room = new StoreRoom(db, options.MaxStoreBytes, warning => Warning?.Invoke(warning));
+        var room = new StoreRoom(db, options.StorePath + "-wal", options.MaxStoreBytes, warning => Warning?.Invoke(warning));
         features = new Features(db, options.Seed is { } seed ? new Random(seed) : new Random(), options.SignUpsPerAddressHour, room);
         unpublishedFolder = options.ContentFolder;
         Operator = new Operator(db, features, PublishOwnContent);
     }
 
-    /// <summary>What the operator should hear of, told once: the store nears its cap.</summary>
+    /// <summary>What the operator should hear of: the store nears its cap, and then at most once a minute what that costs.</summary>
     public event Action<string>? Warning;
 
     public Operator Operator { get; }

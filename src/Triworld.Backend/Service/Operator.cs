@@ -3,6 +3,9 @@ namespace Triworld.Backend;
 /// <summary>An entry of a player's game log; the columns are JSON.</summary>
 public sealed record LogEntry(DateTimeOffset At, string Player, string Kind, string Columns);
 
+/// <summary>How many of the oldest game logs of one player, or of all, a full store let go of, and the time of the newest of them.</summary>
+public sealed record LogGap(long Count, int Players, DateTimeOffset Until);
+
 /// <summary>One player's complaint about another.</summary>
 public sealed record PlayerReport(DateTimeOffset At, string Reporter, string Reported, string Reason, string Details);
 
@@ -70,6 +73,12 @@ public sealed class Operator
         """,
         row => new LogEntry(TimeOf(row.GetInt64(0)), row.GetString(1), row.GetString(2), row.GetString(3)),
         AccountOf(nickname), kind, limit));
+
+    /// <summary>What a full store let go of from the history of the player, or of all players; none when it let go of nothing.</summary>
+    public LogGap? ReadLogGap(string? nickname) => db.Transact(writes: false, () => db.Query(
+        "SELECT sum(count), count(*), max(until) FROM logs_let_go WHERE ?1 IS NULL OR account = ?1 HAVING count(*) > 0",
+        row => new LogGap(row.GetInt64(0), row.GetInt32(1), TimeOf(row.GetInt64(2))),
+        AccountOf(nickname)).SingleOrDefault());
 
     /// <summary>The newest reports, oldest first.</summary>
     public IReadOnlyList<PlayerReport> ReadReports(int limit) => ReadNewest(() => db.Query(

@@ -30,10 +30,14 @@ internal sealed partial class Profiles(Database db)
     /// <summary>Returns the nickname asked for when it is valid and free.</summary>
     public string CheckNickname(Arguments args)
     {
-        var nickname = args.Text("nickname", MaxNicknameLength);
+        var nickname = args.Text("nickname", int.MaxValue);
         if (!NicknamePattern().IsMatch(nickname))
-            throw new RefusalException(400, "A nickname holds only letters, digits and Hangul syllables.");
-        if (PassesForOperator(nickname) || db.Number("SELECT 1 FROM accounts WHERE nickname_reading = ?1", ReadingOf(nickname)) is not null)
+            throw new RefusalException(400, "A nickname holds only letters, digits and Hangul syllables.", ErrorCodes.InvalidNickname);
+        if (nickname.Length > MaxNicknameLength)
+            throw new RefusalException(400, $"A nickname holds at most {MaxNicknameLength} letters.", ErrorCodes.LongNickname);
+        if (PassesForOperator(nickname))
+            throw new RefusalException(409, "This nickname could pass for the game's staff.", ErrorCodes.ReservedNickname);
+        if (db.Number("SELECT 1 FROM accounts WHERE nickname_reading = ?1 OR nickname = ?2", ReadingOf(nickname), nickname) is not null)
             throw new RefusalException(409, "This nickname is taken.");
         return nickname;
     }

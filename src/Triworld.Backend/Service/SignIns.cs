@@ -122,7 +122,7 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps,
 
     private long CreateAccount(Request request, string? guestId, string? secretHash, string? identityHash)
     {
-        room.RequireRoomForAccount();
+        room.RequireRoomForAccount(request.From);
         signUps.Count(request.From);
         var account = db.Number(
             "INSERT INTO accounts (created_at, guest_id, secret_hash, identity_hash) VALUES (?1, ?2, ?3, ?4) RETURNING id",

@@ -4,14 +4,15 @@ namespace Triworld.Backend;
 
 /// <summary>
 /// Keeps room under the store's cap for the saves of the players who have accounts, so that a few addresses making accounts
-/// cannot fill it. Near the cap the store makes no new accounts; nearer still it lets go of the oldest game logs, which the game
-/// never reads back. Only rows of the players' own then fill it.
+/// cannot fill it. Near the cap the store makes no new accounts; nearer still it lets go of game logs, which the game never reads
+/// back, those of the accounts that hold the most first. Only rows of the players' own then fill it. The cap holds the store's
+/// write-ahead log too.
 /// </summary>
-internal sealed class StoreRoom(Database db, long? maxBytes, Action<string> warn)
+internal sealed partial class StoreRoom(Database db, string walPath, long? maxBytes, Action<string> warn)
 {
     /// <summary>
-    /// With less than a tenth of the cap left no account is made; with less than a twentieth the oldest logs go. On a small store
-    /// the marks are <see cref="SaveRoom"/> and twice that at least.
+    /// With less than a tenth of the cap left no account is made; with less than a twentieth logs go. On a small store the marks
+    /// are <see cref="SaveRoom"/> and twice that at least.
     /// </summary>
     private const int AccountsShare = 10, LogsShare = 20;
 
@@ -21,64 +22,107 @@ internal sealed class StoreRoom(Database db, long? maxBytes, Action<string> warn
     /// </summary>
     private const long SaveRoom = 2L * PlayerRows.MaxRewrittenBytes;
 
+    /// <summary>The write-ahead log is copied into the store and begun anew at SQLite's own mark, or sooner on a small store.</summary>
+    private const int LeastWalPages = 16, MostWalPages = 1000;
+
     private const double Megabyte = 1 << 20;
 
-    /// <summary>
-    /// Logs are let go of in small steps, so that the room they free does not reach back over the mark for new accounts, and a
-    /// request takes so many at most, so that it holds the store hardly longer than a save.
-    /// </summary>
-    private const int LogsPerStep = 10, MostSteps = 100;
-
+    private readonly Tally<string> refusedSignUps = new(db);
     private bool isTold;
 
+    /// <summary>The store's page size, as last read: SQLite's own until then.</summary>
+    private long pageSize = 4096;
+
     /// <summary>
-    /// Makes room, where the store nears its cap, before a request writes. It is a transaction of its own, so that the logs stay
-    /// let go of when the request is refused.
+    /// The pages that the store's file may hold, and the pages after which its write-ahead log is copied into it and cut back:
+    /// the two together keep within the cap.
+    /// </summary>
+    public static (long StorePages, long WalPages) Pages(long cap, long pageSize)
+    {
+        var walPages = Math.Clamp(cap / LogsShare / pageSize, LeastWalPages, MostWalPages);
+        return (Math.Max(1, (cap / pageSize) - walPages), walPages);
+    }
+
+    /// <summary>
+    /// Makes room, where the store nears its cap, before a request writes, and tells the operator what it let go of and refused.
+    /// It is a transaction of its own, so that the logs stay let go of when the request is refused.
     /// </summary>
     public void Keep()
     {
-        if (maxBytes is { } cap)
-            db.Transact(writes: true, () => Keep(cap));
-    }
+        if (maxBytes is not { } cap)
+            return;
 
-    /// <summary>Returns how many logs were let go of.</summary>
-    private int Keep(long cap)
-    {
-        var room = Room();
-        if (room >= AccountsMark(cap))
-            return 0;
-        if (!isTold)
-        {
-            isTold = true;
-            warn(string.Create(
-                CultureInfo.InvariantCulture,
-                $"The store has {room / Megabyte:F1} MB left under its cap of {cap / Megabyte:0.#} MB: it makes no new accounts, and lets go of the oldest game logs as it needs, to keep room for the players' saves."));
-        }
-
-        var letGo = 0;
-        for (var step = 0; step < MostSteps && Room() < Math.Max(cap / LogsShare, SaveRoom); step++)
-        {
-            var deleted = db.Execute("DELETE FROM logs WHERE id IN (SELECT id FROM logs ORDER BY id LIMIT ?1)", LogsPerStep);
-            letGo += deleted;
-            if (deleted == 0)
-                break;
-        }
-
-        return letGo;
+        // The log's file is cut back only where the next write begins it anew; a large write leaves it long until then.
+        if (WalOverflow(cap) > 0)
+            db.Checkpoint();
+        db.Transact(writes: true, () => Keep(cap));
     }
 
     /// <exception cref="RefusalException">The store is near its cap.</exception>
-    public void RequireRoomForAccount()
+    public void RequireRoomForAccount(string? address)
     {
-        if (maxBytes is { } cap && Room() < AccountsMark(cap))
-            throw new RefusalException(503, "The server makes no new accounts for now: its store is nearly full.", ErrorCodes.StoreFull);
+        if (maxBytes is not { } cap || Room() >= AccountsMark(cap))
+            return;
+        refusedSignUps.Add(address ?? "");
+        TellRefusedSignUps(cap);
+        throw new RefusalException(503, "The server makes no new accounts for now: its store is nearly full.", ErrorCodes.NoNewAccounts);
     }
 
     private static long AccountsMark(long cap) => Math.Max(cap / AccountsShare, 2 * SaveRoom);
 
-    /// <summary>The bytes that the store may still grow by, the pages that deletions freed included.</summary>
-    private long Room() =>
-        (Pragma("max_page_count") - Pragma("page_count") + Pragma("freelist_count")) * Pragma("page_size");
+    private static long LogsMark(long cap) => Math.Max(cap / LogsShare, SaveRoom);
+
+    private static string Plural(long count, string one, string many) =>
+        string.Create(CultureInfo.InvariantCulture, $"{count:N0} {(count == 1 ? one : many)}");
+
+    private static string During(TimeSpan? since) => since is { } span
+        ? string.Create(CultureInfo.InvariantCulture, $" in the last {Math.Max(1, Math.Round(span.TotalMinutes)):0} min")
+        : "";
+
+    private bool Keep(long cap)
+    {
+        var room = Room();
+        if (room < AccountsMark(cap))
+        {
+            if (!isTold)
+            {
+                isTold = true;
+                warn(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"The store has {room / Megabyte:F1} MB left under its cap of {cap / Megabyte:0.#} MB: it makes no new accounts, and lets go of game logs as it needs, those of the accounts that hold the most first, to keep room for the players' saves."));
+            }
+
+            LetGoOfLogs(LogsMark(cap));
+        }
+
+        TellRefusedSignUps(cap);
+        TellLogsLetGo();
+        return true;
+    }
+
+    private void TellRefusedSignUps(long cap)
+    {
+        if (refusedSignUps.TakeIfDue() is not var (counts, since))
+            return;
+        var (refused, addresses) = (counts.Sum(pair => pair.Value), counts.Count);
+        warn($"Refused {Plural(refused, "sign-up", "sign-ups")} from {Plural(addresses, "address", "addresses")}{During(since)}: "
+            + string.Create(CultureInfo.InvariantCulture, $"the store makes no new accounts while less than {AccountsMark(cap) / Megabyte:0.#} MB is left under its cap.")
+            + (since is null ? " Further refusals are counted, and told at most once a minute." : ""));
+    }
+
+    /// <summary>The bytes that the store may still grow by, the pages that deletions freed included, less what its log outgrew.</summary>
+    private long Room()
+    {
+        pageSize = Pragma("page_size");
+        return ((Pragma("max_page_count") - Pragma("page_count") + Pragma("freelist_count")) * pageSize) - WalOverflow(maxBytes!.Value);
+    }
+
+    /// <summary>The bytes by which the write-ahead log's file outgrows its share of the cap.</summary>
+    private long WalOverflow(long cap)
+    {
+        var file = new FileInfo(walPath);
+        return file.Exists ? Math.Max(0, file.Length - (Pages(cap, pageSize).WalPages * pageSize)) : 0;
+    }
 
     private long Pragma(string name) => db.Number($"PRAGMA {name}")!.Value;
 }

@@ -4,17 +4,22 @@ namespace Triworld.Backend;
 internal static class Schema
 {
     /// <summary>Kept as the file's user_version.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
     /// <summary>
-    /// Brings a store of version 2 up to this one: each nickname's reading, found by the store's function of that name, and the
-    /// moment at which a chat ban was given, which an older ban lacks.
+    /// Brings a store of version 3 up to this one: each nickname's reading anew, found by the store's function of that name, as
+    /// names are now read more strictly, and the record of the logs that a full store let go of.
+    /// </summary>
+    public const string FromVersion3 = LogsLetGo + Readings;
+
+    /// <summary>
+    /// Brings a store of version 2 up to this one: each nickname's reading, and the moment at which a chat ban was given, which an
+    /// older ban lacks.
     /// </summary>
     public const string FromVersion2 = """
         ALTER TABLE accounts ADD COLUMN nickname_reading TEXT;
         ALTER TABLE accounts ADD COLUMN chat_ban_at INTEGER NOT NULL DEFAULT 0;
-        UPDATE accounts SET nickname_reading = nickname_reading(nickname) WHERE nickname IS NOT NULL;
-        """ + ReadingIndex;
+        """ + ReadingIndex + FromVersion3;
 
     /// <summary>Brings a store of version 1 up to this one.</summary>
     public const string FromVersion1 = SignUps + FromVersion2;
@@ -22,13 +27,20 @@ internal static class Schema
     /// <summary>Finds the players whose nicknames read alike.</summary>
     private const string ReadingIndex = "CREATE INDEX accounts_by_reading ON accounts (nickname_reading);";
 
+    private const string Readings = "UPDATE accounts SET nickname_reading = nickname_reading(nickname) WHERE nickname IS NOT NULL;";
+
+    /// <summary>For each account, how many of its logs the store let go of when it was full, and the time of the newest of them.</summary>
+    private const string LogsLetGo = """
+        CREATE TABLE logs_let_go (account INTEGER PRIMARY KEY, count INTEGER NOT NULL, until INTEGER NOT NULL) WITHOUT ROWID;
+        """;
+
     /// <summary>The accounts made from each address in the last hour; older ones are let go of.</summary>
     private const string SignUps = """
         CREATE TABLE sign_ups (address TEXT NOT NULL, at INTEGER NOT NULL);
         CREATE INDEX sign_ups_by_address ON sign_ups (address, at);
         """;
 
-    public const string Tables = SignUps + """
+    public const string Tables = SignUps + LogsLetGo + """
         CREATE TABLE settings (name TEXT PRIMARY KEY, value TEXT NOT NULL) WITHOUT ROWID;
         CREATE TABLE content (
             file_id INTEGER PRIMARY KEY, kind TEXT NOT NULL, name TEXT NOT NULL, csv TEXT NOT NULL, UNIQUE (kind, name));

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
+using Triworld.Server;
 
 namespace Triworld.Backend.Tests;
 
@@ -132,8 +133,9 @@ public sealed class ServeTests : IDisposable
     }
 
     [Fact]
-    public async Task Serve_near_its_store_cap_says_so_once_in_its_log_makes_no_account_and_still_takes_a_players_save()
+    public async Task Serve_near_its_store_cap_says_so_once_makes_no_account_tells_refusals_and_logs_let_go_in_a_line_each_and_still_takes_a_players_save()
     {
+        const int Cap = 2 << 20;
         using var server = Serve(folder, ["--max-store-mb", "2"]);
         try
         {
@@ -142,18 +144,30 @@ public sealed class ServeTests : IDisposable
             using var mina = new BackendClient(new HttpTransport(address));
             mina.SignUp("mina", TestWorld.Secret, "SignUp").Ok();
             mina.Login("mina", TestWorld.Secret, "Login").Ok();
-            var key = mina.Insert("userinfo", "1");
+            mina.CreateNickname("Mina").Ok();
 
             // A fresh store holds the content in half a megabyte; the logs of one account take most of the rest.
             static JsonObject Cells(string prefix, int kilobytes, char letter) =>
                 new(Enumerable.Range(0, kilobytes).Select(cell => KeyValuePair.Create($"{prefix}{cell}", (JsonNode?)new string(letter, 1000))));
             for (var count = 0; count < 40; count++)
                 mina.Await(done => mina.InsertLog("Goods", Cells("cell", 15, 'x'), done)).Ok();
-            var refused = new BackendClient(new HttpTransport(address)).SignUp("late", TestWorld.Secret, "SignUp");
-            for (var save = 0; save < 5; save++)
-                mina.UpdateRows([new("userinfo", key, Cells($"grown{save}_", 20, 'y'))]).Ok();
 
-            Assert.Equal((503, ErrorCodes.StoreFull), (refused.Status, refused.ErrorCode));
+            // Games behind 20 addresses try to sign up, five times each.
+            var refused = await Task.WhenAll(Enumerable.Range(1, 20).Select(host => Task.Run(() =>
+            {
+                using var game = new BackendClient(new HttpTransport(address, new IPAddress([127, 0, 3, (byte)host])));
+                return Enumerable.Range(0, 5).Select(attempt => game.SignUp($"late{host}x{attempt}", TestWorld.Secret, "SignUp")).ToList();
+            })));
+
+            // Mina saves rows that grow by 20 KB at a time: her older logs make way.
+            foreach (var table in new[] { "userinfo", "Equipment", "PetInfo", "ShopInfo" })
+            {
+                var key = mina.Insert(table, "1");
+                for (var save = 0; save < 5; save++)
+                    mina.UpdateRows([new(table, key, Cells($"grown{save}_", 20, 'y'))]).Ok();
+            }
+
+            Assert.All(refused.SelectMany(replies => replies), reply => Assert.Equal((503, ErrorCodes.NoNewAccounts), (reply.Status, reply.ErrorCode)));
         }
         finally
         {
@@ -163,6 +177,15 @@ public sealed class ServeTests : IDisposable
 
         var told = (await server.StandardOutput.ReadToEndAsync()).Split(Environment.NewLine);
         Assert.Single(told, line => line.Contains("under its cap of 2 MB: it makes no new accounts"));
+        Assert.Single(told, line => line.Contains("Refused 1 sign-up from 1 address: the store makes no new accounts"));
+        Assert.DoesNotContain(told, line => line.Contains("SignUp failed"));
+        Assert.Matches(@"The store let go of \d+ game logs of 1 account, to keep room for the players' saves: Mina \(\d+ logs\)\.", Assert.Single(told, line => line.Contains("let go of")));
+
+        using var output = new StringWriter();
+        Assert.Equal(0, await CommandLine.Run(["logs", "--player", "Mina", "--last", "1", "--store", folder], output, output));
+        Assert.Matches(@"^The history is shortened: the store, when it was full, let go of \d+ older logs of Mina, the newest of them from ", output.ToString());
+        var (store, wal) = (new FileInfo(Path.Combine(folder, ServiceOptions.FileName)), new FileInfo(Path.Combine(folder, ServiceOptions.FileName + "-wal")));
+        Assert.InRange(store.Length + (wal.Exists ? wal.Length : 0), Cap / 2, Cap);
     }
 
     /// <summary>Runs serve in the folder until it ends; one that starts serving is stopped after a while, and fails.</summary>

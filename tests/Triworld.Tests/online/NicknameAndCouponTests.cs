@@ -22,7 +22,8 @@ public class NicknameAndCouponTests
         (string Name, string Key)[] refusals =
         [
             ("", "Nickname_Input"), ("a_b", "Nickname_Cannot_Use_Notice"), ("ElevenChars", "Nickname_Longer_Max_Notice"),
-            ("Hero", "Nickname_Exist_Desc"), ("H3r0", "Nickname_Exist_Desc"), ("Admin", "Nickname_Exist_Desc"),
+            ("Hero", "Nickname_Exist_Desc"), ("H3r0", "Nickname_Exist_Desc"), ("Admin", "Nickname_Reserved_Notice"),
+            ("공지", "Nickname_Reserved_Notice"),
             ("Mi\u200Bna", "Nickname_Cannot_Use_Notice"),
             ("Second", "Request_Fail_Notice"),
         ];
@@ -35,6 +36,24 @@ public class NicknameAndCouponTests
         Submit(game, "Second");
         game.RunUntil(() => game.IsPlaying);
         Assert.Equal("Second", game.Model.nickName);
+    }
+
+    [Theory]
+    [InlineData(400, ErrorCodes.LongNickname, "Nickname_Longer_Max_Notice")]
+    [InlineData(400, ErrorCodes.InvalidNickname, "Nickname_Cannot_Use_Notice")]
+    [InlineData(400, null, "Nickname_Cannot_Use_Notice")]
+    [InlineData(409, ErrorCodes.ReservedNickname, "Nickname_Reserved_Notice")]
+    [InlineData(409, null, "Nickname_Exist_Desc")]
+    public void AServiceThatRefusesANameTheGamePassedIsToldByItsReason(int status, string? errorCode, string key)
+    {
+        using var game = TestGame.Fresh();
+        game.Launch();
+        game.SignInAsGuest();
+        game.RunUntil(() => game.All<CNickNamePopup>().Any());
+        game.Faults.Fail(Call.CheckNickname, status, errorCode: errorCode);
+
+        Submit(game, "Mina");
+        Assert.Equal((game.Text(key), ""), (game.Toast, game.Model.nickName));
     }
 
     [Fact]

@@ -133,6 +133,21 @@ public class SignInTests
     }
 
     [Theory]
+    [InlineData(false, "Guest", "The server is making no new accounts for now. Please try again later.")]
+    [InlineData(true, "게스트", "서버가 지금은 새 계정을 만들지 않습니다. 나중에 다시 시도해 주세요.")]
+    public void ASignUpRefusedWhileTheServersStoreIsFullSaysItMakesNoAccountsForNow(bool korean, string guest, string told)
+    {
+        using var game = TestGame.Fresh(new GameOptions { Korean = korean });
+        game.Launch();
+        game.Run(0.1);
+        game.Faults.Fail(Call.SignUp, 503, errorCode: ErrorCodes.NoNewAccounts, message: "The server makes no new accounts for now.");
+        game.Click(guest);
+        game.RunUntil(() => game.Texts.Contains(told), 10);
+        Assert.DoesNotContain(game.Texts, text => text.Contains("disk", StringComparison.Ordinal) || text.Contains("디스크", StringComparison.Ordinal));
+        Assert.False(game.IsPlaying);
+    }
+
+    [Theory]
     [InlineData(502, 1)]
     [InlineData(500, 61)]
     public void ATokenThatCannotBeRefreshedEndsInTheReconnectNotice(int status, int seconds)

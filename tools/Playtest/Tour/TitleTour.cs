@@ -30,12 +30,25 @@ public static class TitleTour
         tour.Picture(game, "Title-SignUpRefused");
         game.Run(3);
 
+        // A server whose store is nearly full makes no new accounts for now.
+        game.Faults.Fail(Call.SignUp, 503, once: true, errorCode: ErrorCodes.NoNewAccounts, message: "The server makes no new accounts for now.");
+        game.SignInAsGuest();
+        game.Run(1);
+        tour.Picture(game, "Title-NoNewAccounts");
+        game.Run(3);
+
         game.SignInAsGuest();
         game.Run(12);
         tour.Picture(game, "Title-loading");
 
         game.RunUntil(() => game.All<CNickNamePopup>().Any());
         game.Run(0.5);
+        game.Type(game.First<TextField>(), tour.IsKorean ? "운영자" : "Admins");
+        game.Click(game.Text("UI_OK"));
+        game.Run(0.3);
+        tour.Picture(game, "NickNamePopup-Reserved");
+        game.Run(2);
+        game.First<TextField>().Text = "";
         game.Type(game.First<TextField>(), tour.IsKorean ? "달리는용사" : "Runner");
         tour.Picture(game, "NickNamePopup");
         game.Click(game.Text("UI_OK"));

@@ -62,7 +62,11 @@ public sealed class CBackendManager(TitleScreen screen) : Component
     public void failAttempt(Reply failure)
     {
         App.Log.Warning($"The sign-in failed: {failure}");
-        endAttempt(withCause(pick("로그인하지 못했습니다. 다시 시도해 주세요.", "The sign-in failed. Please try again."), failure));
+
+        // A server whose store is nearly full makes no accounts for a while, though it still takes the saves of those it has.
+        endAttempt(failure.ErrorCode == ErrorCodes.NoNewAccounts
+            ? pick("서버가 지금은 새 계정을 만들지 않습니다. 나중에 다시 시도해 주세요.", "The server is making no new accounts for now. Please try again later.")
+            : withCause(pick("로그인하지 못했습니다. 다시 시도해 주세요.", "The sign-in failed. Please try again."), failure));
     }
 
     public void endAttempt(string message)

@@ -25,7 +25,7 @@ public sealed class CNickNamePopup : CBasicPopup
         else if (name.Length > MaxLength)
             toast("Nickname_Longer_Max_Notice");
         else
-            CInGameDataManager.isCreateNickName(hasNickName => create(name, hasNickName), refuse);
+            CInGameDataManager.isCreateNickName(hasNickName => create(name, hasNickName), reply => refuse(reply, name));
     }
 
     protected override Widget Layout()
@@ -43,10 +43,14 @@ public sealed class CNickNamePopup : CBasicPopup
         };
     }
 
-    private static void refuse(Reply reply) => toast(reply.StatusCode switch
+    /// <summary>Each refusal by its own reason; a name that passes here can still be refused by a newer service's rules.</summary>
+    private static void refuse(Reply reply, string name) => toast((reply.ErrorCode, reply.StatusCode) switch
     {
-        "409" => "Nickname_Exist_Desc",
-        "400" => "Nickname_EnterSpaces_Notice",
+        (ErrorCodes.ReservedNickname, _) => "Nickname_Reserved_Notice",
+        (ErrorCodes.LongNickname, _) => "Nickname_Longer_Max_Notice",
+        (_, "400") when name.Any(char.IsWhiteSpace) => "Nickname_EnterSpaces_Notice",
+        (_, "400") => "Nickname_Cannot_Use_Notice",
+        (_, "409") => "Nickname_Exist_Desc",
         _ => "Request_Fail_Notice",
     });
 
@@ -60,7 +64,7 @@ public sealed class CNickNamePopup : CBasicPopup
                 reply = Host.service.CreateNickname(name);
             if (!reply.IsSuccess)
             {
-                refuse(reply);
+                refuse(reply, name);
                 return;
             }
             CGameManager.Instance.nickName = name;

@@ -1,0 +1,38 @@
+namespace Triworld.Backend;
+
+/// <summary>
+/// Counts, by whom, what may happen thousands of times a minute, so that the operator hears of it at once and from then on at most
+/// once a minute, with the counts of that while: a flood of requests never floods the server's log.
+/// </summary>
+internal sealed class Tally<T>(Database db)
+    where T : notnull
+{
+    private static readonly TimeSpan Gap = TimeSpan.FromMinutes(1);
+
+    private readonly Dictionary<T, long> counts = [];
+    private long? toldAt;
+
+    public void Add(T who, long count = 1)
+    {
+        lock (counts)
+            counts[who] = counts.GetValueOrDefault(who) + count;
+    }
+
+    /// <summary>
+    /// The counts since they were last taken, largest first, once the operator may hear of them again; else none. Since is null
+    /// the first time.
+    /// </summary>
+    public (List<KeyValuePair<T, long>> Counts, TimeSpan? Since)? TakeIfDue()
+    {
+        lock (counts)
+        {
+            var now = db.Now;
+            if (counts.Count == 0 || (toldAt is { } told && now - told < Gap.TotalMilliseconds))
+                return null;
+            var since = toldAt is { } last ? TimeSpan.FromMilliseconds(now - last) : (TimeSpan?)null;
+            (toldAt, var taken) = (now, counts.OrderByDescending(pair => pair.Value).ToList());
+            counts.Clear();
+            return (taken, since);
+        }
+    }
+}

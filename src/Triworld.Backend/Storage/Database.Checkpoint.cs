@@ -1,0 +1,29 @@
+namespace Triworld.Backend;
+
+/// <summary>The write-ahead log, copied into the store on demand.</summary>
+internal sealed partial class Database
+{
+    /// <summary>
+    /// Copies the write-ahead log into the store and cuts the log's file back to nothing, once the reads that began before the
+    /// last write have ended. It runs between transactions, in the writer's turn.
+    /// </summary>
+    /// <exception cref="StoreException">The store is locked, damaged or full.</exception>
+    public void Checkpoint()
+    {
+        lock (writing)
+        {
+            try
+            {
+                writer ??= OpenWriter();
+                isOpened = true;
+                On(writer, () => Execute("PRAGMA wal_checkpoint(TRUNCATE)"));
+            }
+            catch (Exception error) when (IsStoreFailure(error))
+            {
+                writer?.Dispose();
+                writer = null;
+                throw StoreException.From(error);
+            }
+        }
+    }
+}
