@@ -35,10 +35,13 @@ internal sealed class ChatNews(Database db)
     /// <summary>Takes in what the store has committed since the last look, when there may be some. Runs inside a transaction.</summary>
     public void CatchUp()
     {
-        if (isLoaded && Interlocked.Read(ref written) <= Newest && !db.IsDue(Interlocked.Read(ref nextLook), LookGap))
+        if (!MayBeBehind())
             return;
         lock (looking)
         {
+            // The polls that waited here behind one look need none of their own.
+            if (!MayBeBehind())
+                return;
             var after = Newest;
             var lines = db.Query(
                 """
@@ -67,6 +70,9 @@ internal sealed class ChatNews(Database db)
             isLoaded = true;
         }
     }
+
+    private bool MayBeBehind() =>
+        !isLoaded || Interlocked.Read(ref written) > Newest || db.IsDue(Interlocked.Read(ref nextLook), LookGap);
 
     /// <summary>The channel's public lines after the cursor and up to the newest given, oldest first.</summary>
     public IEnumerable<ChatLine> OfChannel(string channel, long after, long upTo) =>
