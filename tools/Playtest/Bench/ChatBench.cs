@@ -6,7 +6,7 @@ namespace Triworld.Playtest;
 
 /// <summary>
 /// What the chat's news costs the service: a thousand seated Korean games poll as a running game does, from eight threads, while
-/// one game in ten says a line every few seconds. Only the time inside the service is counted.
+/// one game in ten says a line each round, and then while no one speaks. Only the time inside the service is counted.
 /// </summary>
 public static class ChatBench
 {
@@ -31,21 +31,17 @@ public static class ChatBench
             var players = Enumerable.Range(0, Players).Select(number => Seat(meter, number)).ToList();
             var seated = players.Count(player => player.Chat.IsConnected(ChannelType.Public));
 
-            var wall = Stopwatch.StartNew();
-            var threads = Enumerable.Range(0, Threads)
-                .Select(part => new Thread(() => Play([.. players.Where((_, index) => index % Threads == part)])))
-                .ToList();
-            threads.ForEach(thread => thread.Start());
-            threads.ForEach(thread => thread.Join());
-            wall.Stop();
+            foreach (var (mix, speakers) in new[] { ("one game in ten says a line each round", 10), ("no one speaks", 0) })
+            {
+                var (polls, inside, wall) = Pass(players, meter, speakers);
+                report.Check(
+                    FormattableString.Invariant(
+                        $"chat, {mix}: {seated} of {Players} games seated, {polls} polls from {Threads} threads in {wall.TotalSeconds:F1} s, ")
+                    + FormattableString.Invariant($"{inside.TotalMicroseconds / Math.Max(1, polls):F0} µs inside the service for each poll"),
+                    seated == Players && polls > 0);
+            }
 
-            var (polls, inside) = meter.Totals;
             players.ForEach(player => player.Dispose());
-            report.Check(
-                FormattableString.Invariant(
-                    $"chat: {seated} of {Players} games seated, {polls} polls from {Threads} threads in {wall.Elapsed.TotalSeconds:F1} s, ")
-                + FormattableString.Invariant($"{inside.TotalMicroseconds / Math.Max(1, polls):F0} µs inside the service for each poll"),
-                seated == Players && polls > 0);
         }
         finally
         {
@@ -66,14 +62,27 @@ public static class ChatBench
         return client;
     }
 
-    /// <summary>Each round every game fetches its news once, and one in ten says a line first.</summary>
-    private static void Play(List<BackendClient> players)
+    private static (long Polls, TimeSpan Inside, TimeSpan Wall) Pass(List<BackendClient> players, PollMeter meter, int speakers)
+    {
+        var (pollsBefore, insideBefore) = meter.Totals;
+        var wall = Stopwatch.StartNew();
+        var threads = Enumerable.Range(0, Threads)
+            .Select(part => new Thread(() => Play([.. players.Where((_, index) => index % Threads == part)], speakers)))
+            .ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+        var (polls, inside) = meter.Totals;
+        return (polls - pollsBefore, inside - insideBefore, wall.Elapsed);
+    }
+
+    /// <summary>Each round every game fetches its news once, and one in so many says a line first.</summary>
+    private static void Play(List<BackendClient> players, int speakers)
     {
         for (var round = 0; round < Rounds; round++)
         {
             foreach (var (index, player) in players.Index())
             {
-                if ((index + round) % 10 == 0) player.Chat.Send($"안녕하세요, round {round}");
+                if (speakers > 0 && (index + round) % speakers == 0) player.Chat.Send($"안녕하세요, round {round}");
                 for (var frame = 0; frame < PollsPerFetch; frame++) player.Chat.Poll();
             }
         }
