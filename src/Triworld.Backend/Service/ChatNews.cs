@@ -37,42 +37,23 @@ internal sealed class ChatNews(Database db)
     {
         if (!MayBeBehind())
             return;
-        lock (looking)
-        {
-            // The polls that waited here behind one look need none of their own.
-            if (!MayBeBehind())
-                return;
-            var after = Newest;
-            var lines = db.Query(
-                """
-                SELECT id, kind, channel, sender, sender_name, receiver, receiver_name, text FROM chat_lines
-                WHERE id > ?1 ORDER BY id
-                """,
-                row => (Channel: row.IsDBNull(2) ? null : row.GetString(2), Line: new ChatLine(
-                    (ChatLineKind)row.GetInt32(1),
-                    new ChatMember(row.GetInt64(3), row.GetString(4)),
-                    row.IsDBNull(5) ? null : new ChatMember(row.GetInt64(5), row.GetString(6)),
-                    row.GetString(7),
-                    row.GetInt64(0))),
-                after);
-            foreach (var group in lines.GroupBy(line => line.Channel))
-            {
-                if (group.Key is { } channel)
-                    channels[channel] = Kept(channels.GetValueOrDefault(channel, []), group.Select(line => line.Line), LinesPerChannel);
-                else
-                    outside = Kept(outside, group.Select(line => line.Line), LinesOutside);
-            }
 
-            // The lines are in place before the id that lets polls see them.
-            Interlocked.Exchange(ref nextLook, db.After(LookGap));
-            if (lines.Count > 0)
-                Interlocked.Exchange(ref newest, lines[^1].Line.Id);
-            isLoaded = true;
+        // A poll does not wait for another's look: what that finds, it shows at its next poll. Only the first look is waited for.
+        var wasLoaded = isLoaded;
+        if (!wasLoaded)
+            looking.Enter();
+        else if (!looking.TryEnter())
+            return;
+        try
+        {
+            if (MayBeBehind())
+                Look();
+        }
+        finally
+        {
+            looking.Exit();
         }
     }
-
-    private bool MayBeBehind() =>
-        !isLoaded || Interlocked.Read(ref written) > Newest || db.IsDue(Interlocked.Read(ref nextLook), LookGap);
 
     /// <summary>The channel's public lines after the cursor and up to the newest given, oldest first.</summary>
     public IEnumerable<ChatLine> OfChannel(string channel, long after, long upTo) =>
@@ -81,6 +62,39 @@ internal sealed class ChatNews(Database db)
     /// <summary>The lines outside channels that reach the account, after the cursor and up to the newest given, oldest first.</summary>
     public IEnumerable<ChatLine> Outside(long account, long after, long upTo) =>
         Between(outside, after, upTo).Where(line => line.To is null || line.From.Id == account || line.To.Id == account);
+
+    private bool MayBeBehind() =>
+        !isLoaded || Interlocked.Read(ref written) > Newest || db.IsDue(Interlocked.Read(ref nextLook), LookGap);
+
+    private void Look()
+    {
+        var after = Newest;
+        var lines = db.Query(
+            """
+            SELECT id, kind, channel, sender, sender_name, receiver, receiver_name, text FROM chat_lines
+            WHERE id > ?1 ORDER BY id
+            """,
+            row => (Channel: row.IsDBNull(2) ? null : row.GetString(2), Line: new ChatLine(
+                (ChatLineKind)row.GetInt32(1),
+                new ChatMember(row.GetInt64(3), row.GetString(4)),
+                row.IsDBNull(5) ? null : new ChatMember(row.GetInt64(5), row.GetString(6)),
+                row.GetString(7),
+                row.GetInt64(0))),
+            after);
+        foreach (var group in lines.GroupBy(line => line.Channel))
+        {
+            if (group.Key is { } channel)
+                channels[channel] = Kept(channels.GetValueOrDefault(channel, []), group.Select(line => line.Line), LinesPerChannel);
+            else
+                outside = Kept(outside, group.Select(line => line.Line), LinesOutside);
+        }
+
+        // The lines are in place before the id that lets polls see them.
+        Interlocked.Exchange(ref nextLook, db.After(LookGap));
+        if (lines.Count > 0)
+            Interlocked.Exchange(ref newest, lines[^1].Line.Id);
+        isLoaded = true;
+    }
 
     private static ChatLine[] Kept(ChatLine[] kept, IEnumerable<ChatLine> added, int count) => [.. kept.Concat(added).TakeLast(count)];
 
