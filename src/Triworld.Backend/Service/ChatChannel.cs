@@ -67,14 +67,14 @@ internal sealed class ChatChannel(string key, int number, long openedAt)
         }
     }
 
-    /// <summary>The seats whose games have gone quiet, at most once a gap; the caller gives them up.</summary>
-    public List<ChatSeat> Quiet(Func<long, bool> isDue, Func<long> next, Func<ChatSeat, bool> isIdle)
+    /// <summary>The seats whose games have gone quiet, looked for at most once a gap; the caller gives them up.</summary>
+    public List<ChatSeat> Quiet(Database db, TimeSpan gap, Func<ChatSeat, bool> isIdle)
     {
-        if (!isDue(Volatile.Read(ref nextSweep)))
+        if (!db.IsDue(Volatile.Read(ref nextSweep), gap))
             return [];
         lock (gate)
         {
-            Volatile.Write(ref nextSweep, next());
+            Volatile.Write(ref nextSweep, db.After(gap));
             return [.. members.Values.Where(isIdle)];
         }
     }

@@ -138,7 +138,7 @@ internal sealed class ChatChannels(Database db)
 
     private void Sweep(ChatChannel channel)
     {
-        foreach (var seat in channel.Quiet(next => db.IsDue(next, SweepGap), () => db.After(SweepGap), IsIdle))
+        foreach (var seat in channel.Quiet(db, SweepGap, IsIdle))
             GiveUp(seat);
     }
 
