@@ -29,18 +29,20 @@ public sealed partial class ChatClient
             return;
         }
 
-        var (member, blockList, feed) = JsonSerializer.Deserialize<ChatWelcome>(reply.Text)!;
+        var welcome = JsonSerializer.Deserialize<ChatWelcome>(reply.Text)!;
+        var (member, blockList, feed) = welcome;
         self = new ChatParticipant(member.Id, member.Nickname, IsRemote: false);
         blocked = [.. blockList];
         var before = lastVisit;
-        visit = lastVisit = new Visit { Channel = channelKey, Cursor = feed.Cursor, Roster = feed.Roster, Members = feed.Members! };
+        var channel = welcome.Channel ?? channelKey;
+        visit = lastVisit = new Visit { Channel = channel, Cursor = feed.Cursor, Roster = feed.Roster, Members = feed.Members! };
         pollsUntilFetch = PollsPerFetch;
 
         inbox.Enqueue(() => Joined?.Invoke(new ChatPresence(self)));
         inbox.Enqueue(() => ParticipantsListed?.Invoke([.. feed.Members!.Select(Participant)]));
 
         // A player who comes back has the recent lines on the screen already, but for those said while the seat was free.
-        var unseen = before?.Channel == channelKey ? [.. feed.Lines.Where(line => line.Id > before.Cursor)] : feed.Lines;
+        var unseen = before?.Channel == channel ? [.. feed.Lines.Where(line => line.Id > before.Cursor)] : feed.Lines;
         if (unseen.Count > 0)
             inbox.Enqueue(() => RecentLogsReceived?.Invoke(new(type, [.. unseen.Select(line => (line.From.Nickname, TextOf(line)))])));
         if (wasOffline)

@@ -17,4 +17,8 @@ internal sealed record ChatLine(ChatLineKind Kind, ChatMember From, ChatMember? 
 internal sealed record ChatFeed(long Cursor, IReadOnlyList<ChatLine> Lines, long Roster, IReadOnlyList<ChatMember>? Members);
 
 /// <summary>The answer to a join; the feed's lines are the recent ones, newest first.</summary>
-internal sealed record ChatWelcome(ChatMember Self, IReadOnlyList<string> Blocked, ChatFeed Feed);
+internal sealed record ChatWelcome(ChatMember Self, IReadOnlyList<string> Blocked, ChatFeed Feed)
+{
+    /// <summary>The channel in which the player sits, which is another than the one asked for when that had filled.</summary>
+    public string? Channel { get; init; }
+}

@@ -1,7 +1,10 @@
 namespace Triworld.Backend;
 
-/// <summary>What is said in the chat. Lines pass through the store, where an operator's command can add to them.</summary>
-internal sealed class ChatLines(Database db, ChatChannels channels, Moderation moderation, Profiles profiles, Rankings rankings)
+/// <summary>
+/// What is said in the chat. Every line is stored, where an operator's command can add to it and the repeat block reads it; the
+/// games' polls are answered from the recent lines in memory.
+/// </summary>
+internal sealed class ChatLines(Database db, ChatChannels channels, ChatNews news, Moderation moderation, Profiles profiles, Rankings rankings)
 {
     private const int MaxTextLength = 256;
     private const int RecentLines = 20;
@@ -17,23 +20,30 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
     private static readonly Bilingual Absent = new("{0}님은 지금 채팅에 없어 귓속말을 받을 수 없습니다.", "{0} is not in the chat now and cannot get a whisper.");
     private static readonly Bilingual ToOneself = new("자신에게는 귓속말을 보낼 수 없습니다.", "You cannot whisper to yourself.");
 
-    private long NewestLine => db.Number("SELECT max(id) FROM chat_lines") ?? 0;
-
     public static object GetStatus() => new { chatServerStatus = new { chatServer = "y" } };
 
     public ChatWelcome Join(Player player, Arguments args)
     {
         var seat = channels.Join(player, args);
-        var recent = Newest(seat, after: 0, RecentLines, publicOnly: true);
-        return new(seat.Member, moderation.BlockedBy(player), new(NewestLine, recent, channels.Roster, channels.MembersOf(seat.Channel)));
+        news.CatchUp();
+        var newest = news.Newest;
+        var recent = Visible(seat, after: 0, newest, RecentLines, publicOnly: true);
+        recent.Reverse();
+        return new(seat.Member, moderation.BlockedBy(player), new(newest, recent, seat.Channel.Roster, seat.Channel.Members()))
+        {
+            Channel = seat.Channel.Key,
+        };
     }
 
+    /// <summary>Answered from memory: the store is asked only for the block list, and only when there are lines to show.</summary>
     public ChatFeed Poll(Player player, Arguments args)
     {
         var seat = channels.SeatOf(player);
-        var lines = Newest(seat, args.Integer("cursor"), MaxLinesPerFeed, publicOnly: false);
-        lines.Reverse();
-        return new(NewestLine, lines, channels.Roster, args.Integer("roster") == channels.Roster ? null : channels.MembersOf(seat.Channel));
+        news.CatchUp();
+        var newest = news.Newest;
+        var roster = seat.Channel.Roster;
+        var lines = Visible(seat, args.Integer("cursor"), newest, MaxLinesPerFeed, publicOnly: false);
+        return new(newest, lines, roster, args.Integer("roster") == roster ? null : seat.Channel.Members());
     }
 
     public void Send(Player player, Arguments args)
@@ -53,7 +63,7 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
         if (isWhisper)
             Add(ChatLineKind.Whisper, channel: null, seat.Member, receiver, text);
         else
-            Add(ChatLineKind.Public, seat.Channel, seat.Member, receiver: null, text);
+            Add(ChatLineKind.Public, seat.Channel.Key, seat.Member, receiver: null, text);
     }
 
     /// <summary>A line without a channel and without a receiver goes to everyone.</summary>
@@ -61,8 +71,9 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
     {
         var id = db.Number(
             "INSERT INTO chat_lines VALUES (NULL, ?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8) RETURNING id",
-            db.Now, (int)kind, channel, sender.Id, sender.Nickname, receiver?.Id, receiver?.Nickname, text);
+            db.Now, (int)kind, channel, sender.Id, sender.Nickname, receiver?.Id, receiver?.Nickname, text)!.Value;
         db.Execute("DELETE FROM chat_lines WHERE id <= ?1", id - LinesKept);
+        news.Wrote(id);
     }
 
     /// <summary>A whisper to a player without a seat, or to oneself, would never be shown, so it is refused with the reason.</summary>
@@ -89,20 +100,14 @@ internal sealed class ChatLines(Database db, ChatChannels channels, Moderation m
         }
     }
 
-    /// <summary>The lines that this player may see, newest first.</summary>
-    private List<ChatLine> Newest(ChatChannels.Seat seat, long after, int limit, bool publicOnly) => db.Query(
-        """
-        SELECT kind, sender, sender_name, receiver, receiver_name, text, id FROM chat_lines
-        WHERE id > ?3
-            AND (channel = ?2 OR (NOT ?5 AND channel IS NULL AND (receiver IS NULL OR ?1 IN (sender, receiver))))
-            AND sender NOT IN (SELECT blocked FROM blocks WHERE account = ?1)
-        ORDER BY id DESC LIMIT ?4
-        """,
-        row => new ChatLine(
-            (ChatLineKind)row.GetInt32(0),
-            new ChatMember(row.GetInt64(1), row.GetString(2)),
-            row.IsDBNull(3) ? null : new ChatMember(row.GetInt64(3), row.GetString(4)),
-            row.GetString(5),
-            row.GetInt64(6)),
-        seat.Member.Id, seat.Channel, after, limit, publicOnly);
+    /// <summary>The newest lines after the cursor that this player may see, oldest first.</summary>
+    private List<ChatLine> Visible(ChatSeat seat, long after, long upTo, int limit, bool publicOnly)
+    {
+        var account = seat.Member.Id;
+        var inChannel = news.OfChannel(seat.Channel.Key, after, upTo);
+        var lines = publicOnly ? [.. inChannel] : inChannel.Concat(news.Outside(account, after, upTo)).OrderBy(line => line.Id).ToList();
+        if (lines.Exists(line => line.From.Id != account) && moderation.BlockedIdsOf(account) is { Count: > 0 } blocked)
+            lines.RemoveAll(line => blocked.Contains(line.From.Id));
+        return lines[Math.Max(0, lines.Count - limit)..];
+    }
 }

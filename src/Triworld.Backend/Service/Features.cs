@@ -16,7 +16,7 @@ internal sealed class Features
         Rankings = new(db, Rows, Content);
         Moderation = new(db, Profiles);
         Channels = new(db);
-        Chat = new(db, Channels, Moderation, Profiles, Rankings);
+        Chat = new(db, Channels, new ChatNews(db), Moderation, Profiles, Rankings);
     }
 
     public StoreRoom Room { get; }

@@ -14,6 +14,9 @@ internal sealed class Moderation(Database db, Profiles profiles)
         row => row.GetString(0),
         player.Id);
 
+    public HashSet<long> BlockedIdsOf(long account) =>
+        [.. db.Query("SELECT blocked FROM blocks WHERE account = ?1", row => row.GetInt64(0), account)];
+
     public object GetBlockList(Player player) => new { blocked = BlockedBy(player) };
 
     public object Block(Player player, Arguments args)

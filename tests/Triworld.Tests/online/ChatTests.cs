@@ -279,9 +279,11 @@ public sealed class ChatTests
     [InlineData(true, "채팅 채널이 모두 가득 찼습니다. 자리가 나는 대로 다시 접속을 시도합니다.")]
     public void AFullChatSaysSoKeepsATypedLineInTheInputAndTakesASeatOnceOneIsFree(bool korean, string full)
     {
-        using var host = TestGame.Play(korean: korean);
-        var seated = host.TakeEverySeat();
-        using var game = host.Neighbour("Late");
+        using var game = TestGame.Play(korean: korean);
+        game.FindChatFull();
+
+        // The game looks for a seat again, as it does when the network comes back.
+        game.App.Find<ChatManager>()!.rejoin();
         game.Run(1);
         Assert.Equal([full], Messages(game));
 
@@ -291,12 +293,11 @@ public sealed class ChatTests
         Assert.Equal([full, full], Messages(game));
 
         // The line is drawn once it comes back from the channel.
-        seated[^1].Chat.Leave(ChannelType.Public);
+        game.Faults.Intercept = null;
         game.Run(10);
         game.Click("Send");
         game.Run(1);
         Assert.Equal([full, full, "anyone?"], Messages(game));
-        seated.ForEach(client => client.Dispose());
     }
 
     [Theory]

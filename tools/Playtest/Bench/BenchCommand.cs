@@ -30,6 +30,7 @@ public static class BenchCommand
             var held = HeldBodies.Run();
             report.Check(held.ToString(), held.Passed);
         },
+        ["chat"] = ChatBench.Run,
         ["savers"] = report =>
         {
             var few = SaverLoad.Run(savers: 20);

@@ -18,23 +18,14 @@ public static class SocialMoves
             Korean = korean ?? game.Model.nationType == "KR",
         });
 
-    /// <summary>Takes every seat that is free in the chat of the game's language, with accounts that do nothing else.</summary>
-    public static List<BackendClient> TakeEverySeat(this TestGame game)
+    /// <summary>
+    /// From now on the game's service lists every channel of the chat as full, as one that has no seat to give, and the game leaves
+    /// its channel. Setting <see cref="FaultyTransport.Intercept"/> to null frees the seats again.
+    /// </summary>
+    public static void FindChatFull(this TestGame game)
     {
-        var group = game.Model.nationType == "KR" ? "basic" : "global";
-        var seated = new List<BackendClient> { Seat(game, 0) };
-        foreach (var channel in seated[0].Chat.GetChannelList(group).rows())
-        {
-            for (var seat = (int)channel["joinedUserCount"]!; seat < (int)channel["maxUserCount"]!; seat++)
-            {
-                var client = seated.Find(other => !other.Chat.IsConnected(ChannelType.Public)) ?? Seat(game, seated.Count);
-                client.Chat.Join(ChannelType.Public, "", 0, group, (string)channel["inDate"]!);
-                if (!client.Chat.IsConnected(ChannelType.Public))
-                    throw new InvalidOperationException($"No seat was taken in {channel["alias"]}.");
-                if (!seated.Contains(client)) seated.Add(client);
-            }
-        }
-        return seated;
+        game.Faults.Intercept = request => request.Call == Call.GetChannelList ? EveryChannelFull(game.Service.Handle(request)) : null;
+        game.Hud.chatPanel.chatScript.LeaveChannel();
     }
 
     /// <summary>Types a line into the chat, which it opens if need be, and waits for the channel's answer.</summary>
@@ -46,16 +37,10 @@ public static class SocialMoves
         game.Run(1);
     }
 
-    private static BackendClient Seat(TestGame game, int number)
+    private static Reply EveryChannelFull(Reply list)
     {
-        var (client, name) = (new BackendClient(new EmbeddedTransport(game.Service)), $"Seat{number}");
-        Reply[] made =
-        [
-            client.SignUp(name, "0123456789abcdef", "SignUp"), client.Login(name, "0123456789abcdef", "Login"),
-            client.CreateNickname(name), client.SetCountry(game.Model.nationType == "KR" ? "KR" : "US"),
-        ];
-        return made.FirstOrDefault(reply => !reply.IsSuccess) is { } refused
-            ? throw new InvalidOperationException($"{name} could not sit down: {refused}")
-            : client;
+        var rows = list.Json["rows"]!.AsArray();
+        foreach (var row in rows) row!["joinedUserCount"] = (int)row["maxUserCount"]!;
+        return Reply.Success(list.Json.ToJsonString());
     }
 }

@@ -122,10 +122,9 @@ internal static class SocialStop
         tour.Picture(game, "ChatPanel-NotSent");
 
         // Every seat of the language is taken, and a line typed then stays in the input.
-        game.Hud.chatPanel.chatScript.LeaveChannel();
-        var seated = game.TakeEverySeat();
+        game.FindChatFull();
         game.Say("Is the chat full?");
         tour.Picture(game, "ChatPanel-Full");
-        seated.ForEach(client => client.Dispose());
+        game.Faults.Intercept = null;
     }
 }
