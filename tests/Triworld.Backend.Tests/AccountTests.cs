@@ -253,6 +253,7 @@ public sealed class AccountTests : IDisposable
             old.Open();
             using var downgrade = new SqliteCommand(
                 $"""
+                {QuotaTests.ToVersion3}
                 DROP INDEX accounts_by_reading;
                 ALTER TABLE accounts DROP COLUMN nickname_reading;
                 ALTER TABLE accounts DROP COLUMN chat_ban_at;

@@ -184,7 +184,7 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
             throw new IOException("Its integrity check failed.");
         var version = Number(
             "SELECT iif(user_version = 0 AND EXISTS (SELECT 1 FROM sqlite_schema), -1, user_version) FROM pragma_user_version");
-        if (version is not (0 or 1 or 2 or Schema.Version))
+        if (version is not (0 or 1 or 2 or 3 or Schema.Version))
             throw new IOException("It was written by another program or a newer version of the game.");
 
         Execute(options.IsDurable ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = OFF");
@@ -195,6 +195,8 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
             InTransaction(opened, writes: true, () => Upgrade(1, Schema.FromVersion1));
         else if (version == 2)
             InTransaction(opened, writes: true, () => Upgrade(2, Schema.FromVersion2));
+        else if (version == 3)
+            InTransaction(opened, writes: true, () => Upgrade(3, Schema.FromVersion3));
         if (options.MaxStoreBytes is { } limit)
             Execute(FormattableString.Invariant($"PRAGMA max_page_count = {limit / Number("PRAGMA page_size")}"));
         return opened;

@@ -4,7 +4,13 @@ namespace Triworld.Backend;
 internal static class Schema
 {
     /// <summary>Kept as the file's user_version.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
+
+    /// <summary>Brings a store of version 3 up to this one: the bytes of each account's rows, summed once here and kept from then on.</summary>
+    public const string FromVersion3 = """
+        ALTER TABLE accounts ADD COLUMN row_bytes INTEGER NOT NULL DEFAULT 0;
+        UPDATE accounts SET row_bytes = (SELECT ifnull(sum(octet_length(columns)), 0) FROM player_rows WHERE account = accounts.id);
+        """ + RowBytesKept;
 
     /// <summary>
     /// Brings a store of version 2 up to this one: each nickname's reading, found by the store's function of that name, and the
@@ -14,13 +20,31 @@ internal static class Schema
         ALTER TABLE accounts ADD COLUMN nickname_reading TEXT;
         ALTER TABLE accounts ADD COLUMN chat_ban_at INTEGER NOT NULL DEFAULT 0;
         UPDATE accounts SET nickname_reading = nickname_reading(nickname) WHERE nickname IS NOT NULL;
-        """ + ReadingIndex;
+        """ + ReadingIndex + FromVersion3;
 
     /// <summary>Brings a store of version 1 up to this one.</summary>
     public const string FromVersion1 = SignUps + FromVersion2;
 
     /// <summary>Finds the players whose nicknames read alike.</summary>
     private const string ReadingIndex = "CREATE INDEX accounts_by_reading ON accounts (nickname_reading);";
+
+    /// <summary>
+    /// Keeps each account's row_bytes the sum of its rows' bytes, however the rows change, so that a save checks the account's
+    /// quota without reading its other rows.
+    /// </summary>
+    private const string RowBytesKept = """
+        CREATE TRIGGER row_bytes_of_insert AFTER INSERT ON player_rows BEGIN
+            UPDATE accounts SET row_bytes = row_bytes + octet_length(NEW.columns) WHERE id = NEW.account;
+        END;
+        CREATE TRIGGER row_bytes_of_update AFTER UPDATE OF account, columns ON player_rows BEGIN
+            UPDATE accounts SET row_bytes = row_bytes
+                + iif(id = NEW.account, octet_length(NEW.columns), 0) - iif(id = OLD.account, octet_length(OLD.columns), 0)
+            WHERE id IN (OLD.account, NEW.account);
+        END;
+        CREATE TRIGGER row_bytes_of_delete AFTER DELETE ON player_rows BEGIN
+            UPDATE accounts SET row_bytes = row_bytes - octet_length(OLD.columns) WHERE id = OLD.account;
+        END;
+        """;
 
     /// <summary>The accounts made from each address in the last hour; older ones are let go of.</summary>
     private const string SignUps = """
@@ -38,7 +62,7 @@ internal static class Schema
             guest_id TEXT UNIQUE, secret_hash TEXT, identity_hash TEXT UNIQUE,
             nickname TEXT UNIQUE COLLATE NOCASE, country TEXT, push_token TEXT,
             chat_ban_until INTEGER NOT NULL DEFAULT 0, chat_ban_reason TEXT, chat_ban_at INTEGER NOT NULL DEFAULT 0,
-            nickname_reading TEXT);
+            nickname_reading TEXT, row_bytes INTEGER NOT NULL DEFAULT 0);
         CREATE TABLE sign_ins (
             account INTEGER PRIMARY KEY, access_hash TEXT NOT NULL UNIQUE, refresh_hash TEXT NOT NULL UNIQUE, issued_at INTEGER NOT NULL);
 
@@ -69,5 +93,5 @@ internal static class Schema
         CREATE TABLE reports (
             id INTEGER PRIMARY KEY, at INTEGER NOT NULL, reporter INTEGER NOT NULL, reported INTEGER NOT NULL,
             reason TEXT NOT NULL, details TEXT NOT NULL);
-        """ + ReadingIndex;
+        """ + ReadingIndex + RowBytesKept;
 }
