@@ -87,7 +87,23 @@ public sealed class StoreTurnTests : LoopbackServerTests
         // The heavy player saves large rows, each of the others a few kilobytes; one write comes each millisecond.
         var writes = arrivals.Split(' ').Select(name => (name, name == "Heavy" ? LargeSave : name.Length * 1000)).ToArray();
 
-        Assert.Equal(expected, string.Join(' ', await Served(writes)));
+        Assert.Equal(expected, string.Join(' ', (await Served(writes)).Order));
+    }
+
+    [Theory]
+    [InlineData("Heavy Heavy Heavy Heavy Other Heavy", "0 | 4 1 2 3 5")]
+    [InlineData("66 players", "0 | 1 2 3 4 5 6 7 8 9 10 11 12 13 14 15 16 17 18 19 20 21 22 23 24 25 26 27 28 29 30 31 32 33 34 35 36 37 38 39 40 41 42 43 44 45 46 47 48 49 50 51 52 53 54 55 56 57 58 59 60 61 62 63 64 | 65")]
+    public async Task The_writes_that_wait_meanwhile_take_the_next_turn_together_in_their_order_and_are_answered_once_it_is_done(
+        string arrivals, string expected)
+    {
+        var writes = arrivals == "66 players"
+            ? [.. Enumerable.Range(0, 66).Select(number => ($"Player{number}", 3000))]
+            : arrivals.Split(' ').Select(name => (name, name == "Heavy" ? LargeSave : name.Length * 1000)).ToArray();
+
+        var (_, turns, answeredEarly) = await Served(writes);
+
+        Assert.Equal(expected, string.Join(" | ", turns));
+        Assert.Equal(0, answeredEarly);
     }
 
     /// <summary>Takes the store's write lock in a connection of another program, until that is closed.</summary>
@@ -100,34 +116,58 @@ public sealed class StoreTurnTests : LoopbackServerTests
         return other;
     }
 
-    /// <summary>The order in which the turn is given to the writes; the first holds the turn while the others come.</summary>
-    private static async Task<List<int>> Served((string Player, int Length)[] writes)
+    /// <summary>
+    /// The order in which the writes are run, and the writes of each turn; the first holds the turn while the others come. Counts
+    /// the writes whose callers were answered before their turn had run them all.
+    /// </summary>
+    private static async Task<(List<int> Order, List<string> Turns, int AnsweredEarly)> Served((string Player, int Length)[] writes)
     {
         var time = new SteppedTime();
-        var turn = new StoreTurn(time);
         var served = new List<int>();
+        var turns = new List<string>();
+        var waiting = new List<Task<int>>();
+        var answeredEarly = 0;
+        var turn = new StoreTurn(time, together: group =>
+        {
+            var first = served.Count;
+            foreach (var write in group)
+                write();
+            turns.Add(string.Join(' ', served[first..]));
+
+            // An answer given too soon has a while to arrive.
+            bool IsAnswered(int index)
+            {
+                lock (waiting)
+                    return waiting[index].IsCompleted;
+            }
+
+            SpinWait.SpinUntil(() => served[first..].Any(IsAnswered), TimeSpan.FromMilliseconds(100));
+            answeredEarly += served[first..].Count(IsAnswered);
+        });
         using var holding = new SemaphoreSlim(0);
         using var release = new SemaphoreSlim(0);
-        var waiting = new List<Task<int>>
+        lock (waiting)
         {
-            Task.Run(() => turn.Take(writes: true, writes[0].Player, writes[0].Length, () =>
+            waiting.Add(Task.Run(() => turn.Take(writes: true, writes[0].Player, writes[0].Length, () =>
             {
                 holding.Release();
                 release.Wait();
                 return Serve(served, 0);
-            })),
-        };
+            })));
+        }
+
         await holding.WaitAsync();
 
         foreach (var (index, (player, length)) in writes.Index().Skip(1))
         {
             time.Step(TimeSpan.FromMilliseconds(1));
-            waiting.Add(turn.Take(writes: true, player, length, () => Serve(served, index)));
+            lock (waiting)
+                waiting.Add(turn.Take(writes: true, player, length, () => Serve(served, index)));
         }
 
         release.Release();
         await Task.WhenAll(waiting);
-        return served;
+        return (served, turns, answeredEarly);
     }
 
     private static int Serve(List<int> served, int index)
