@@ -78,6 +78,55 @@ public sealed class StoreTurnTests : LoopbackServerTests
         Assert.Equal(["honest", "heavy"], world.Operator.ReadLogs(nickname: null, kind: null, limit: 10).Select(log => log.Kind));
     }
 
+    [Fact]
+    public async Task Saves_that_wait_for_the_store_are_committed_together_each_answered_once_stored_and_one_that_fails_fails_alone()
+    {
+        // One player's rows stand near its quota; then the store is capped with room for a few pages more.
+        const int Players = 24;
+        const int NearQuota = 1, Foreign = 2, Grows = 4;
+        var names = Enumerable.Range(0, Players).Select(number => $"Player{number}").ToList();
+        var keys = names.ConvertAll(name => world.SignIn(name).Insert("userinfo", "0"));
+        var near = world.SignIn(names[NearQuota]);
+        for (var table = 0; table < 4; table++)
+            near.InsertRow($"big{table}", Cells(120)).Ok();
+        world.Service.Dispose();
+        await server.DisposeAsync();
+        world.Restart(world.Options with { IsDurable = true, MaxStoreBytes = new FileInfo(world.Options.StorePath).Length + (64 * 1024) });
+        await InitializeAsync();
+        var players = names.Select((name, number) => world.SignIn(name, new HttpTransport(address, new IPAddress([127, 0, 0, (byte)(40 + number)])))).ToList();
+
+        RowUpdate[] SaveOf(int number) => number switch
+        {
+            NearQuota => [new("userinfo", keys[number], Cells(40))],
+            Foreign => [Gold("userinfo", keys[number], "9"), Gold("userinfo", keys[number + 1], "9")],
+            Grows => [new("userinfo", keys[number], Cells(100))],
+            _ => [Gold("userinfo", keys[number], "1")],
+        };
+        var commits = world.Service.Commits;
+        List<Task<(Reply Reply, string Stored)>> saves;
+        using (HoldStore())
+        {
+            // Each save, on a thread of its own, reads its row back as stored as soon as it is answered.
+            saves = [.. players.Select((player, number) => Task.Factory.StartNew(
+                () => (player.UpdateRows(SaveOf(number)), GoldStored(keys[number])), TaskCreationOptions.LongRunning))];
+            await Task.Delay(500);
+            Assert.DoesNotContain(saves, save => save.IsCompleted);
+        }
+
+        var answers = await Task.WhenAll(saves);
+        Assert.True(world.Service.Commits - commits < Players / 2, $"{Players} saves took {world.Service.Commits - commits} commits.");
+        Assert.Equal(
+            names.Select((_, number) => number switch
+            {
+                NearQuota => "413 0",
+                Foreign => "404 0",
+                Grows => "503 0",
+                _ => "200 1",
+            }),
+            answers.Select(answer => $"{answer.Reply.Status} {answer.Stored}"));
+        Assert.Equal(ErrorCodes.StoreFull, answers[Grows].Reply.ErrorCode);
+    }
+
     [Theory]
     [InlineData("Heavy Heavy Heavy Heavy Other Heavy", "0 4 1 2 3 5")]
     [InlineData("Mina Jun Mina Sora Jun Mina", "0 1 2 3 4 5")]
@@ -104,6 +153,20 @@ public sealed class StoreTurnTests : LoopbackServerTests
 
         Assert.Equal(expected, string.Join(" | ", turns));
         Assert.Equal(0, answeredEarly);
+    }
+
+    /// <summary>Columns of a thousand characters each.</summary>
+    private static JsonObject Cells(int count) =>
+        new(Enumerable.Range(0, count).Select(cell => KeyValuePair.Create($"cell{cell}", (JsonNode?)new string('x', 1000))));
+
+    /// <summary>The gold of a row as another program finds it in the store, which shows only what is committed.</summary>
+    private string GoldStored(string key)
+    {
+        using var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
+        other.Open();
+        using var read = new SqliteCommand("SELECT columns ->> 'gold' FROM player_rows WHERE id = ?1", other);
+        read.Parameters.AddWithValue("?1", long.Parse(key, System.Globalization.CultureInfo.InvariantCulture));
+        return (string)read.ExecuteScalar()!;
     }
 
     /// <summary>Takes the store's write lock in a connection of another program, until that is closed.</summary>
