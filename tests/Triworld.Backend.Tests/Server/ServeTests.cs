@@ -169,7 +169,7 @@ public sealed class ServeTests : IDisposable
     [Fact]
     public async Task Serve_killed_while_many_players_save_has_stored_every_save_that_it_answered()
     {
-        const int Players = 48;
+        const int Players = 160;
         using var server = Serve();
         var acknowledged = new int[Players];
         var keys = new string[Players];
@@ -186,14 +186,15 @@ public sealed class ServeTests : IDisposable
                 return player;
             }).ToList();
 
-            // Each saves as often as a player may, on a thread of its own, until the server is gone or a minute has passed.
+            // Each saves as often as a player may, on a thread of its own, until the server is gone or a minute has passed: more
+            // than the store can take one at a time, so that the server is always amid a turn.
             var clock = Stopwatch.StartNew();
             var saving = players.Select((player, number) => Task.Factory.StartNew(
                 () =>
                 {
                     for (var round = 1; clock.Elapsed < TimeSpan.FromMinutes(1); round++)
                     {
-                        var reply = player.UpdateRows([Gold("userinfo", keys[number], $"{round}")]);
+                        var reply = player.UpdateRows([new("userinfo", keys[number], Row(round))]);
                         if (reply.IsSuccess)
                             acknowledged[number] = round;
                         else if (!player.IsReachable)
@@ -221,9 +222,13 @@ public sealed class ServeTests : IDisposable
             player.Login($"saver{number}", TestWorld.Secret, "Login").Ok();
             return int.Parse(player.GoldIn("userinfo"), CultureInfo.InvariantCulture);
         }).ToList();
-        Assert.All(acknowledged, round => Assert.True(round > 10, $"Only {round} saves were answered."));
         Assert.All(acknowledged.Zip(stored), pair => Assert.True(pair.Second >= pair.First, $"Save {pair.First} was answered, and {pair.Second} is stored."));
+        Assert.DoesNotContain(0, acknowledged);
     }
+
+    /// <summary>A row as large as a game's largest, whose gold and every tenth column change with each round.</summary>
+    private static JsonObject Row(int round) => new(Enumerable.Range(0, 250).Select(column => KeyValuePair.Create(
+        column == 0 ? "gold" : $"column{column}", (JsonNode?)(column % 10 == 0 ? $"{round}" : $"{column}"))));
 
     /// <summary>Runs serve in the folder until it ends; one that starts serving is stopped after a while, and fails.</summary>
     private static async Task<(int ExitCode, string Errors, bool Stored)> Refusal(string folder, params (string Name, string Value)[] environment)
