@@ -68,21 +68,10 @@ public sealed class StoreTurn(TimeProvider? clock = null, Action<IReadOnlyList<A
         }
 
         T result = default!;
-        ExceptionDispatchInfo? failure = null;
-        var write = new Write(length, () =>
-        {
-            try
-            {
-                result = work();
-            }
-            catch (Exception error)
-            {
-                failure = ExceptionDispatchInfo.Capture(error);
-            }
-        });
+        var write = new Write(length, () => result = work());
         if (await Enter(player, write) is { } turn)
             Run(turn);
-        failure?.Throw();
+        write.Failure?.Throw();
         return result;
     }
 
@@ -112,7 +101,12 @@ public sealed class StoreTurn(TimeProvider? clock = null, Action<IReadOnlyList<A
     {
         try
         {
-            runTogether([.. turn.Select(write => write.Run)]);
+            runTogether([.. turn.Select(write => (Action)write.Run)]);
+        }
+        catch (Exception error)
+        {
+            foreach (var write in turn)
+                write.Failure ??= ExceptionDispatchInfo.Capture(error);
         }
         finally
         {
@@ -158,13 +152,28 @@ public sealed class StoreTurn(TimeProvider? clock = null, Action<IReadOnlyList<A
     private long Ticks(int bytes) => (long)((double)bytes / ShareBytesPerSecond * time.TimestampFrequency);
 
     /// <summary>A write that waits for its turn.</summary>
-    private sealed class Write(int length, Action run)
+    private sealed class Write(int length, Action work)
     {
         public int Length { get; } = length;
 
-        public Action Run { get; } = run;
+        /// <summary>What the work threw when it last ran.</summary>
+        public ExceptionDispatchInfo? Failure { get; set; }
 
         /// <summary>Given the turn's writes when this one leads it; none once another has run it with the others of its turn.</summary>
         public TaskCompletionSource<List<Write>?> Turn { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>The turn may run a write again, when the store could not keep what it did together with the others.</summary>
+        public void Run()
+        {
+            Failure = null;
+            try
+            {
+                work();
+            }
+            catch (Exception error)
+            {
+                Failure = ExceptionDispatchInfo.Capture(error);
+            }
+        }
     }
 }

@@ -82,6 +82,10 @@ internal sealed partial class Database
     {
         if (writes.Failure is { } failure)
             throw failure;
+
+        // Outside the lost transaction a savepoint would begin and commit one of its own, and the write is run again alone.
+        if (writes.IsLost)
+            throw new StoreException(ErrorCodes.StoreDamaged, "The store's transaction was undone.");
         return On(writer!, () =>
         {
             Execute($"SAVEPOINT {OwnSavepoint}");

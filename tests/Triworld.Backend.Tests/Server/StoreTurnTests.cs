@@ -102,19 +102,9 @@ public sealed class StoreTurnTests : LoopbackServerTests
             Grows => [new("userinfo", keys[number], Cells(100))],
             _ => [Gold("userinfo", keys[number], "1")],
         };
-        var commits = world.Service.Commits;
-        List<Task<(Reply Reply, string Stored)>> saves;
-        using (HoldStore())
-        {
-            // Each save, on a thread of its own, reads its row back as stored as soon as it is answered.
-            saves = [.. players.Select((player, number) => Task.Factory.StartNew(
-                () => (player.UpdateRows(SaveOf(number)), GoldStored(keys[number])), TaskCreationOptions.LongRunning))];
-            await Task.Delay(500);
-            Assert.DoesNotContain(saves, save => save.IsCompleted);
-        }
+        var (answers, commits) = await SavedTogether(players, keys, SaveOf);
 
-        var answers = await Task.WhenAll(saves);
-        Assert.True(world.Service.Commits - commits < Players / 2, $"{Players} saves took {world.Service.Commits - commits} commits.");
+        Assert.True(commits < Players / 2, $"{Players} saves took {commits} commits.");
         Assert.Equal(
             names.Select((_, number) => number switch
             {
@@ -125,6 +115,36 @@ public sealed class StoreTurnTests : LoopbackServerTests
             }),
             answers.Select(answer => $"{answer.Reply.Status} {answer.Stored}"));
         Assert.Equal(ErrorCodes.StoreFull, answers[Grows].Reply.ErrorCode);
+    }
+
+    [Fact]
+    public async Task A_fault_that_undoes_a_turns_whole_transaction_fails_only_its_own_save_and_the_others_are_stored_one_by_one()
+    {
+        const int Players = 12, Faulty = 5;
+        var players = Enumerable.Range(0, Players)
+            .Select(number => world.SignIn($"Player{number}", new HttpTransport(address, new IPAddress([127, 0, 0, (byte)(70 + number)]))))
+            .ToList();
+        var keys = players.ConvertAll(player => player.Insert("userinfo", "0"));
+
+        // A fault of the store that SQLite answers by undoing the whole transaction, and not the save's part alone.
+        using (var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false"))
+        {
+            other.Open();
+            using var fault = new SqliteCommand(
+                """
+                CREATE TRIGGER undoes_all BEFORE UPDATE ON player_rows WHEN NEW.columns ->> 'gold' = 'fault'
+                BEGIN SELECT RAISE(ROLLBACK, 'A fault.'); END
+                """,
+                other);
+            fault.ExecuteNonQuery();
+        }
+
+        var (answers, commits) = await SavedTogether(players, keys, number => [Gold("userinfo", keys[number], number == Faulty ? "fault" : "1")]);
+
+        Assert.Equal(
+            players.Select((_, number) => number == Faulty ? "503 0" : "200 1"),
+            answers.Select(answer => $"{answer.Reply.Status} {answer.Stored}"));
+        Assert.InRange(commits, Players - 1, Players + 1);
     }
 
     [Theory]
@@ -153,6 +173,28 @@ public sealed class StoreTurnTests : LoopbackServerTests
 
         Assert.Equal(expected, string.Join(" | ", turns));
         Assert.Equal(0, answeredEarly);
+    }
+
+    /// <summary>
+    /// Each player's save, sent while another program holds the store so that all of them wait for the same turn, and the gold of
+    /// its row as another program found it once the save was answered; with the commits that the saves took.
+    /// </summary>
+    private async Task<((Reply Reply, string Stored)[] Answers, long Commits)> SavedTogether(
+        List<BackendClient> players, List<string> keys, Func<int, RowUpdate[]> saveOf)
+    {
+        var commits = world.Service.Commits;
+        List<Task<(Reply Reply, string Stored)>> saves;
+        using (HoldStore())
+        {
+            // Each on a thread of its own.
+            saves = [.. players.Select((player, number) => Task.Factory.StartNew(
+                () => (player.UpdateRows(saveOf(number)), GoldStored(keys[number])), TaskCreationOptions.LongRunning))];
+            await Task.Delay(500);
+            Assert.DoesNotContain(saves, save => save.IsCompleted);
+        }
+
+        var answers = await Task.WhenAll(saves);
+        return (answers, world.Service.Commits - commits);
     }
 
     /// <summary>Columns of a thousand characters each.</summary>
