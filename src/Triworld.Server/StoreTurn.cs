@@ -29,7 +29,7 @@ public sealed class StoreTurn(TimeProvider? clock = null, Action<IReadOnlyList<A
     /// The most writes, and the most characters of their requests, that one turn takes together, so that the first of them
     /// waits for the others no longer than a few of its own would take.
     /// </summary>
-    private const int MostInTurn = 64, MostCharactersInTurn = 1 << 20;
+    private const int MostInTurn = 64, MostCharactersInTurn = 256 * 1024;
 
     /// <summary>The furthest that a player's writes are put off, so that even the heaviest gets its turn.</summary>
     private static readonly TimeSpan MostPutOff = TimeSpan.FromSeconds(5);
@@ -121,11 +121,17 @@ public sealed class StoreTurn(TimeProvider? clock = null, Action<IReadOnlyList<A
         lock (gate)
         {
             Sweep();
+
+            // The writes that are due share the turn. One that its player's share has put off takes a turn of its own, so that
+            // it holds up no other player's write beside it.
             var turn = new List<Write>();
-            for (var characters = 0; turn.Count < MostInTurn && characters < MostCharactersInTurn && waiting.TryDequeue(out var next, out _);)
+            var (characters, dueBy) = (0, time.GetTimestamp());
+            while (turn.Count < MostInTurn && waiting.TryPeek(out var next, out var order)
+                && (turn.Count == 0 || (order.Due <= dueBy && characters + next.Length <= MostCharactersInTurn)))
             {
-                turn.Add(next);
+                turn.Add(waiting.Dequeue());
                 characters += next.Length;
+                dueBy = Math.Max(dueBy, order.Due);
             }
 
             if (turn.Count > 0)

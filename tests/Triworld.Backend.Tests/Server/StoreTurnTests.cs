@@ -160,9 +160,10 @@ public sealed class StoreTurnTests : LoopbackServerTests
     }
 
     [Theory]
-    [InlineData("Heavy Heavy Heavy Heavy Other Heavy", "0 | 4 1 2 3 5")]
+    [InlineData("Heavy Heavy Heavy Heavy Other Heavy", "0 | 4 | 1 | 2 | 3 | 5")]
+    [InlineData("Mina Jun Mina Sora Jun Mina", "0 | 1 2 3 4 5")]
     [InlineData("66 players", "0 | 1 2 3 4 5 6 7 8 9 10 11 12 13 14 15 16 17 18 19 20 21 22 23 24 25 26 27 28 29 30 31 32 33 34 35 36 37 38 39 40 41 42 43 44 45 46 47 48 49 50 51 52 53 54 55 56 57 58 59 60 61 62 63 64 | 65")]
-    public async Task The_writes_that_wait_meanwhile_take_the_next_turn_together_in_their_order_and_are_answered_once_it_is_done(
+    public async Task The_writes_that_wait_meanwhile_and_are_due_take_the_next_turn_together_in_their_order_and_are_answered_once_it_is_done(
         string arrivals, string expected)
     {
         var writes = arrivals == "66 players"
