@@ -71,6 +71,12 @@ internal sealed partial class Database
                 Drop();
             return !group.IsLost;
         }
+        catch
+        {
+            // A write that throws rather than answer its failure takes the whole transaction with it.
+            Drop();
+            throw;
+        }
         finally
         {
             group = null;

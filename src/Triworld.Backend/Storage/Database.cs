@@ -5,8 +5,9 @@ namespace Triworld.Backend;
 
 /// <summary>
 /// The store's SQLite file, opened on first use. Statements run inside <see cref="Transact"/> and take their values as the
-/// parameters ?1, ?2 and so on. Writes take turns on the one writing connection, alone or a group together. Reads run side by side on connections of their
-/// own and wait for no write, for the file is kept in WAL mode: each reads the store as the last write that it saw left it.
+/// parameters ?1, ?2 and so on. Writes take turns on the one writing connection, each alone or several together. Reads run
+/// side by side on connections of their own and wait for no write, for the file is kept in WAL mode: each reads the store as
+/// the last write that it saw left it.
 /// </summary>
 internal sealed partial class Database(ServiceOptions options) : IDisposable
 {
