@@ -56,8 +56,8 @@ public static class ServiceHost
         app.UseRateLimiter();
 
         // Reads run side by side, and each player's writes wait behind its own. Waiting holds no thread, so heartbeats are
-        // answered under any load.
-        var turn = new StoreTurn();
+        // answered under any load. The writes that wait meanwhile are then committed together, with one wait for the disk.
+        var turn = new StoreTurn(together: service.WriteTogether);
         app.MapGet(HttpTransport.HealthPath, () => "ok");
         app.MapPost($"{HttpTransport.CallPath}/{{name}}", async (string name, HttpRequest http) =>
         {

@@ -310,9 +310,9 @@ public sealed class AccountTests : IDisposable
             old.Open();
             using var downgrade = new SqliteCommand(
                 version == 3
-                    ? "DROP TABLE logs_let_go; UPDATE accounts SET nickname_reading = 'iia' WHERE nickname = 'Lia'; PRAGMA user_version = 3;"
+                    ? $"{QuotaTests.ToVersion3} UPDATE accounts SET nickname_reading = 'iia' WHERE nickname = 'Lia'; PRAGMA user_version = 3;"
                     : $"""
-                    DROP TABLE logs_let_go;
+                    {QuotaTests.ToVersion3}
                     DROP INDEX accounts_by_reading;
                     ALTER TABLE accounts DROP COLUMN nickname_reading;
                     ALTER TABLE accounts DROP COLUMN chat_ban_at;

@@ -1,10 +1,20 @@
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 
 namespace Triworld.Backend.Tests;
 
 /// <summary>What one account may keep in the store, counted in bytes: Hangul takes three for each character.</summary>
 public sealed class QuotaTests : IDisposable
 {
+    /// <summary>Takes a store back to before each account kept the bytes of its rows.</summary>
+    internal const string ToVersion3 = """
+        DROP TRIGGER row_bytes_of_insert;
+        DROP TRIGGER row_bytes_of_update;
+        DROP TRIGGER row_bytes_of_delete;
+        ALTER TABLE accounts DROP COLUMN row_bytes;
+        DROP TABLE logs_let_go;
+        """;
+
     private readonly TestWorld world = new();
     private readonly BackendClient mina;
 
@@ -83,12 +93,78 @@ public sealed class QuotaTests : IDisposable
         Assert.Single(told, line => line.Contains("it makes no new accounts"));
     }
 
+    [Fact]
+    public void The_bytes_kept_for_each_accounts_rows_stay_their_sum_through_saves_refusals_a_deletion_a_restart_and_an_upgrade()
+    {
+        var jun = world.SignIn("Jun");
+        var own = mina.Insert("userinfo", "1");
+        var shop = mina.Insert("ShopInfo", "금");
+        var juns = jun.Insert("userinfo", "1");
+        var steps = new List<(string Step, Func<Reply> Save, int Status)>
+        {
+            ("a save that grows a row", () => mina.UpdateRows([new("userinfo", own, Cells(3, '금'))]), 200),
+            ("a save that shrinks one", () => mina.UpdateRows([new("userinfo", own, Cells(2, 'x', "cell", length: 10))]), 200),
+            ("a save that changes nothing", () => mina.UpdateRows([new("userinfo", own, Cells(2, 'x', "cell", length: 10))]), 200),
+            ("a save refused for another's row", () => mina.UpdateRows([Gold("ShopInfo", shop, "9999"), Gold("userinfo", juns, "9")]), 404),
+            ("a save refused for a row too large", () => jun.UpdateRows([Gold("userinfo", juns, "2"), new("userinfo", juns, Cells(130, 'y'))]), 413),
+            ("a save of two players' rows", () => jun.UpdateRows([Gold("userinfo", juns, "22")]), 200),
+        };
+        foreach (var (step, save, status) in steps)
+        {
+            Assert.Equal(status, save().Status);
+            AssertRowBytesKept(step);
+        }
+
+        // As an operator might with the store's own tools, while the service runs; then on a store from before the bytes were kept.
+        Execute("DELETE FROM player_rows WHERE table_name = 'ShopInfo'");
+        AssertRowBytesKept("a deletion");
+        world.Restart();
+        world.SignIn("Mina").UpdateRows([Gold("userinfo", own, "3")]).Ok();
+        AssertRowBytesKept("a restart");
+        world.Service.Dispose();
+        Execute($"{ToVersion3} PRAGMA user_version = 3;");
+        world.Restart();
+        world.SignIn("Mina").UpdateRows([Gold("userinfo", own, "4")]).Ok();
+        Assert.Equal(2, AssertRowBytesKept("an upgrade"));
+    }
+
+    /// <summary>Returns how many accounts have rows.</summary>
+    private int AssertRowBytesKept(string step)
+    {
+        using var store = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
+        store.Open();
+        using var query = new SqliteCommand(
+            """
+            SELECT nickname, row_bytes, (SELECT ifnull(sum(octet_length(columns)), 0) FROM player_rows WHERE account = accounts.id)
+            FROM accounts
+            """,
+            store);
+        using var rows = query.ExecuteReader();
+        var (kept, summed) = (new List<string>(), new List<string>());
+        while (rows.Read())
+        {
+            kept.Add($"{rows.GetString(0)} {rows.GetInt64(1)}");
+            summed.Add($"{rows.GetString(0)} {rows.GetInt64(2)}");
+        }
+
+        Assert.True(summed.SequenceEqual(kept), $"After {step} the accounts kept {string.Join(", ", kept)} for rows of {string.Join(", ", summed)}.");
+        return summed.Count(account => !account.EndsWith(" 0", StringComparison.Ordinal));
+    }
+
+    private void Execute(string sql)
+    {
+        using var store = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
+        store.Open();
+        using var command = new SqliteCommand(sql, store);
+        command.ExecuteNonQuery();
+    }
+
     private Reply Log(int kilobytes, char letter) => Log(mina, kilobytes, letter);
 
     private static Reply Log(BackendClient client, int kilobytes, char letter) =>
         client.Await(done => client.InsertLog("Goods", Cells(kilobytes, letter), done));
 
-    /// <summary>Columns of a thousand characters each.</summary>
-    private static JsonObject Cells(int count, char letter, string prefix = "cell") =>
-        new(Enumerable.Range(0, count).Select(cell => KeyValuePair.Create($"{prefix}{cell}", (JsonNode?)new string(letter, 1000))));
+    /// <summary>Columns of a thousand characters each, or as many as given.</summary>
+    private static JsonObject Cells(int count, char letter, string prefix = "cell", int length = 1000) =>
+        new(Enumerable.Range(0, count).Select(cell => KeyValuePair.Create($"{prefix}{cell}", (JsonNode?)new string(letter, length))));
 }

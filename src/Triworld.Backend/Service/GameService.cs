@@ -60,6 +60,19 @@ public sealed class GameService : IDisposable
         or Call.ReceiveMail or Call.ReceiveAllMail or Call.RedeemCoupon
         or Call.SendChat or Call.BlockPlayer or Call.UnblockPlayer or Call.ReportPlayer;
 
+    /// <summary>How many transactions have written to the store since this service opened it.</summary>
+    public long Commits => db.Commits;
+
+    /// <summary>
+    /// Runs writes that wait for the store's turn, such as <see cref="Handle"/> of several requests, in one transaction with one
+    /// commit and one wait for the disk, and returns once all of it is stored. Each fails alone, and the others stay.
+    /// </summary>
+    public void WriteTogether(IReadOnlyList<Action> writes)
+    {
+        features.Room.CutBackLog();
+        db.Together(writes);
+    }
+
     public void Dispose() => db.Dispose();
 
     private static Reply Done(Action work)

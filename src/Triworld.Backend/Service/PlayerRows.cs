@@ -7,7 +7,7 @@ namespace Triworld.Backend;
 /// The players' saved state (one row for each player and table) and their game logs. Sizes are counted in bytes as stored, and
 /// each account has a quota far above what a real player's rows and logs reach.
 /// </summary>
-internal sealed class PlayerRows(Database db)
+internal sealed partial class PlayerRows(Database db)
 {
     public const string KeyColumn = "inDate";
 
@@ -15,7 +15,7 @@ internal sealed class PlayerRows(Database db)
     private const int MaxRowBytes = 128 * 1024;
     private const int MaxRowBytesPerPlayer = 512 * 1024;
 
-    /// <summary>A save rewrites each row that it touches whole, so this bounds how long one request holds the store.</summary>
+    /// <summary>A save reads each row that it touches whole, and writes those it changes, so this bounds how long one request holds the store.</summary>
     internal const int MaxRewrittenBytes = 256 * 1024;
 
     private const int MaxLogBytes = 16 * 1024;
@@ -55,25 +55,27 @@ internal sealed class PlayerRows(Database db)
         RequireQuota(player);
     }
 
-    /// <summary>Returns the bytes of the row as it now stands. The caller checks the player's quota once its rows are written.</summary>
+    /// <summary>
+    /// Returns the bytes of the row as it now stands. A row that the columns sent leave as it was is not written. The caller
+    /// checks the player's quota once its rows are written.
+    /// </summary>
     public long Update(Player player, string table, long key, string columns)
     {
-        var bytes = db.Number(
-            """
-            UPDATE player_rows SET columns = json_patch(columns, ?4) WHERE id = ?1 AND account = ?2 AND table_name = ?3
-            RETURNING octet_length(columns)
-            """,
-            key, player.Id, table, columns);
-        if (bytes is null)
-            throw new RefusalException(404, $"The player has no such row in \"{table}\".");
+        var stored = db.Text("SELECT columns FROM player_rows WHERE id = ?1 AND account = ?2 AND table_name = ?3", key, player.Id, table)
+            ?? throw new RefusalException(404, $"The player has no such row in \"{table}\".");
+        var patched = Patched(stored, columns);
+        var bytes = Bytes(patched);
         if (bytes > MaxRowBytes)
             throw new RefusalException(413, "The row is too large.");
-        return bytes.Value;
+        if (patched != stored)
+            db.Execute("UPDATE player_rows SET columns = ?2 WHERE id = ?1", key, patched);
+        return bytes;
     }
 
+    /// <summary>The store keeps each account's sum of its rows' bytes as they change.</summary>
     private void RequireQuota(Player player)
     {
-        if (db.Number("SELECT sum(octet_length(columns)) FROM player_rows WHERE account = ?1", player.Id) > MaxRowBytesPerPlayer)
+        if (db.Number("SELECT row_bytes FROM accounts WHERE id = ?1", player.Id) > MaxRowBytesPerPlayer)
             throw new RefusalException(413, "The player's rows have reached their quota.");
     }
 

@@ -51,11 +51,18 @@ internal sealed partial class StoreRoom(Database db, string walPath, long? maxBy
     {
         if (maxBytes is not { } cap)
             return;
-
-        // The log's file is cut back only where the next write begins it anew; a large write leaves it long until then.
-        if (WalOverflow(cap) > 0)
-            db.Checkpoint();
+        CutBackLog();
         db.Transact(writes: true, () => Keep(cap));
+    }
+
+    /// <summary>
+    /// Cuts the write-ahead log back to its share of the cap where a large write left it long, for its file is cut back only where
+    /// the next write begins it anew. Asked for inside writes that share a transaction, it is done once they are committed.
+    /// </summary>
+    public void CutBackLog()
+    {
+        if (maxBytes is { } cap && WalOverflow(cap) > 0)
+            db.Checkpoint();
     }
 
     /// <exception cref="RefusalException">The store is near its cap.</exception>

@@ -5,8 +5,9 @@ namespace Triworld.Backend;
 
 /// <summary>
 /// The store's SQLite file, opened on first use. Statements run inside <see cref="Transact"/> and take their values as the
-/// parameters ?1, ?2 and so on. Writes take turns on the one writing connection. Reads run side by side on connections of their
-/// own and wait for no write, for the file is kept in WAL mode: each reads the store as the last write that it saw left it.
+/// parameters ?1, ?2 and so on. Writes take turns on the one writing connection, each alone or several together. Reads run
+/// side by side on connections of their own and wait for no write, for the file is kept in WAL mode: each reads the store as
+/// the last write that it saw left it.
 /// </summary>
 internal sealed partial class Database(ServiceOptions options) : IDisposable
 {
@@ -37,6 +38,8 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
         {
             lock (writing)
             {
+                if (writes && group is { } writesTogether)
+                    return InGroup(writesTogether, work);
                 try
                 {
                     writer ??= OpenWriter();
@@ -46,8 +49,7 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
                 }
                 catch (Exception error) when (IsStoreFailure(error))
                 {
-                    writer?.Dispose();
-                    writer = null;
+                    Drop();
                     throw StoreException.From(error);
                 }
             }
@@ -83,8 +85,7 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
         lock (writing)
         {
             isDisposed = true;
-            writer?.Dispose();
-            writer = null;
+            Drop();
         }
 
         lock (idleReaders)
@@ -122,6 +123,8 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
         {
             var result = work();
             Execute("COMMIT");
+            if (writes)
+                Interlocked.Increment(ref commits);
             return result;
         }
         catch (Exception error) when (error is not SqliteException)

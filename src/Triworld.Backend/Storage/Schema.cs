@@ -8,9 +8,13 @@ internal static class Schema
 
     /// <summary>
     /// Brings a store of version 3 up to this one: each nickname's reading anew, found by the store's function of that name, as
-    /// names are now read more strictly, and the record of the logs that a full store let go of.
+    /// names are now read more strictly; the record of the logs that a full store let go of; and the bytes of each account's rows,
+    /// summed once here and kept from then on.
     /// </summary>
-    public const string FromVersion3 = LogsLetGo + Readings;
+    public const string FromVersion3 = LogsLetGo + Readings + """
+        ALTER TABLE accounts ADD COLUMN row_bytes INTEGER NOT NULL DEFAULT 0;
+        UPDATE accounts SET row_bytes = (SELECT ifnull(sum(octet_length(columns)), 0) FROM player_rows WHERE account = accounts.id);
+        """ + RowBytesKept;
 
     /// <summary>
     /// Brings a store of version 2 up to this one: each nickname's reading, and the moment at which a chat ban was given, which an
@@ -34,6 +38,24 @@ internal static class Schema
         CREATE TABLE logs_let_go (account INTEGER PRIMARY KEY, count INTEGER NOT NULL, until INTEGER NOT NULL) WITHOUT ROWID;
         """;
 
+    /// <summary>
+    /// Keeps each account's row_bytes the sum of its rows' bytes, however the rows change, so that a save checks the account's
+    /// quota without reading its other rows.
+    /// </summary>
+    private const string RowBytesKept = """
+        CREATE TRIGGER row_bytes_of_insert AFTER INSERT ON player_rows BEGIN
+            UPDATE accounts SET row_bytes = row_bytes + octet_length(NEW.columns) WHERE id = NEW.account;
+        END;
+        CREATE TRIGGER row_bytes_of_update AFTER UPDATE OF account, columns ON player_rows BEGIN
+            UPDATE accounts SET row_bytes = row_bytes
+                + iif(id = NEW.account, octet_length(NEW.columns), 0) - iif(id = OLD.account, octet_length(OLD.columns), 0)
+            WHERE id IN (OLD.account, NEW.account);
+        END;
+        CREATE TRIGGER row_bytes_of_delete AFTER DELETE ON player_rows BEGIN
+            UPDATE accounts SET row_bytes = row_bytes - octet_length(OLD.columns) WHERE id = OLD.account;
+        END;
+        """;
+
     /// <summary>The accounts made from each address in the last hour; older ones are let go of.</summary>
     private const string SignUps = """
         CREATE TABLE sign_ups (address TEXT NOT NULL, at INTEGER NOT NULL);
@@ -50,7 +72,7 @@ internal static class Schema
             guest_id TEXT UNIQUE, secret_hash TEXT, identity_hash TEXT UNIQUE,
             nickname TEXT UNIQUE COLLATE NOCASE, country TEXT, push_token TEXT,
             chat_ban_until INTEGER NOT NULL DEFAULT 0, chat_ban_reason TEXT, chat_ban_at INTEGER NOT NULL DEFAULT 0,
-            nickname_reading TEXT);
+            nickname_reading TEXT, row_bytes INTEGER NOT NULL DEFAULT 0);
         CREATE TABLE sign_ins (
             account INTEGER PRIMARY KEY, access_hash TEXT NOT NULL UNIQUE, refresh_hash TEXT NOT NULL UNIQUE, issued_at INTEGER NOT NULL);
 
@@ -81,5 +103,5 @@ internal static class Schema
         CREATE TABLE reports (
             id INTEGER PRIMARY KEY, at INTEGER NOT NULL, reporter INTEGER NOT NULL, reported INTEGER NOT NULL,
             reason TEXT NOT NULL, details TEXT NOT NULL);
-        """ + ReadingIndex;
+        """ + ReadingIndex + RowBytesKept;
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Triworld.Backend;
 
@@ -29,6 +30,9 @@ internal sealed class StoreConnection : IDisposable
             throw;
         }
     }
+
+    /// <summary>Whether a transaction is open: after some errors SQLite undoes the whole of it by itself.</summary>
+    public bool IsInTransaction => raw.sqlite3_get_autocommit(connection.Handle) == 0;
 
     public SqliteCommand Command(string sql, ReadOnlySpan<object?> values)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -187,6 +188,70 @@ public sealed class ServeTests : IDisposable
         var (store, wal) = (new FileInfo(Path.Combine(folder, ServiceOptions.FileName)), new FileInfo(Path.Combine(folder, ServiceOptions.FileName + "-wal")));
         Assert.InRange(store.Length + (wal.Exists ? wal.Length : 0), Cap / 2, Cap);
     }
+
+    [Fact]
+    public async Task Serve_killed_while_many_players_save_has_stored_every_save_that_it_answered()
+    {
+        const int Players = 160;
+        using var server = Serve();
+        var acknowledged = new int[Players];
+        var keys = new string[Players];
+        try
+        {
+            var serving = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            var address = new Uri(serving!.Split(' ')[2].TrimEnd('.'));
+            var players = Enumerable.Range(0, Players).Select(number =>
+            {
+                var player = new BackendClient(new HttpTransport(address, new IPAddress([127, 0, 6, (byte)(1 + number)])));
+                player.SignUp($"saver{number}", TestWorld.Secret, "SignUp").Ok();
+                player.Login($"saver{number}", TestWorld.Secret, "Login").Ok();
+                keys[number] = player.Insert("userinfo", "0");
+                return player;
+            }).ToList();
+
+            // Each saves as often as a player may, on a thread of its own, until the server is gone or a minute has passed: more
+            // than the store can take one at a time, so that the server is always amid a turn.
+            var clock = Stopwatch.StartNew();
+            var saving = players.Select((player, number) => Task.Factory.StartNew(
+                () =>
+                {
+                    for (var round = 1; clock.Elapsed < TimeSpan.FromMinutes(1); round++)
+                    {
+                        var reply = player.UpdateRows([new("userinfo", keys[number], Row(round))]);
+                        if (reply.IsSuccess)
+                            acknowledged[number] = round;
+                        else if (!player.IsReachable)
+                            return;
+                        Thread.Sleep(50);
+                    }
+                },
+                TaskCreationOptions.LongRunning)).ToList();
+            await Task.Delay(2000);
+            server.Kill();
+            await server.WaitForExitAsync();
+            await Task.WhenAll(saving);
+            players.ForEach(player => player.Dispose());
+        }
+        finally
+        {
+            if (!server.HasExited)
+                server.Kill();
+        }
+
+        using var store = new GameService(new ServiceOptions(Path.Combine(folder, ServiceOptions.FileName)));
+        var stored = Enumerable.Range(0, Players).Select(number =>
+        {
+            using var player = new BackendClient(new EmbeddedTransport(store));
+            player.Login($"saver{number}", TestWorld.Secret, "Login").Ok();
+            return int.Parse(player.GoldIn("userinfo"), CultureInfo.InvariantCulture);
+        }).ToList();
+        Assert.All(acknowledged.Zip(stored), pair => Assert.True(pair.Second >= pair.First, $"Save {pair.First} was answered, and {pair.Second} is stored."));
+        Assert.DoesNotContain(0, acknowledged);
+    }
+
+    /// <summary>A row as large as a game's largest, whose gold and every tenth column change with each round.</summary>
+    private static JsonObject Row(int round) => new(Enumerable.Range(0, 250).Select(column => KeyValuePair.Create(
+        column == 0 ? "gold" : $"column{column}", (JsonNode?)(column % 10 == 0 ? $"{round}" : $"{column}"))));
 
     /// <summary>Runs serve in the folder until it ends; one that starts serving is stopped after a while, and fails.</summary>
     private static async Task<(int ExitCode, string Errors, bool Stored)> Refusal(string folder, params (string Name, string Value)[] environment)

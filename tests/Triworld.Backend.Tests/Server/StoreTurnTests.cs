@@ -78,6 +78,76 @@ public sealed class StoreTurnTests : LoopbackServerTests
         Assert.Equal(["honest", "heavy"], world.Operator.ReadLogs(nickname: null, kind: null, limit: 10).Select(log => log.Kind));
     }
 
+    [Fact]
+    public async Task Saves_that_wait_for_the_store_are_committed_together_each_answered_once_stored_and_one_that_fails_fails_alone()
+    {
+        // One player's rows stand near its quota; then the store is capped with room for a few pages more.
+        const int Players = 24;
+        const int NearQuota = 1, Foreign = 2, Grows = 4;
+        var names = Enumerable.Range(0, Players).Select(number => $"Player{number}").ToList();
+        var keys = names.ConvertAll(name => world.SignIn(name).Insert("userinfo", "0"));
+        var near = world.SignIn(names[NearQuota]);
+        for (var table = 0; table < 4; table++)
+            near.InsertRow($"big{table}", Cells(120)).Ok();
+        world.Service.Dispose();
+        await server.DisposeAsync();
+        // The cap holds the write-ahead log's least share, 16 pages, besides the store's room.
+        world.Restart(world.Options with { IsDurable = true, MaxStoreBytes = new FileInfo(world.Options.StorePath).Length + (64 * 1024) + (16 * 4096) });
+        await InitializeAsync();
+        var players = names.Select((name, number) => world.SignIn(name, new HttpTransport(address, new IPAddress([127, 0, 0, (byte)(40 + number)])))).ToList();
+
+        RowUpdate[] SaveOf(int number) => number switch
+        {
+            NearQuota => [new("userinfo", keys[number], Cells(40))],
+            Foreign => [Gold("userinfo", keys[number], "9"), Gold("userinfo", keys[number + 1], "9")],
+            Grows => [new("userinfo", keys[number], Cells(100))],
+            _ => [Gold("userinfo", keys[number], "1")],
+        };
+        var (answers, commits) = await SavedTogether(players, keys, SaveOf);
+
+        Assert.True(commits < Players / 2, $"{Players} saves took {commits} commits.");
+        Assert.Equal(
+            names.Select((_, number) => number switch
+            {
+                NearQuota => "413 0",
+                Foreign => "404 0",
+                Grows => "503 0",
+                _ => "200 1",
+            }),
+            answers.Select(answer => $"{answer.Reply.Status} {answer.Stored}"));
+        Assert.Equal(ErrorCodes.StoreFull, answers[Grows].Reply.ErrorCode);
+    }
+
+    [Fact]
+    public async Task A_fault_that_undoes_a_turns_whole_transaction_fails_only_its_own_save_and_the_others_are_stored_one_by_one()
+    {
+        const int Players = 12, Faulty = 5;
+        var players = Enumerable.Range(0, Players)
+            .Select(number => world.SignIn($"Player{number}", new HttpTransport(address, new IPAddress([127, 0, 0, (byte)(70 + number)]))))
+            .ToList();
+        var keys = players.ConvertAll(player => player.Insert("userinfo", "0"));
+
+        // A fault of the store that SQLite answers by undoing the whole transaction, and not the save's part alone.
+        using (var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false"))
+        {
+            other.Open();
+            using var fault = new SqliteCommand(
+                """
+                CREATE TRIGGER undoes_all BEFORE UPDATE ON player_rows WHEN NEW.columns ->> 'gold' = 'fault'
+                BEGIN SELECT RAISE(ROLLBACK, 'A fault.'); END
+                """,
+                other);
+            fault.ExecuteNonQuery();
+        }
+
+        var (answers, commits) = await SavedTogether(players, keys, number => [Gold("userinfo", keys[number], number == Faulty ? "fault" : "1")]);
+
+        Assert.Equal(
+            players.Select((_, number) => number == Faulty ? "503 0" : "200 1"),
+            answers.Select(answer => $"{answer.Reply.Status} {answer.Stored}"));
+        Assert.InRange(commits, Players - 1, Players + 1);
+    }
+
     [Theory]
     [InlineData("Heavy Heavy Heavy Heavy Other Heavy", "0 4 1 2 3 5")]
     [InlineData("Mina Jun Mina Sora Jun Mina", "0 1 2 3 4 5")]
@@ -87,7 +157,60 @@ public sealed class StoreTurnTests : LoopbackServerTests
         // The heavy player saves large rows, each of the others a few kilobytes; one write comes each millisecond.
         var writes = arrivals.Split(' ').Select(name => (name, name == "Heavy" ? LargeSave : name.Length * 1000)).ToArray();
 
-        Assert.Equal(expected, string.Join(' ', await Served(writes)));
+        Assert.Equal(expected, string.Join(' ', (await Served(writes)).Order));
+    }
+
+    [Theory]
+    [InlineData("Heavy Heavy Heavy Heavy Other Heavy", "0 | 4 | 1 | 2 | 3 | 5")]
+    [InlineData("Mina Jun Mina Sora Jun Mina", "0 | 1 2 3 4 5")]
+    [InlineData("66 players", "0 | 1 2 3 4 5 6 7 8 9 10 11 12 13 14 15 16 17 18 19 20 21 22 23 24 25 26 27 28 29 30 31 32 33 34 35 36 37 38 39 40 41 42 43 44 45 46 47 48 49 50 51 52 53 54 55 56 57 58 59 60 61 62 63 64 | 65")]
+    public async Task The_writes_that_wait_meanwhile_and_are_due_take_the_next_turn_together_in_their_order_and_are_answered_once_it_is_done(
+        string arrivals, string expected)
+    {
+        var writes = arrivals == "66 players"
+            ? [.. Enumerable.Range(0, 66).Select(number => ($"Player{number}", 3000))]
+            : arrivals.Split(' ').Select(name => (name, name == "Heavy" ? LargeSave : name.Length * 1000)).ToArray();
+
+        var (_, turns, answeredEarly) = await Served(writes);
+
+        Assert.Equal(expected, string.Join(" | ", turns));
+        Assert.Equal(0, answeredEarly);
+    }
+
+    /// <summary>
+    /// Each player's save, sent while another program holds the store so that all of them wait for the same turn, and the gold of
+    /// its row as another program found it once the save was answered; with the commits that the saves took.
+    /// </summary>
+    private async Task<((Reply Reply, string Stored)[] Answers, long Commits)> SavedTogether(
+        List<BackendClient> players, List<string> keys, Func<int, RowUpdate[]> saveOf)
+    {
+        var commits = world.Service.Commits;
+        List<Task<(Reply Reply, string Stored)>> saves;
+        using (HoldStore())
+        {
+            // Each on a thread of its own.
+            saves = [.. players.Select((player, number) => Task.Factory.StartNew(
+                () => (player.UpdateRows(saveOf(number)), GoldStored(keys[number])), TaskCreationOptions.LongRunning))];
+            await Task.Delay(500);
+            Assert.DoesNotContain(saves, save => save.IsCompleted);
+        }
+
+        var answers = await Task.WhenAll(saves);
+        return (answers, world.Service.Commits - commits);
+    }
+
+    /// <summary>Columns of a thousand characters each.</summary>
+    private static JsonObject Cells(int count) =>
+        new(Enumerable.Range(0, count).Select(cell => KeyValuePair.Create($"cell{cell}", (JsonNode?)new string('x', 1000))));
+
+    /// <summary>The gold of a row as another program finds it in the store, which shows only what is committed.</summary>
+    private string GoldStored(string key)
+    {
+        using var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
+        other.Open();
+        using var read = new SqliteCommand("SELECT columns ->> 'gold' FROM player_rows WHERE id = ?1", other);
+        read.Parameters.AddWithValue("?1", long.Parse(key, System.Globalization.CultureInfo.InvariantCulture));
+        return (string)read.ExecuteScalar()!;
     }
 
     /// <summary>Takes the store's write lock in a connection of another program, until that is closed.</summary>
@@ -100,34 +223,58 @@ public sealed class StoreTurnTests : LoopbackServerTests
         return other;
     }
 
-    /// <summary>The order in which the turn is given to the writes; the first holds the turn while the others come.</summary>
-    private static async Task<List<int>> Served((string Player, int Length)[] writes)
+    /// <summary>
+    /// The order in which the writes are run, and the writes of each turn; the first holds the turn while the others come. Counts
+    /// the writes whose callers were answered before their turn had run them all.
+    /// </summary>
+    private static async Task<(List<int> Order, List<string> Turns, int AnsweredEarly)> Served((string Player, int Length)[] writes)
     {
         var time = new SteppedTime();
-        var turn = new StoreTurn(time);
         var served = new List<int>();
+        var turns = new List<string>();
+        var waiting = new List<Task<int>>();
+        var answeredEarly = 0;
+        var turn = new StoreTurn(time, together: group =>
+        {
+            var first = served.Count;
+            foreach (var write in group)
+                write();
+            turns.Add(string.Join(' ', served[first..]));
+
+            // An answer given too soon has a while to arrive.
+            bool IsAnswered(int index)
+            {
+                lock (waiting)
+                    return waiting[index].IsCompleted;
+            }
+
+            SpinWait.SpinUntil(() => served[first..].Any(IsAnswered), TimeSpan.FromMilliseconds(100));
+            answeredEarly += served[first..].Count(IsAnswered);
+        });
         using var holding = new SemaphoreSlim(0);
         using var release = new SemaphoreSlim(0);
-        var waiting = new List<Task<int>>
+        lock (waiting)
         {
-            Task.Run(() => turn.Take(writes: true, writes[0].Player, writes[0].Length, () =>
+            waiting.Add(Task.Run(() => turn.Take(writes: true, writes[0].Player, writes[0].Length, () =>
             {
                 holding.Release();
                 release.Wait();
                 return Serve(served, 0);
-            })),
-        };
+            })));
+        }
+
         await holding.WaitAsync();
 
         foreach (var (index, (player, length)) in writes.Index().Skip(1))
         {
             time.Step(TimeSpan.FromMilliseconds(1));
-            waiting.Add(turn.Take(writes: true, player, length, () => Serve(served, index)));
+            lock (waiting)
+                waiting.Add(turn.Take(writes: true, player, length, () => Serve(served, index)));
         }
 
         release.Release();
         await Task.WhenAll(waiting);
-        return served;
+        return (served, turns, answeredEarly);
     }
 
     private static int Serve(List<int> served, int index)
