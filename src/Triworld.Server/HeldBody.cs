@@ -1,4 +1,5 @@
 using System.Buffers;
+using Triworld.Backend;
 
 namespace Triworld.Server;
 
@@ -9,7 +10,11 @@ namespace Triworld.Server;
 /// </summary>
 internal sealed class HeldBody(BodyShare share, string address, long length) : IDisposable
 {
-    private MemoryStream memory = new();
+    /// <summary>Memory is set aside in pieces of this many bytes as the body comes, so that it grows without copies.</summary>
+    private const int Piece = BodyShare.BufferedBytes;
+
+    private readonly List<byte[]> pieces = [];
+    private long filled;
     private FileStream? file;
 
     /// <summary>What is counted for the body: the memory set aside for it, or what its file holds.</summary>
@@ -22,13 +27,14 @@ internal sealed class HeldBody(BodyShare share, string address, long length) : I
     {
         get
         {
-            Stream whole = file ?? (Stream)memory;
-            whole.Position = 0;
-            return whole;
+            if (file is null)
+                return new PieceReader(pieces, filled);
+            file.Position = 0;
+            return file;
         }
     }
 
-    /// <exception cref="Backend.RefusalException">The body's address, or the server, has no room for more.</exception>
+    /// <exception cref="RefusalException">The body's address, or the server, has no room for more.</exception>
     public void Take(ReadOnlySequence<byte> bytes)
     {
         foreach (var segment in bytes)
@@ -38,7 +44,7 @@ internal sealed class HeldBody(BodyShare share, string address, long length) : I
     public void Dispose()
     {
         file?.Dispose();
-        memory.Dispose();
+        pieces.Clear();
         if (held > 0)
             share.Give(address, held, inMemory: !isOnDisk);
         held = 0;
@@ -46,30 +52,35 @@ internal sealed class HeldBody(BodyShare share, string address, long length) : I
 
     private void Write(ReadOnlySpan<byte> bytes)
     {
-        var needed = memory.Length + bytes.Length;
-        if (!isOnDisk && needed > memory.Capacity)
+        while (!bytes.IsEmpty && !isOnDisk)
         {
-            // Memory is set aside as for a growing list, but never more than the declared length.
-            var capacity = Math.Max(needed, Math.Min(length, Math.Max(2L * memory.Capacity, BodyShare.BufferedBytes)));
-            if (share.Hold(address, capacity - held, inMemory: true))
+            if (filled == held)
             {
-                memory.Capacity = (int)capacity;
-                held = capacity;
+                // The last piece is only as long as the rest of the body.
+                var size = length - held is > 0 and < Piece ? (int)(length - held) : Piece;
+                if (!share.Hold(address, size, inMemory: true))
+                {
+                    Spill();
+                    break;
+                }
+                pieces.Add(new byte[size]);
+                held += size;
             }
-            else
-            {
-                Spill();
-            }
+
+            var piece = pieces[^1];
+            var at = (int)(filled - ((pieces.Count - 1) * (long)Piece));
+            var count = Math.Min(bytes.Length, piece.Length - at);
+            bytes[..count].CopyTo(piece.AsSpan(at));
+            filled += count;
+            bytes = bytes[count..];
         }
 
-        if (!isOnDisk)
+        if (isOnDisk && !bytes.IsEmpty)
         {
-            memory.Write(bytes);
-            return;
+            share.Hold(address, bytes.Length, inMemory: false);
+            held += bytes.Length;
+            file!.Write(bytes);
         }
-        share.Hold(address, bytes.Length, inMemory: false);
-        held += bytes.Length;
-        file!.Write(bytes);
     }
 
     /// <summary>Moves what has come so far to a file of its own.</summary>
@@ -78,8 +89,8 @@ internal sealed class HeldBody(BodyShare share, string address, long length) : I
         if (held > 0)
             share.Give(address, held, inMemory: true);
         held = 0;
-        share.Hold(address, memory.Length, inMemory: false);
-        (held, isOnDisk) = (memory.Length, true);
+        share.Hold(address, filled, inMemory: false);
+        (held, isOnDisk) = (filled, true);
         file = new FileStream(
             Path.Combine(Path.GetTempPath(), $"triworld-body-{Path.GetRandomFileName()}"),
             FileMode.CreateNew,
@@ -87,8 +98,57 @@ internal sealed class HeldBody(BodyShare share, string address, long length) : I
             FileShare.None,
             bufferSize: 0,
             FileOptions.DeleteOnClose);
-        file.Write(memory.GetBuffer().AsSpan(0, (int)memory.Length));
-        memory.Dispose();
-        memory = new MemoryStream();
+        foreach (var (piece, number) in pieces.Select((piece, number) => (piece, number)))
+            file.Write(piece.AsSpan(0, (int)Math.Min(piece.Length, filled - (number * (long)Piece))));
+        pieces.Clear();
+    }
+
+    /// <summary>Reads the pieces one after another.</summary>
+    private sealed class PieceReader(List<byte[]> pieces, long length) : Stream
+    {
+        private long position;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => length;
+
+        public override long Position
+        {
+            get => position;
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            if (position == length || buffer.IsEmpty)
+                return 0;
+            var at = (int)(position % Piece);
+            var count = (int)Math.Min(Math.Min(buffer.Length, Piece - at), length - position);
+            pieces[(int)(position / Piece)].AsSpan(at, count).CopyTo(buffer);
+            position += count;
+            return count;
+        }
+
+        public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default) =>
+            ValueTask.FromResult(Read(buffer.Span));
+
+        public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken) =>
+            Task.FromResult(Read(buffer.AsSpan(offset, count)));
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
