@@ -24,7 +24,7 @@ internal sealed class BodyShare(TimeProvider? clock = null)
     private const long BytesPerAddress = ArrivingPerAddress * Request.MaxBodyLength;
 
     /// <summary>Bodies held in memory in all: a hundred and twenty-eight of the longest, far below what the store and the players need.</summary>
-    private const long BytesInMemory = 128L * Request.MaxBodyLength;
+    public const long BytesInMemory = 128L * Request.MaxBodyLength;
 
     /// <summary>Bodies held on disk in all, once the memory for them is taken.</summary>
     private const long BytesOnDisk = 16 * BytesInMemory;
@@ -46,7 +46,7 @@ internal sealed class BodyShare(TimeProvider? clock = null)
         // A body of unknown length may be as long as any.
         var length = http.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false ? 0 : http.Request.ContentLength ?? Request.MaxBodyLength;
         var address = FairShare.AddressOf(http.Connection.RemoteIpAddress);
-        using var held = new HeldBody(this, address, length);
+        using var held = new HeldBody(this, address);
         if (await ReadWhole() is { } refusal)
             await Refuse(http, refusal);
         else

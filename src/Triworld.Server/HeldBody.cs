@@ -8,10 +8,16 @@ namespace Triworld.Server;
 /// declared, so that a slow body holds only what it has sent. Once the server's memory for bodies is taken, the rest waits in a
 /// file that is gone when the body is, so that those who fill the memory refuse no one else's save.
 /// </summary>
-internal sealed class HeldBody(BodyShare share, string address, long length) : IDisposable
+internal sealed class HeldBody(BodyShare share, string address) : IDisposable
 {
     /// <summary>Memory is set aside in pieces of this many bytes as the body comes, so that it grows without copies.</summary>
     private const int Piece = BodyShare.BufferedBytes;
+
+    /// <summary>
+    /// The pieces are used again by later bodies, so that those cut off on their way leave no garbage; the pool keeps no more
+    /// than the server's share of memory for bodies.
+    /// </summary>
+    private static readonly ArrayPool<byte> Pool = ArrayPool<byte>.Create(Piece, (int)(BodyShare.BytesInMemory / Piece));
 
     private readonly List<byte[]> pieces = [];
     private long filled;
@@ -44,7 +50,7 @@ internal sealed class HeldBody(BodyShare share, string address, long length) : I
     public void Dispose()
     {
         file?.Dispose();
-        pieces.Clear();
+        GiveBackPieces();
         if (held > 0)
             share.Give(address, held, inMemory: !isOnDisk);
         held = 0;
@@ -56,20 +62,18 @@ internal sealed class HeldBody(BodyShare share, string address, long length) : I
         {
             if (filled == held)
             {
-                // The last piece is only as long as the rest of the body.
-                var size = length - held is > 0 and < Piece ? (int)(length - held) : Piece;
-                if (!share.Hold(address, size, inMemory: true))
+                if (!share.Hold(address, Piece, inMemory: true))
                 {
                     Spill();
                     break;
                 }
-                pieces.Add(new byte[size]);
-                held += size;
+                pieces.Add(Pool.Rent(Piece));
+                held += Piece;
             }
 
             var piece = pieces[^1];
             var at = (int)(filled - ((pieces.Count - 1) * (long)Piece));
-            var count = Math.Min(bytes.Length, piece.Length - at);
+            var count = Math.Min(bytes.Length, Piece - at);
             bytes[..count].CopyTo(piece.AsSpan(at));
             filled += count;
             bytes = bytes[count..];
@@ -99,7 +103,13 @@ internal sealed class HeldBody(BodyShare share, string address, long length) : I
             bufferSize: 0,
             FileOptions.DeleteOnClose);
         foreach (var (piece, number) in pieces.Select((piece, number) => (piece, number)))
-            file.Write(piece.AsSpan(0, (int)Math.Min(piece.Length, filled - (number * (long)Piece))));
+            file.Write(piece.AsSpan(0, (int)Math.Min(Piece, filled - (number * (long)Piece))));
+        GiveBackPieces();
+    }
+
+    private void GiveBackPieces()
+    {
+        pieces.ForEach(piece => Pool.Return(piece));
         pieces.Clear();
     }
 
