@@ -13,7 +13,7 @@ namespace Triworld.Server;
 /// connection closed, so that its bytes wait in the network and the other games behind the address keep their connections; what
 /// the server's memory has no room for waits on disk.
 /// </summary>
-internal sealed class BodyShare(TimeProvider? clock = null)
+internal sealed class BodyShare
 {
     /// <summary>What Kestrel reads of a connection ahead of the server: enough for the headers, far less than a long body.</summary>
     public const int BufferedBytes = 16 * 1024;
@@ -35,7 +35,7 @@ internal sealed class BodyShare(TimeProvider? clock = null)
     /// <summary>How long a refusal has to reach its client before its connection is closed.</summary>
     private static readonly TimeSpan Answering = TimeSpan.FromSeconds(1);
 
-    private readonly TimeProvider time = clock ?? TimeProvider.System;
+    private readonly TimeProvider time = TimeProvider.System;
     private readonly Lock gate = new();
     private readonly Dictionary<string, (int Arriving, long Bytes)> addresses = [];
     private long bytesInMemory;
