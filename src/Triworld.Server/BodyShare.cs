@@ -1,4 +1,4 @@
-using System.IO.Pipelines;
+using System.Buffers;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Triworld.Backend;
@@ -7,10 +7,11 @@ namespace Triworld.Server;
 
 /// <summary>
 /// Reads each request's body whole before the request takes its place in its player's share, and bounds what the server holds of
-/// the bodies not yet handled, per address and in all. A long body, or a short one that does not come whole at once as the game's
-/// do, takes one of the few places of its address for bodies on their way, and must keep coming: one that is silent for a few
-/// seconds is cut off. What an address sends beyond its share is refused at once and its connection closed, so that its bytes wait
-/// in the network and the other games behind the address keep their connections.
+/// the bodies not yet handled, per address and in all, by what has come of them. A body that does not come whole at once as the
+/// game's do takes one of the few places of its address for bodies on their way, and must keep the pace of a real network: one
+/// that comes slowly or falls silent is cut off within seconds. What an address sends beyond its share is refused at once and its
+/// connection closed, so that its bytes wait in the network and the other games behind the address keep their connections; what
+/// the server's memory has no room for waits on disk.
 /// </summary>
 internal sealed class BodyShare
 {
@@ -22,152 +23,148 @@ internal sealed class BodyShare
 
     private const long BytesPerAddress = ArrivingPerAddress * Request.MaxBodyLength;
 
-    /// <summary>Bodies held in all: a hundred and twenty-eight of the longest, far below what the store and the players need.</summary>
-    private const long BytesInAll = 128L * Request.MaxBodyLength;
+    /// <summary>Bodies held in memory in all: a hundred and twenty-eight of the longest, far below what the store and the players need.</summary>
+    public const long BytesInMemory = 128L * Request.MaxBodyLength;
 
-    /// <summary>How long a short body may take to come whole before it too must take a place on the way.</summary>
+    /// <summary>Bodies held on disk in all, once the memory for them is taken.</summary>
+    private const long BytesOnDisk = 16 * BytesInMemory;
+
+    /// <summary>How long a body may take to come whole before it must take a place on the way.</summary>
     private static readonly TimeSpan AtOnce = TimeSpan.FromSeconds(1);
-
-    /// <summary>How long a body may be silent before it is cut off.</summary>
-    private static readonly TimeSpan Silence = TimeSpan.FromSeconds(5);
 
     /// <summary>How long a refusal has to reach its client before its connection is closed.</summary>
     private static readonly TimeSpan Answering = TimeSpan.FromSeconds(1);
 
+    private readonly TimeProvider time = TimeProvider.System;
     private readonly Lock gate = new();
     private readonly Dictionary<string, (int Arriving, long Bytes)> addresses = [];
-    private long bytesInAll;
+    private long bytesInMemory;
+    private long bytesOnDisk;
 
     public async Task ReadFirst(HttpContext http, RequestDelegate next)
     {
         // A body of unknown length may be as long as any.
         var length = http.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false ? 0 : http.Request.ContentLength ?? Request.MaxBodyLength;
         var address = FairShare.AddressOf(http.Connection.RemoteIpAddress);
-        var isShared = false;
-        try
-        {
-            if (await ReadWhole() is { } refusal)
-                await Refuse(http, refusal);
-            else
-                await next(http);
-        }
-        finally
-        {
-            if (isShared)
-                Give(address, length);
-        }
+        using var held = new HeldBody(this, address);
+        if (await ReadWhole() is { } refusal)
+            await Refuse(http, refusal);
+        else
+            await next(http);
 
         async Task<Reply?> ReadWhole()
         {
+            var hasPlace = false;
             try
             {
                 if (length > Request.MaxBodyLength)
                     return Reply.Failure(StatusCodes.Status413PayloadTooLarge, $"The request's body is longer than {Request.MaxBodyLength} bytes.");
                 if (length == 0)
                     return null;
-                if (length > BufferedBytes || !await ComesAtOnce(http, length))
+                var reader = http.Request.BodyReader;
+                if (length <= BufferedBytes && await BodyReading.ComesWithin(AtOnce, reader, length, time, http.RequestAborted))
                 {
-                    if (Take(address, length) is { } refusal)
-                        return refusal;
-                    isShared = true;
-                }
-
-                try
-                {
+                    // Kestrel holds it already, so it costs no more than its copy.
                     var body = new MemoryStream((int)length);
-                    await Read(http, body);
+                    await BodyReading.Read(reader, bytes => Write(body, bytes), time, AtOnce, () => { }, http.RequestAborted);
                     body.Position = 0;
                     http.Request.Body = body;
                     return null;
                 }
-                finally
-                {
-                    if (isShared)
-                        Arrived(address);
-                }
+
+                // A short body that waited for its place has had its moment; a long one has its moment still.
+                var late = length <= BufferedBytes ? TimeSpan.Zero : AtOnce;
+                await BodyReading.Read(reader, held.Take, time, late, () => hasPlace = TakePlace(address), http.RequestAborted);
+                http.Request.Body = held.Whole;
+                return null;
             }
             catch (BadHttpRequestException error)
             {
                 return Reply.Failure(error.StatusCode, error.Message);
             }
-            catch (OperationCanceledException) when (!http.RequestAborted.IsCancellationRequested)
+            catch (RefusalException refusal)
             {
-                return Reply.Failure(StatusCodes.Status408RequestTimeout, "The request's body stopped coming.");
+                return refusal.Reply;
+            }
+            finally
+            {
+                if (hasPlace)
+                    LeavePlace(address);
             }
         }
     }
 
-    /// <summary>Whether a short body comes whole at once, as the game's do; looks without taking any of it.</summary>
-    private static async Task<bool> ComesAtOnce(HttpContext http, long length)
-    {
-        var reader = http.Request.BodyReader;
-        var result = await Within(AtOnce, reader, () => reader.ReadAtLeastAsync((int)length, http.RequestAborted));
-        reader.AdvanceTo(result.Buffer.Start);
-        return result.IsCompleted || result.Buffer.Length >= length;
-    }
-
-    /// <summary>Copies the body, cut off when no byte comes for a while.</summary>
-    /// <exception cref="OperationCanceledException">The body was silent.</exception>
-    private static async Task Read(HttpContext http, MemoryStream body)
-    {
-        var reader = http.Request.BodyReader;
-        while (true)
-        {
-            var result = await Within(Silence, reader, () => reader.ReadAsync(http.RequestAborted));
-            if (result.IsCanceled && result.Buffer.IsEmpty)
-                throw new OperationCanceledException();
-            foreach (var segment in result.Buffer)
-                body.Write(segment.Span);
-            reader.AdvanceTo(result.Buffer.End);
-            if (result.IsCompleted)
-                return;
-        }
-    }
-
-    /// <summary>A read that ends as cancelled once the time has passed, leaving the reader fit for the next.</summary>
-    private static async Task<ReadResult> Within(TimeSpan time, PipeReader reader, Func<ValueTask<ReadResult>> read)
-    {
-        using var timer = new CancellationTokenSource(time);
-        using var cancelling = timer.Token.Register(reader.CancelPendingRead);
-        return await read();
-    }
-
-    /// <summary>Takes a place on the way and the bytes of a body; or the refusal, when its address or the server has no room.</summary>
-    private Reply? Take(string address, long length)
+    /// <summary>Counts more bytes of a body of the address, in memory unless asked for disk.</summary>
+    /// <returns>False when memory was asked for and the server has none left for bodies; nothing is counted then.</returns>
+    /// <exception cref="RefusalException">The address has no room for more, or the server none even on disk.</exception>
+    public bool Hold(string address, long bytes, bool inMemory)
     {
         lock (gate)
         {
-            var (arriving, bytes) = addresses.GetValueOrDefault(address);
-            if (arriving >= ArrivingPerAddress || bytes + length > BytesPerAddress)
-                return Reply.Failure(StatusCodes.Status429TooManyRequests, "Too many requests. Try again in 1 s.", retryAfter: TimeSpan.FromSeconds(1));
-            if (bytesInAll + length > BytesInAll)
-                return Reply.Failure(StatusCodes.Status503ServiceUnavailable, "The server is busy. Try again in 1 s.", retryAfter: TimeSpan.FromSeconds(1));
-            addresses[address] = (arriving + 1, bytes + length);
-            bytesInAll += length;
-            return null;
-        }
-    }
-
-    private void Arrived(string address)
-    {
-        lock (gate)
-        {
-            var (arriving, bytes) = addresses[address];
-            addresses[address] = (arriving - 1, bytes);
-        }
-    }
-
-    private void Give(string address, long length)
-    {
-        lock (gate)
-        {
-            var (arriving, bytes) = addresses[address];
-            if (arriving == 0 && bytes == length)
-                addresses.Remove(address);
+            var (arriving, held) = addresses.GetValueOrDefault(address);
+            if (held + bytes > BytesPerAddress)
+                throw new RefusalException(StatusCodes.Status429TooManyRequests, "Too many requests. Try again in 1 s.", retryAfter: TimeSpan.FromSeconds(1));
+            if (inMemory && bytesInMemory + bytes > BytesInMemory)
+                return false;
+            if (!inMemory && bytesOnDisk + bytes > BytesOnDisk)
+                throw new RefusalException(StatusCodes.Status503ServiceUnavailable, "The server is busy. Try again in 1 s.", retryAfter: TimeSpan.FromSeconds(1));
+            addresses[address] = (arriving, held + bytes);
+            if (inMemory)
+                bytesInMemory += bytes;
             else
-                addresses[address] = (arriving, bytes - length);
-            bytesInAll -= length;
+                bytesOnDisk += bytes;
+            return true;
         }
+    }
+
+    public void Give(string address, long bytes, bool inMemory)
+    {
+        lock (gate)
+        {
+            var (arriving, held) = addresses[address];
+            Set(address, arriving, held - bytes);
+            if (inMemory)
+                bytesInMemory -= bytes;
+            else
+                bytesOnDisk -= bytes;
+        }
+    }
+
+    private static void Write(MemoryStream body, ReadOnlySequence<byte> bytes)
+    {
+        foreach (var segment in bytes)
+            body.Write(segment.Span);
+    }
+
+    /// <summary>Takes one of the address's places on the way; returns true, as it has taken one.</summary>
+    /// <exception cref="RefusalException">Its places are taken.</exception>
+    private bool TakePlace(string address)
+    {
+        lock (gate)
+        {
+            var (arriving, held) = addresses.GetValueOrDefault(address);
+            if (arriving >= ArrivingPerAddress)
+                throw new RefusalException(StatusCodes.Status429TooManyRequests, "Too many requests. Try again in 1 s.", retryAfter: TimeSpan.FromSeconds(1));
+            addresses[address] = (arriving + 1, held);
+            return true;
+        }
+    }
+
+    private void LeavePlace(string address)
+    {
+        lock (gate)
+        {
+            var (arriving, held) = addresses[address];
+            Set(address, arriving - 1, held);
+        }
+    }
+
+    private void Set(string address, int arriving, long held)
+    {
+        if (arriving == 0 && held == 0)
+            addresses.Remove(address);
+        else
+            addresses[address] = (arriving, held);
     }
 
     /// <summary>

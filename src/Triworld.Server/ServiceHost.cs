@@ -66,8 +66,9 @@ public static class ServiceHost
             {
                 var request = await Read(name, http);
                 var player = FairShare.PlayerOf(http.HttpContext, tokens) ?? "";
+                var began = tokens.Now;
                 reply = await turn.Take(GameService.Writes(request.Call), player, request.Body.Length, () => service.Handle(request));
-                tokens.Learn(request.Token, reply);
+                tokens.Learn(request.Token, reply, began);
             }
             catch (RefusalException refusal)
             {

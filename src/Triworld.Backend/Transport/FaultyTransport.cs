@@ -19,8 +19,9 @@ public sealed class FaultyTransport(ITransport inner) : ITransport
     public Func<Request, Reply?>? Intercept { get; set; }
 
     /// <summary>Refuses the call without applying it, the next time or until cleared.</summary>
-    public void Fail(Call call, int status = 500, bool once = false, string? errorCode = null, string message = "Failed on purpose.") =>
-        faults[call] = new Fault(Reply.Failure(status, message, errorCode), once, Stalls: false);
+    public void Fail(
+        Call call, int status = 500, bool once = false, string? errorCode = null, string message = "Failed on purpose.", TimeSpan? retryAfter = null) =>
+        faults[call] = new Fault(Reply.Failure(status, message, errorCode, retryAfter), once, Stalls: false);
 
     /// <summary>Holds the call's callback form back until cleared, while other calls pass. Its blocking form times out at once.</summary>
     public void Stall(Call call, bool once = false) => faults[call] = new Fault(Reply.NoAnswer, once, Stalls: true);

@@ -19,6 +19,7 @@ public sealed class HttpTransport : ITransport
 
     private const int MaxAnswerBytes = 32 * 1024 * 1024;
     private const int TooManyRequests = 429;
+    private const int Busy = 503;
     private const int TriesWhenBusy = 4;
 
     /// <summary>A longer wait than this is no moment's rush, such as the sign-ups of an address in an hour: the player is told.</summary>
@@ -51,13 +52,16 @@ public sealed class HttpTransport : ITransport
 
     public bool IsReachable => isReachable;
 
-    /// <summary>A request that the server turned away for a moment is sent again once that moment has passed, a few times.</summary>
+    /// <summary>
+    /// A request that the server turned away for a moment, because it came too often or the server was busy, is sent again once
+    /// that moment has passed, a few times.
+    /// </summary>
     public Reply Send(Request request)
     {
         for (var tries = 1; ; tries++)
         {
             var (reply, wait) = SendOnce(request);
-            if (reply.Status != TooManyRequests || wait is not { } pause || pause > LongestPause || tries == TriesWhenBusy
+            if (reply.Status is not (TooManyRequests or Busy) || wait is not { } pause || pause > LongestPause || tries == TriesWhenBusy
                 || closing.Token.WaitHandle.WaitOne(pause < TimeSpan.Zero ? TimeSpan.Zero : pause))
             {
                 return reply;
@@ -97,7 +101,7 @@ public sealed class HttpTransport : ITransport
             using var response = http.Send(message);
             using var reader = new StreamReader(response.Content.ReadAsStream());
             var retryAfter = response.Headers.RetryAfter is { } after ? after.Delta ?? after.Date - DateTimeOffset.UtcNow : null;
-            return (Read((int)response.StatusCode, reader.ReadToEnd()), retryAfter);
+            return (Read((int)response.StatusCode, reader.ReadToEnd(), retryAfter), retryAfter);
         }
         catch (Exception error) when (error is HttpRequestException or OperationCanceledException or IOException or JsonException)
         {
@@ -123,13 +127,14 @@ public sealed class HttpTransport : ITransport
     }
 
     /// <summary>Throws for what is not the service's own answer, such as the error page of a proxy in front of it.</summary>
-    private static Reply Read(int status, string body)
+    /// <param name="retryAfter">How long the server asked to wait, which a refusal keeps: time lifts it.</param>
+    private static Reply Read(int status, string body, TimeSpan? retryAfter)
     {
         using var json = JsonDocument.Parse(body);
         if (status == 200 && json.RootElement.ValueKind == JsonValueKind.Object)
             return Reply.Success(body);
         return status >= 400 && json.Deserialize<Refusal>() is { ErrorCode: not null, Message: not null } refusal
-            ? Reply.Failure(status, refusal.Message, refusal.ErrorCode)
+            ? Reply.Failure(status, refusal.Message, refusal.ErrorCode, retryAfter)
             : throw new JsonException("This is no answer of the game service.");
     }
 

@@ -24,7 +24,7 @@ public sealed class BodyShareTests(ITestOutputHelper output) : LoopbackServerTes
         world.SignIn("Mina");
         var home = new IPAddress([127, 0, 0, 16]);
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        var held = Enumerable.Range(0, new ServerLimits().ConnectionsPerAddress).Select(_ => Hold(home, 200_000, 100_000, stop.Token)).ToList();
+        var held = Enumerable.Range(0, new ServerLimits().ConnectionsPerAddress).Select(_ => Hold(home, 200_000, 10_000, stop.Token)).ToList();
         await Refused(held, held.Count - ArrivingPerAddress);
 
         var game = world.Connect(new HttpTransport(address, home));
@@ -56,7 +56,6 @@ public sealed class BodyShareTests(ITestOutputHelper output) : LoopbackServerTes
         Assert.True(grown < 2 * HeldInAll >> 20, $"The memory grew by {grown} MB.");
         Assert.All(ends, end => Assert.Contains(end.Status, new[] { "408", "429", "503", "" }));
         Assert.All(ends.GroupBy(end => end.From), from => Assert.InRange(from.Count(end => end.Status == "408"), 0, ArrivingPerAddress));
-        Assert.InRange(ends.Count(end => end.Status == "408"), 1, HeldInAll / Length);
     }
 
     /// <summary>

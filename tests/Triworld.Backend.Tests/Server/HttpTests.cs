@@ -4,6 +4,8 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Triworld.Server;
 
 namespace Triworld.Backend.Tests;
@@ -144,6 +146,37 @@ public sealed class HttpTests : IAsyncLifetime
         var refused = home.SignUp("one more", TestWorld.Secret, "SignUp");
         Assert.Equal((429, true), (refused.Status, refused.Message.StartsWith("Too many accounts", StringComparison.Ordinal)));
         Assert.InRange(Stopwatch.GetElapsedTime(start).TotalSeconds, 0, 0.5);
+    }
+
+    [Theory]
+    [InlineData(2, true, 200, 3)]
+    [InlineData(9, true, 503, 4)]
+    [InlineData(9, false, 503, 1)]
+    public async Task A_busy_server_that_says_when_to_come_back_is_asked_again_a_few_times(int busyAnswers, bool saysWhen, int status, int tries)
+    {
+        var posts = 0;
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        await using var busy = builder.Build();
+        busy.MapGet(HttpTransport.HealthPath, () => "ok");
+        busy.MapPost($"{HttpTransport.CallPath}/{{name}}", (HttpResponse response) =>
+        {
+            if (Interlocked.Increment(ref posts) > busyAnswers)
+                return ServiceHost.Answer(Reply.Success());
+            if (saysWhen)
+                response.Headers.RetryAfter = "1";
+            return ServiceHost.Answer(Reply.Failure(503, "The server is busy. Try again in 1 s."));
+        });
+        await busy.StartAsync();
+
+        using var transport = new HttpTransport(new Uri(busy.Urls.Single()));
+        var start = Stopwatch.GetTimestamp();
+        var reply = await Task.Run(() => transport.Send(new Request(Call.GetNotice, "{}", null, 1)));
+        var waited = Stopwatch.GetElapsedTime(start);
+
+        // The refusal that is given up on keeps the wait, which tells the game that it is no lost connection.
+        Assert.Equal((status, tries, status == 503 && saysWhen), (reply.Status, posts, reply.RetryAfter is not null));
+        Assert.InRange(waited, TimeSpan.FromSeconds(tries - 1), TimeSpan.FromSeconds(tries + 2));
     }
 
     private async Task<string> Token(string id) =>

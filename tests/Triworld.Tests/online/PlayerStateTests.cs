@@ -146,6 +146,22 @@ public class PlayerStateTests
     }
 
     [Fact]
+    public void AUserInfoSaveRefusedByABusyServerIsToldAndTheGamePlaysOn()
+    {
+        using var game = TestGame.Play();
+        game.Faults.Fail(Call.UpdateRows, 503, message: "The server is busy. Try again in 1 s.", retryAfter: TimeSpan.FromSeconds(1));
+
+        game.Store.onUpdateUserInfo(false, () => Assert.Fail("A failed save called back."));
+        game.Run(0.5);
+
+        Assert.Equal((null, game.Text("Save_Fail_Notice"), true), (game.Notice, game.Toast, game.Model.isConnect));
+        game.Faults.Clear();
+        game.Model.userGold = 777;
+        game.Store.onUpdateUserInfo(false);
+        Assert.Equal(("777", false), (game.Stored("userinfo", "gold"), game.App.HasQuit));
+    }
+
+    [Fact]
     public void AnOlderRowLoadsItsDefaultsAndReceivesTheAddedColumns()
     {
         using var game = TestGame.Play();

@@ -71,12 +71,13 @@ public class GachaTests
     [InlineData("refused", 500)]
     [InlineData("refused", 401)]
     [InlineData("refused", 503)]
+    [InlineData("busy", 503)]
     public void ADrawIsShownOnlyOnceItIsStored(string fault, int status)
     {
         using var game = AtShop(Weapons, out var offer);
         var before = Drawn(game.Model);
         if (fault == "slow") game.Faults.Stall(Call.UpdateRows);
-        else game.Faults.Fail(Call.UpdateRows, status, once: fault == "refused once");
+        else game.Faults.Fail(Call.UpdateRows, status, once: fault == "refused once", retryAfter: fault == "busy" ? TimeSpan.FromSeconds(1) : null);
         var saves = 0;
         game.Faults.Intercept = request =>
         {
@@ -97,11 +98,13 @@ public class GachaTests
         var drawn = Drawn(game.Model);
         Assert.NotEqual(before, drawn);
 
-        var isStored = fault != "refused";
+        var isStored = fault is not ("refused" or "busy");
         Assert.Equal((isStored, false), (IsShown(), game.Hud.indigator.Active));
         Assert.Equal(fault switch { "slow" => 1, "refused once" => 2, _ => CInGameDataManager.OutcomeSaveTries }, saves);
-        Assert.Equal(isStored || status != 500 ? null : game.Text("Outcome_Unshown_Notice"), game.Toast);
-        Assert.Equal(status is 401 or 503 ? "Server communication is not smooth, so please reconnect." : null, game.Notice);
+        // A busy server that says when to come back is told as a refused save, and the game plays on.
+        var isLost = status is 401 or 503 && fault != "busy";
+        Assert.Equal(isStored || isLost ? null : game.Text("Outcome_Unshown_Notice"), game.Toast);
+        Assert.Equal(isLost ? "Server communication is not smooth, so please reconnect." : null, game.Notice);
         Assert.Equal(11, game.Model.dicAchievementCountById[GotchaKind.of(offer.shopData).achievement]);
         if (!isStored)
         {

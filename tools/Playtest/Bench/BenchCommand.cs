@@ -29,6 +29,8 @@ public static class BenchCommand
         {
             var held = HeldBodies.Run();
             report.Check(held.ToString(), held.Passed);
+            var slow = SlowBodies.Run();
+            report.Check(slow.ToString(), slow.Passed);
         },
         ["chat"] = ChatBench.Run,
         ["savers"] = report =>

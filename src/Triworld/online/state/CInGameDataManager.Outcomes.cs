@@ -116,7 +116,7 @@ public sealed partial class CInGameDataManager
         var isUnshown = outcomeWaiters.Exists(waiter => !waiter.isShown);
         isOutcomeDue = false;
         outcomeRefusals++;
-        if (reply.StatusCode is "401" or "503")
+        if (isConnectionLost(reply))
             showReconnect(reply);
         else
             CToastPopup.show(ServiceNotice.withCause(text(isUnshown ? "Outcome_Unshown_Notice" : "Save_Fail_Notice"), reply));

@@ -47,11 +47,17 @@ public sealed partial class CInGameDataManager
             game.isPopupClose = false;
             CUIManager.Instance.onStopIndigator();
         }
-        if (table == userInfo && reply.StatusCode is "401" or "503")
+        if (table == userInfo && isConnectionLost(reply))
             showReconnect(reply);
         else
             CToastPopup.show(ServiceNotice.withCause(text("Save_Fail_Notice"), reply));
     }
+
+    /// <summary>
+    /// Whether the answer means that the player's sign-in or the service is lost. A server that is busy for a moment says how long
+    /// to wait, and is no reason to quit.
+    /// </summary>
+    private static bool isConnectionLost(Reply reply) => reply.StatusCode is "401" or "503" && reply.RetryAfter is null;
 
     /// <summary>The connection or the player's sign-in is lost: the notice's button quits.</summary>
     private void showReconnect(Reply reply)

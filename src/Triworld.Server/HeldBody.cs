@@ -1,0 +1,164 @@
+using System.Buffers;
+using Triworld.Backend;
+
+namespace Triworld.Server;
+
+/// <summary>
+/// What has come of one body, counted against its address's and the server's share as it comes and not as its length is
+/// declared, so that a slow body holds only what it has sent. Once the server's memory for bodies is taken, the rest waits in a
+/// file that is gone when the body is, so that those who fill the memory refuse no one else's save.
+/// </summary>
+internal sealed class HeldBody(BodyShare share, string address) : IDisposable
+{
+    /// <summary>Memory is set aside in pieces of this many bytes as the body comes, so that it grows without copies.</summary>
+    private const int Piece = BodyShare.BufferedBytes;
+
+    /// <summary>
+    /// The pieces are used again by later bodies, so that those cut off on their way leave no garbage; the pool keeps no more
+    /// than the server's share of memory for bodies.
+    /// </summary>
+    private static readonly ArrayPool<byte> Pool = ArrayPool<byte>.Create(Piece, (int)(BodyShare.BytesInMemory / Piece));
+
+    private readonly List<byte[]> pieces = [];
+    private long filled;
+    private FileStream? file;
+
+    /// <summary>What is counted for the body: the memory set aside for it, or what its file holds.</summary>
+    private long held;
+
+    private bool isOnDisk;
+
+    /// <summary>The body, from its start.</summary>
+    public Stream Whole
+    {
+        get
+        {
+            if (file is null)
+                return new PieceReader(pieces, filled);
+            file.Position = 0;
+            return file;
+        }
+    }
+
+    /// <exception cref="RefusalException">The body's address, or the server, has no room for more.</exception>
+    public void Take(ReadOnlySequence<byte> bytes)
+    {
+        foreach (var segment in bytes)
+            Write(segment.Span);
+    }
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        GiveBackPieces();
+        if (held > 0)
+            share.Give(address, held, inMemory: !isOnDisk);
+        held = 0;
+    }
+
+    private void Write(ReadOnlySpan<byte> bytes)
+    {
+        while (!bytes.IsEmpty && !isOnDisk)
+        {
+            if (filled == held)
+            {
+                if (!share.Hold(address, Piece, inMemory: true))
+                {
+                    Spill();
+                    break;
+                }
+                pieces.Add(Pool.Rent(Piece));
+                held += Piece;
+            }
+
+            var piece = pieces[^1];
+            var at = (int)(filled - ((pieces.Count - 1) * (long)Piece));
+            var count = Math.Min(bytes.Length, Piece - at);
+            bytes[..count].CopyTo(piece.AsSpan(at));
+            filled += count;
+            bytes = bytes[count..];
+        }
+
+        if (isOnDisk && !bytes.IsEmpty)
+        {
+            share.Hold(address, bytes.Length, inMemory: false);
+            held += bytes.Length;
+            file!.Write(bytes);
+        }
+    }
+
+    /// <summary>Moves what has come so far to a file of its own.</summary>
+    private void Spill()
+    {
+        if (held > 0)
+            share.Give(address, held, inMemory: true);
+        held = 0;
+        share.Hold(address, filled, inMemory: false);
+        (held, isOnDisk) = (filled, true);
+        file = new FileStream(
+            Path.Combine(Path.GetTempPath(), $"triworld-body-{Path.GetRandomFileName()}"),
+            FileMode.CreateNew,
+            FileAccess.ReadWrite,
+            FileShare.None,
+            bufferSize: 0,
+            FileOptions.DeleteOnClose);
+        foreach (var (piece, number) in pieces.Select((piece, number) => (piece, number)))
+            file.Write(piece.AsSpan(0, (int)Math.Min(Piece, filled - (number * (long)Piece))));
+        GiveBackPieces();
+    }
+
+    private void GiveBackPieces()
+    {
+        pieces.ForEach(piece => Pool.Return(piece));
+        pieces.Clear();
+    }
+
+    /// <summary>Reads the pieces one after another.</summary>
+    private sealed class PieceReader(List<byte[]> pieces, long length) : Stream
+    {
+        private long position;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => length;
+
+        public override long Position
+        {
+            get => position;
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            if (position == length || buffer.IsEmpty)
+                return 0;
+            var at = (int)(position % Piece);
+            var count = (int)Math.Min(Math.Min(buffer.Length, Piece - at), length - position);
+            pieces[(int)(position / Piece)].AsSpan(at, count).CopyTo(buffer);
+            position += count;
+            return count;
+        }
+
+        public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default) =>
+            ValueTask.FromResult(Read(buffer.Span));
+
+        public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken) =>
+            Task.FromResult(Read(buffer.AsSpan(offset, count)));
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+}
