@@ -9,7 +9,7 @@ namespace Triworld.Playtest;
 /// The saves that the server answered with 200, and a check of them against its store. Each save writes its number into the first
 /// column of each row that it carries, so that the row in the store shows the last save that reached it.
 /// </summary>
-internal sealed class SaveLedger
+public sealed class SaveLedger
 {
     private readonly ConcurrentDictionary<string, Account> accounts = new();
 
