@@ -86,7 +86,20 @@ internal sealed class GameLine : IDisposable
     /// <summary>Asks for the server's health each second until stopped, as the game's heartbeat does beside its calls.</summary>
     public async Task Beat(CancellationToken stop)
     {
-        while (!stop.IsCancellationRequested)
+        try
+        {
+            await BeatUntil(stop);
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+        }
+    }
+
+    public void Dispose() => http.Dispose();
+
+    private async Task BeatUntil(CancellationToken stop)
+    {
+        while (true)
         {
             var start = Stopwatch.GetTimestamp();
             using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop);
@@ -98,16 +111,15 @@ internal sealed class GameLine : IDisposable
                 if (!response.IsSuccessStatusCode)
                     tally().Fail(CallTally.Health, ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture));
             }
-            catch (Exception error) when (error is HttpRequestException or OperationCanceledException && !stop.IsCancellationRequested)
+            catch (Exception error) when (error is HttpRequestException or OperationCanceledException)
             {
+                stop.ThrowIfCancellationRequested();
                 tally().Fail(CallTally.Health, "no answer");
             }
 
-            await Task.Delay(BeatInterval, stop).ContinueWith(_ => { }, TaskScheduler.Default);
+            await Task.Delay(BeatInterval, stop);
         }
     }
-
-    public void Dispose() => http.Dispose();
 
     private async Task<(int Status, string Text, TimeSpan? RetryAfter)> SendOnce(Call call, string body, CancellationToken stop)
     {
@@ -123,8 +135,10 @@ internal sealed class GameLine : IDisposable
             var retryAfter = response.Headers.RetryAfter is { } after ? after.Delta ?? after.Date - DateTimeOffset.UtcNow : null;
             return ((int)response.StatusCode, text, retryAfter);
         }
-        catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException && !stop.IsCancellationRequested)
+        catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException)
         {
+            // Once stopped, the call is no failure: the game is gone.
+            stop.ThrowIfCancellationRequested();
             return (0, "", null);
         }
     }

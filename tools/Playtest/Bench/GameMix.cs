@@ -30,7 +30,10 @@ internal static class GameMix
     /// <summary>Each minute, one game in fifty is closed and started again.</summary>
     public const double RestartsPerMinute = 0.02;
 
-    /// <summary>The most tables in one save. Each holds the player's info, and fewer tables more are likelier than many.</summary>
+    /// <summary>
+    /// The most tables in one save. Each holds the player's info and up to four tables more, fewer likelier than many: two and a half
+    /// tables on average, of about 3 KB in all.
+    /// </summary>
     public const int MostTablesSaved = 5;
 
     public static readonly TimeSpan ChatPoll = TimeSpan.FromSeconds(0.5);
@@ -81,7 +84,7 @@ internal sealed partial class MixGame
     private Task Act(Call call, CancellationToken stop) => call switch
     {
         Call.UpdateRows => Save([GameMix.InfoTable, .. play.PlayerTables.Where(table => table != GameMix.InfoTable)
-            .OrderBy(_ => random.Next()).Take(Math.Min(random.Next(GameMix.MostTablesSaved), random.Next(GameMix.MostTablesSaved)))], stop),
+            .OrderBy(_ => random.Next()).Take(Math.Min(random.Next(GameMix.MostTablesSaved), random.Next(GameMix.MostTablesSaved) + 1))], stop),
         Call.InsertLog => Send(call, play.Logs[random.Next(play.Logs.Count)], stop),
         Call.Draw when cards.Count > 0 => Send(call, new JsonObject { ["fileId"] = cards[random.Next(cards.Count)], ["count"] = GameMix.Draws }, stop),
         Call.GetMyRank => Send(call, new JsonObject { ["rankingId"] = Ranking() }, stop),
