@@ -24,7 +24,7 @@ internal static class GameMix
         (Call.GetTopRanks, 0.1, 0),
     ];
 
-    /// <summary>One game in ten chats, with a line every two minutes while it is played.</summary>
+    /// <summary>One played game in ten chats, with a line every two minutes.</summary>
     public const double LinesPerMinute = 0.5;
 
     /// <summary>Each minute, one game in fifty is closed and started again.</summary>
@@ -52,7 +52,7 @@ internal sealed partial class MixGame
     private async Task Play(CancellationToken stop)
     {
         var clock = Stopwatch.StartNew();
-        var chats = Number % 10 == 0 && IsPlayed;
+        var chats = IsPlayed && random.Next(10) == 0;
         var timers = GameMix.PerMinute
             .Select(mix => (mix.Call, PerMinute: IsPlayed ? mix.Played : mix.Idle))
             .Append((Call: Call.SendChat, PerMinute: chats ? GameMix.LinesPerMinute : 0))
