@@ -66,7 +66,7 @@ internal sealed class GameLine : IDisposable
         var start = Stopwatch.GetTimestamp();
         for (var tries = 1; ; tries++)
         {
-            var (status, text, wait) = await SendOnce(call, body, stop);
+            var (status, text, wait, lost) = await SendOnce(call, body, stop);
             if (status == TooManyRequests && wait is { } pause && pause <= LongestPause && tries < TriesWhenBusy)
             {
                 tally().Wait();
@@ -78,7 +78,7 @@ internal sealed class GameLine : IDisposable
             if (status != 0)
                 tally().Add(kind, Stopwatch.GetElapsedTime(start));
             if (status != 200 && status != expected)
-                tally().Fail(kind, status == 0 ? "no answer" : status.ToString(CultureInfo.InvariantCulture));
+                tally().Fail(kind, status == 0 ? $"no answer ({lost})" : status.ToString(CultureInfo.InvariantCulture));
             return (status, text);
         }
     }
@@ -121,7 +121,8 @@ internal sealed class GameLine : IDisposable
         }
     }
 
-    private async Task<(int Status, string Text, TimeSpan? RetryAfter)> SendOnce(Call call, string body, CancellationToken stop)
+    /// <summary>The answer, how long the server asked to wait before the request is tried again, and what came in place of an answer.</summary>
+    private async Task<(int Status, string Text, TimeSpan? RetryAfter, string? Lost)> SendOnce(Call call, string body, CancellationToken stop)
     {
         using var message = new HttpRequestMessage(HttpMethod.Post, $"{HttpTransport.CallPath}/{call}");
         message.Content = new StringContent(body, Encoding.UTF8, "application/json");
@@ -133,13 +134,13 @@ internal sealed class GameLine : IDisposable
             using var response = await http.SendAsync(message, stop);
             var text = await response.Content.ReadAsStringAsync(stop);
             var retryAfter = response.Headers.RetryAfter is { } after ? after.Delta ?? after.Date - DateTimeOffset.UtcNow : null;
-            return ((int)response.StatusCode, text, retryAfter);
+            return ((int)response.StatusCode, text, retryAfter, null);
         }
         catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException)
         {
             // Once stopped, the call is no failure: the game is gone.
             stop.ThrowIfCancellationRequested();
-            return (0, "", null);
+            return (0, "", null, error is OperationCanceledException ? "timed out" : error.GetBaseException().GetType().Name);
         }
     }
 }
