@@ -5,6 +5,7 @@ using Triworld.Playtest;
 namespace Triworld.Tests;
 
 // The server's bench, run tiny: a few games for a few seconds against the real server, and its check of the saves after a kill.
+[Collection(nameof(ServerLoadTests))]
 public class ServerLoadTests
 {
     private const string Secret = "0123456789abcdef0123456789abcdef";
@@ -58,3 +59,7 @@ public class ServerLoadTests
         }
     }
 }
+
+/// <summary>The bench's games wait on the thread pool, where the blocking work of other tests would hold up their heartbeats.</summary>
+[CollectionDefinition(nameof(ServerLoadTests), DisableParallelization = true)]
+public sealed class ServerLoadAlone;
