@@ -114,7 +114,7 @@ internal sealed class GameLine : IDisposable
             catch (Exception error) when (error is HttpRequestException or OperationCanceledException)
             {
                 stop.ThrowIfCancellationRequested();
-                tally().Fail(CallTally.Health, "no answer");
+                tally().Fail(CallTally.Health, $"no answer ({Lost(error)})");
             }
 
             await Task.Delay(BeatInterval, stop);
@@ -140,7 +140,9 @@ internal sealed class GameLine : IDisposable
         {
             // Once stopped, the call is no failure: the game is gone.
             stop.ThrowIfCancellationRequested();
-            return (0, "", null, error is OperationCanceledException ? "timed out" : error.GetBaseException().GetType().Name);
+            return (0, "", null, Lost(error));
         }
     }
+
+    private static string Lost(Exception error) => error is OperationCanceledException ? "timed out" : error.GetBaseException().GetType().Name;
 }
