@@ -90,7 +90,7 @@ internal sealed partial class MixGame
         Call.GetMyRank => Send(call, new JsonObject { ["rankingId"] = Ranking() }, stop),
         Call.GetTopRanks => Send(call, new JsonObject { ["rankingId"] = Ranking(), ["limit"] = 100 }, stop),
         Call.UpdateScore => Send(call, Own(call, Recorded(call).AsObject()), stop),
-        Call.SendChat when seat is not null => Send(call, new JsonObject { ["text"] = ChatLine.pack($"안녕하세요 hello {saves}", 1000, null) }, stop),
+        Call.SendChat when seat is not null => Send(call, new JsonObject { ["text"] = ChatLine.pack($"안녕하세요 hello {++lines}", 1000, null) }, stop),
         Call.Draw or Call.SendChat => Task.CompletedTask,
         _ => Send(call, "{}", stop),
     };

@@ -28,6 +28,9 @@ internal sealed partial class MixGame : IDisposable
     private string? freeChannel;
     private long saves;
 
+    /// <summary>The chat lines said so far: a player says no line three times over, which the chat would refuse.</summary>
+    private int lines;
+
     public MixGame(int number, Uri server, RecordedPlay play, Func<CallTally> tally, SaveLedger ledger)
     {
         Number = number;
