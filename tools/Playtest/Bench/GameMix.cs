@@ -44,6 +44,9 @@ internal static class GameMix
     public const string InfoTable = "userinfo";
 
     public const int Draws = 10;
+
+    /// <summary>The costume that a new hero wears, shown beside its chat lines.</summary>
+    public const int Portrait = 1000;
 }
 
 internal sealed partial class MixGame
@@ -90,7 +93,7 @@ internal sealed partial class MixGame
         Call.GetMyRank => Send(call, new JsonObject { ["rankingId"] = Ranking() }, stop),
         Call.GetTopRanks => Send(call, new JsonObject { ["rankingId"] = Ranking(), ["limit"] = 100 }, stop),
         Call.UpdateScore => Send(call, Own(call, Recorded(call).AsObject()), stop),
-        Call.SendChat when seat is not null => Send(call, new JsonObject { ["text"] = ChatLine.pack($"안녕하세요 hello {++lines}", 1000, null) }, stop),
+        Call.SendChat when seat is not null => Send(call, new JsonObject { ["text"] = ChatLine.pack($"안녕하세요 hello {++lines}", GameMix.Portrait, null) }, stop),
         Call.Draw or Call.SendChat => Task.CompletedTask,
         _ => Send(call, "{}", stop),
     };
