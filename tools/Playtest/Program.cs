@@ -7,8 +7,19 @@ var tour = new Command("tour", "Writes a picture of every screen, in both langua
 tour.SetAction(line => TourCommand.Run(line.GetRequiredValue(folder), line.GetValue(stops) ?? []));
 
 var sections = new Argument<string[]>("sections") { Description = "Only these sections." };
-var bench = new Command("bench", "Measures the game against its budgets. Run it with -c Release.") { sections };
-bench.SetAction(line => BenchCommand.Run(line.GetValue(sections) ?? []));
+var games = new Option<int[]>("--games")
+{
+    Description = "The steps of the server's load, in games.",
+    DefaultValueFactory = _ => BenchCommand.ServerDefaults.Games,
+    AllowMultipleArgumentsPerToken = true,
+};
+var hold = new Option<int>("--hold")
+{
+    Description = "The seconds for which each step of the server's load is measured.",
+    DefaultValueFactory = _ => BenchCommand.ServerDefaults.Hold,
+};
+var bench = new Command("bench", "Measures the game against its budgets. Run it with -c Release.") { sections, games, hold };
+bench.SetAction(line => BenchCommand.Run(line.GetValue(sections) ?? [], new ServerSteps(line.GetRequiredValue(games), line.GetValue(hold))));
 
 var seed = new Option<int>("--seed") { Description = "The same seed makes the same moves.", DefaultValueFactory = _ => 1 };
 var moves = new Option<int>("--moves") { Description = "How many moves in all.", DefaultValueFactory = _ => 100_000 };

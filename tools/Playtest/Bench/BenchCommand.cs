@@ -1,10 +1,16 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Triworld.Playtest;
 
 /// <summary>Measures the game against its budgets.</summary>
 public static class BenchCommand
 {
+    /// <summary>The steps of the server's load, in games, and how long each is measured.</summary>
+    public static readonly ServerSteps ServerDefaults = new(ServerLoad.Steps, Hold: 30);
+
+    private static ServerSteps server = ServerDefaults;
+
     private static readonly OrderedDictionary<string, Action<BenchReport>> Sections = new()
     {
         ["start"] = OpeningBench.Start,
@@ -17,7 +23,7 @@ public static class BenchCommand
         ["endurance"] = EnduranceBench.Run,
         ["server"] = report =>
         {
-            var load = ServerLoad.Run();
+            var load = ServerLoad.Run(server.Games, TimeSpan.FromSeconds(server.Hold), report.Note);
             report.Check(load.ToString(), load.Passed);
         },
         ["tables"] = report =>
@@ -42,8 +48,10 @@ public static class BenchCommand
     };
 
     /// <param name="only">The sections to run; all when none is named.</param>
-    public static int Run(string[] only)
+    /// <param name="steps">The steps of the server's load; <see cref="ServerDefaults"/> when none are given.</param>
+    public static int Run(string[] only, ServerSteps? steps = null)
     {
+        server = steps ?? ServerDefaults;
         if (only.Except(Sections.Keys).FirstOrDefault() is { } unknown)
         {
             Console.Error.WriteLine($"There is no section \"{unknown}\". The sections are: {string.Join(", ", Sections.Keys)}.");
@@ -59,7 +67,7 @@ public static class BenchCommand
     /// <summary>Each section gets a process of its own, so that it meets neither the memory nor the warm caches of another.</summary>
     private static void RunApart(string section, BenchReport report)
     {
-        var start = new ProcessStartInfo("dotnet", [typeof(BenchCommand).Assembly.Location, "bench", section]);
+        var start = new ProcessStartInfo("dotnet", [typeof(BenchCommand).Assembly.Location, "bench", section, .. server.Arguments]);
         start.RedirectStandardOutput = true;
         using var child = Process.Start(start)!;
         var fellShort = false;
@@ -67,4 +75,10 @@ public static class BenchCommand
         child.WaitForExit();
         if (child.ExitCode != 0 && !fellShort) report.Check($"{section}: ended with the exit code {child.ExitCode}", false);
     }
+}
+
+/// <summary>The games of each step of the server's load, and the seconds for which each step is measured.</summary>
+public sealed record ServerSteps(int[] Games, int Hold)
+{
+    public string[] Arguments => ["--games", .. Games.Select(count => count.ToString(CultureInfo.InvariantCulture)), "--hold", Hold.ToString(CultureInfo.InvariantCulture)];
 }

@@ -59,34 +59,25 @@ public static class HeldBodies
     public static HeldBodiesResult Run(int addresses = 40)
     {
         var folder = Directory.CreateTempSubdirectory("triworld-bodies-");
-        var start = new ProcessStartInfo(
-            "dotnet", [Path.Combine(AppContext.BaseDirectory, "Triworld.Server.dll"), "serve", "--urls", "http://127.0.0.1:0"])
-        {
-            WorkingDirectory = folder.FullName,
-            RedirectStandardOutput = true,
-        };
-        using var server = Process.Start(start)!;
         try
         {
-            var serving = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The server did not start.");
-            return Measure(server, new Uri(serving.Split(' ')[2].TrimEnd('.')), addresses);
+            using var server = new ServerProcess(folder.FullName);
+            return Measure(server, server.Address, addresses);
         }
         finally
         {
-            server.Kill(entireProcessTree: true);
-            server.WaitForExit();
             folder.Delete(recursive: true);
         }
     }
 
-    private static HeldBodiesResult Measure(Process server, Uri address, int addresses)
+    private static HeldBodiesResult Measure(ServerProcess server, Uri address, int addresses)
     {
         var perAddress = new ServerLimits().ConnectionsPerAddress;
         using var other = new BackendClient(new HttpTransport(address, new IPAddress([127, 0, 5, 1])));
         other.SignUp("Other", Secret, "SignUp");
         other.Login("Other", Secret, "Login");
         var alone = TableLoad.Time(other, TimeSpan.FromSeconds(2), () => true, Pause);
-        var before = MemoryOf(server);
+        var before = server.Memory;
 
         using var stop = new CancellationTokenSource(Hold);
         var homes = Enumerable.Range(0, addresses).Select(number => new IPAddress([127, 0, 6, (byte)(1 + number)])).ToList();
@@ -98,7 +89,7 @@ public static class HeldBodies
         {
             while (!stop.IsCancellationRequested)
             {
-                peak = Math.Max(peak, MemoryOf(server));
+                peak = Math.Max(peak, server.Memory);
                 await Task.Delay(200);
             }
         });
@@ -115,7 +106,7 @@ public static class HeldBodies
             perAddress,
             before,
             peak,
-            MemoryOf(server),
+            server.Memory,
             ends,
             alone[alone.Count / 2],
             meanwhile[meanwhile.Count / 2],
@@ -158,11 +149,5 @@ public static class HeldBodies
         {
             return "closed unanswered";
         }
-    }
-
-    private static long MemoryOf(Process process)
-    {
-        process.Refresh();
-        return process.WorkingSet64;
     }
 }
