@@ -18,8 +18,13 @@ var hold = new Option<int>("--hold")
     Description = "The seconds for which each step of the server's load is measured.",
     DefaultValueFactory = _ => BenchCommand.ServerDefaults.Hold,
 };
-var bench = new Command("bench", "Measures the game against its budgets. Run it with -c Release.") { sections, games, hold };
-bench.SetAction(line => BenchCommand.Run(line.GetValue(sections) ?? [], new ServerSteps(line.GetRequiredValue(games), line.GetValue(hold))));
+var server = new Option<string?>("--server")
+{
+    Description = "The server to measure, by its Triworld.Server.dll, such as an older build; by default the one built beside the bench.",
+};
+var bench = new Command("bench", "Measures the game against its budgets. Run it with -c Release.") { sections, games, hold, server };
+bench.SetAction(line => BenchCommand.Run(
+    line.GetValue(sections) ?? [], new ServerSteps(line.GetRequiredValue(games), line.GetValue(hold), line.GetValue(server))));
 
 var seed = new Option<int>("--seed") { Description = "The same seed makes the same moves.", DefaultValueFactory = _ => 1 };
 var moves = new Option<int>("--moves") { Description = "How many moves in all.", DefaultValueFactory = _ => 100_000 };

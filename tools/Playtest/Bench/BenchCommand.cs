@@ -52,6 +52,7 @@ public static class BenchCommand
     public static int Run(string[] only, ServerSteps? steps = null)
     {
         server = steps ?? ServerDefaults;
+        ServerProcess.Program = server.Server is { } program ? Path.GetFullPath(program) : ServerProcess.Program;
         if (only.Except(Sections.Keys).FirstOrDefault() is { } unknown)
         {
             Console.Error.WriteLine($"There is no section \"{unknown}\". The sections are: {string.Join(", ", Sections.Keys)}.");
@@ -77,8 +78,12 @@ public static class BenchCommand
     }
 }
 
-/// <summary>The games of each step of the server's load, and the seconds for which each step is measured.</summary>
-public sealed record ServerSteps(int[] Games, int Hold)
+/// <summary>The games of each step of the server's load, the seconds for which each step is measured, and the server measured.</summary>
+public sealed record ServerSteps(int[] Games, int Hold, string? Server = null)
 {
-    public string[] Arguments => ["--games", .. Games.Select(count => count.ToString(CultureInfo.InvariantCulture)), "--hold", Hold.ToString(CultureInfo.InvariantCulture)];
+    public string[] Arguments =>
+    [
+        "--games", .. Games.Select(count => count.ToString(CultureInfo.InvariantCulture)), "--hold", Hold.ToString(CultureInfo.InvariantCulture),
+        .. Server is null ? [] : new[] { "--server", Server },
+    ];
 }

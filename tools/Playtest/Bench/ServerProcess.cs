@@ -12,13 +12,16 @@ internal sealed class ServerProcess : IDisposable
 
     private readonly Process process;
 
+    /// <summary>The server's program: by default the one built beside the bench.</summary>
+    public static string Program { get; set; } = Path.Combine(AppContext.BaseDirectory, "Triworld.Server.dll");
+
     /// <param name="folder">The working folder, where the server finds its settings and, without a store given, makes its store.</param>
     /// <param name="store">The store's file, or none for the one in the folder.</param>
     public ServerProcess(string folder, string? store = null)
     {
         string[] storeGiven = store is null ? [] : ["--store", store];
         var start = new ProcessStartInfo(
-            "dotnet", [Path.Combine(AppContext.BaseDirectory, "Triworld.Server.dll"), "serve", "--urls", Loopback, .. storeGiven])
+            "dotnet", [Program, "serve", "--urls", Loopback, .. storeGiven])
         {
             WorkingDirectory = folder,
             RedirectStandardOutput = true,
