@@ -24,7 +24,7 @@ public sealed class CIndigatorManager : Template
     public bool isRun => isHeld || actions.Count > 0;
 
     /// <summary>Shows it until it is stopped or, with a callback, for a time after which that runs.</summary>
-    /// <param name="isSaving">What is waited for stores the player's progress; otherwise it only loads, and the caption says so.</param>
+    /// <param name="isSaving">What is waited for stores the player's state; otherwise the wait only loads, and the caption says so.</param>
     public void onStartIndigator(Action? callback = null, float time = 0, bool isSaving = false)
     {
         Active = true;
