@@ -1,17 +1,26 @@
 namespace Triworld.Backend;
 
-/// <summary>Wraps the embedded transport so that a test can make any call fail or stall, or pull the network.</summary>
-public sealed class FaultyTransport(ITransport inner) : ITransport
+/// <summary>Wraps the embedded transport so that a test can make any call fail, stall or come late, or pull the network.</summary>
+/// <param name="clock">Tells when a late call is due.</param>
+public sealed class FaultyTransport(ITransport inner, TimeProvider? clock = null) : ITransport
 {
     private readonly Dictionary<Call, Fault> faults = [];
     private readonly List<(Call Call, Action Exchange)> stalled = [];
-    private readonly Queue<(Call Call, Action Exchange)> underWay = [];
+
+    // A call sent while the transport was slow is due at no time, and waits for a drain.
+    private readonly Queue<(Call Call, Action Exchange, DateTimeOffset? Due)> underWay = [];
 
     /// <summary>While set, the service is unreachable and every call gets no answer.</summary>
     public bool IsOffline { get; set; }
 
     /// <summary>While set, callback forms stay on their way, in the order sent, until a blocking call or <see cref="Drain"/>.</summary>
     public bool IsSlow { get; set; }
+
+    /// <summary>
+    /// While above zero, callback forms reach the service this long after they were sent, in the order sent, as
+    /// <see cref="DeliverDue"/> finds them due, or at a blocking call or <see cref="Drain"/>.
+    /// </summary>
+    public TimeSpan Lateness { get; set; }
 
     public bool IsReachable => !IsOffline && inner.IsReachable;
 
@@ -49,10 +58,17 @@ public sealed class FaultyTransport(ITransport inner) : ITransport
     {
         if (faults.GetValueOrDefault(call) is { Stalls: true } && Take(call) is not null)
             stalled.Add((call, exchange));
-        else if (IsSlow || underWay.Count > 0)
-            underWay.Enqueue((call, exchange));
+        else if (IsSlow || Lateness > TimeSpan.Zero || underWay.Count > 0)
+            underWay.Enqueue((call, exchange, IsSlow ? null : now + Lateness));
         else
             inner.Post(call, exchange);
+    }
+
+    /// <summary>Lets the late calls whose time has come go on, up to the first that is not due.</summary>
+    public void DeliverDue()
+    {
+        while (underWay.TryPeek(out var sent) && sent.Due <= now)
+            inner.Post(underWay.Dequeue().Call, sent.Exchange);
     }
 
     public void Drain()
@@ -63,6 +79,8 @@ public sealed class FaultyTransport(ITransport inner) : ITransport
     }
 
     public void Dispose() => inner.Dispose();
+
+    private DateTimeOffset now => (clock ?? TimeProvider.System).GetUtcNow();
 
     private Fault? Take(Call call)
     {

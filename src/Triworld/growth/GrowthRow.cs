@@ -119,7 +119,7 @@ public abstract class GrowthRow : CListItem
         // hold has shown its steps already, and settles at once; the store tells the player if they could not be saved.
         var (hud, wasShown) = (CUIManager.Instance, isShown);
         isRedrawHeld = !wasShown;
-        hud.onStartIndigator();
+        hud.onStartIndigator(isSaving: true);
         store.onSaveOutcome(isStored =>
         {
             isRedrawHeld = false;

@@ -17,18 +17,22 @@ public sealed partial class CGameManager
     private bool isServerDateAnswered;
 
     /// <summary>
-    /// The service's time now. Asks the service again, unless that was done a moment ago, and calls back once the answer is in.
+    /// The service's time now. Asks the service again, unless that was done a moment ago or the answer is still on its way, and
+    /// calls back once the answer is in.
     /// </summary>
     public DateTime getServerDateTime(Action? _callback = null)
     {
-        if (!isServerConnect)
+        if (!isServerConnect && !isServerTimePending)
             refreshServerDateTime(_callback);
         else if (!isServerTimePending)
             _callback?.Invoke();
         else if (_callback is not null)
             serverTimeWaiters.Enqueue(_callback);
-        return serverDate.AddSeconds(App.Time.RealNow - serverDateAnsweredAt);
+        return serverNow;
     }
+
+    // The last answer, carried forward by the frames since.
+    private DateTime serverNow => serverDate.AddSeconds(App.Time.RealNow - serverDateAnsweredAt);
 
     /// <summary>Asks the service whatever was asked before: no frames run while the game is minimised or the machine sleeps.</summary>
     public void refreshServerDateTime(Action? _callback)
@@ -69,13 +73,14 @@ public sealed partial class CGameManager
     /// set far ahead stored them, or the clock is now set far back, and nothing tells which. The next day, the time away, the
     /// ad timers and the buffs would otherwise wait as long. The gap pays nothing, and the next day begins at the coming
     /// midnight. Only a time that the service answered is trusted for this: the device's clock, standing in for it, may be the
-    /// one that is set wrong.
+    /// one that is set wrong. It asks the service nothing, as it runs in an answer, which may come later than the gap between
+    /// requests.
     /// </summary>
     public void bringBackFarAheadMoments()
     {
         if (!isServerDateAnswered)
             return;
-        var now = getServerDateTime();
+        var now = serverNow;
         offlineTime = CGameUtils.unlessFromAWrongClock(offlineTime, now, now);
         adGoodsTime = CGameUtils.unlessFromAWrongClock(adGoodsTime, now, now);
         resetDayDate = CGameUtils.unlessFromAWrongClock(resetDayDate, now, CGameUtils.getCalDayDateTime(0, now));

@@ -33,6 +33,28 @@ public class PlayTimerTests
         Assert.Single(game.Requests, request => request.Call == Call.GetServerTime);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAnswerLaterThanTheGapBetweenRequestsIsAskedForOnceAndHandledOnce(bool isAskedAgain)
+    {
+        using var game = TestGame.Play();
+        game.RunUntil(() => !game.Model.isServerConnect);
+        game.Requests.Clear();
+        game.Faults.Stall(Call.GetServerTime);
+        var (first, second) = (0, 0);
+
+        game.Model.getServerDateTime(() => first++);
+        game.Run(13);
+        if (isAskedAgain) game.Model.getServerDateTime(() => second++);
+        Assert.Equal((1, true), (game.Faults.StalledCount(Call.GetServerTime), game.Model.isPopupClose));
+
+        game.Faults.Clear();
+        game.Run(1);
+        Assert.Equal((1, isAskedAgain ? 1 : 0, false), (first, second, game.Model.isPopupClose));
+        Assert.Single(game.Requests, request => request.Call == Call.GetServerTime);
+    }
+
     [Fact]
     public void TheHotTimeEndsByTheGameClock()
     {

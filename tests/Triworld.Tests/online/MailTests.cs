@@ -100,6 +100,43 @@ public sealed class MailTests
         Assert.Single(game.All<CPostItem>(game.Open<CPostPopup>("Menu_Mail")));
     }
 
+    [Theory]
+    [InlineData(false, new[] { Call.GetMailList })]
+    [InlineData(true, new[] { Call.GetMailList, Call.UpdateRows })]
+    public void AListThatCouldNotBeFetchedSaysSoAndATryAgainShowsTheMail(bool korean, Call[] failing)
+    {
+        using var game = TestGame.Play(korean: korean);
+        foreach (var call in failing) game.Faults.Fail(call, once: true);
+
+        var mailbox = game.Open<CPostPopup>("Menu_Mail");
+        Assert.Equal(game.Text("Mailbox_List_Fail_Notice"), game.Toast);
+        Assert.Contains(game.Text("Mailbox_List_Fail"), game.Texts);
+        Assert.DoesNotContain(game.Text("Mailbox_Empty"), game.Texts);
+        Assert.Empty(game.All<CPostItem>(mailbox));
+
+        game.Click(game.Text("Try_Again"), mailbox);
+        game.RunUntil(() => !game.Hud.indigator.Active);
+        Assert.Equal(WelcomeGems, Assert.Single(game.All<CPostItem>(mailbox)).itemData.itemCount);
+        Assert.DoesNotContain(game.Text("Mailbox_List_Fail"), game.Texts);
+    }
+
+    [Fact]
+    public void TheSaveThatOpeningMakesNeitherBlamesItsFailureOnTheMailNorStopsItsLoading()
+    {
+        using var game = TestGame.Play();
+        game.Faults.Fail(Call.UpdateRows, once: true);
+        game.Faults.Stall(Call.GetMailList);
+        game.Click("Menu_Mail");
+        game.Run(0.5);
+
+        // The save behind the opening has failed, and the list is still on its way.
+        Assert.Equal((true, null), (game.Hud.indigator.Active, game.Toast));
+        game.Faults.Clear(Call.GetMailList);
+        game.RunUntil(() => !game.Hud.indigator.Active);
+        Assert.Equal(WelcomeGems, Assert.Single(game.All<CPostItem>()).itemData.itemCount);
+        Assert.Equal((null, false), (game.Toast, game.Model.isPopupClose));
+    }
+
     [Fact]
     public void AnItemThatTheTablesLackShowsAndGrantsNothing()
     {

@@ -1,5 +1,6 @@
 using Triworld.Backend;
 using Triworld.Data;
+using Triworld.Engine;
 using Triworld.Model;
 using Triworld.Playtest;
 using Triworld.Ui;
@@ -97,6 +98,40 @@ public class MainScreenTests
         Assert.Contains(game.Text("Request_Fail_Notice"), game.Texts);
         Assert.False(game.Model.isPopupClose);
         game.Open<CStageMovePopup>("Menu_Stage");
+    }
+
+    [Theory]
+    [InlineData("Menu_Mail", false)]
+    [InlineData("Menu_Shop", true)]
+    public void WithEveryAnswerLateTheIndicatorSaysLoadingWhileAScreenLoadsAndSavingWhileItSaves(string menu, bool korean)
+    {
+        using var game = TestGame.Play(korean: korean);
+        game.Faults.Lateness = TimeSpan.FromSeconds(2);
+        var (emptyMail, sawEmptyMail) = (game.Text("Mailbox_Empty"), false);
+
+        game.Click(menu);
+        var loading = Captions(() => game.All<CBasicPopup>().Any(popup => popup.isOpened()));
+        Assert.Equal([game.Text("Data_Loading")], loading);
+        Assert.False(sawEmptyMail);
+
+        // The shop saves as it closes; the mailbox, as a mail is claimed.
+        var popup = game.All<CBasicPopup>().Single(popup => popup.isOpened());
+        game.Click(menu == "Menu_Mail" ? game.Button(game.Text("Gain"), popup) : game.Button("Close", popup));
+        Assert.Equal([game.Text("Data_Saving")], Captions(() => true));
+
+        // What the indicator said on each frame that it was up, until it went after the condition held.
+        HashSet<string> Captions(Func<bool> condition)
+        {
+            HashSet<string> seen = [];
+            game.RunUntil(() =>
+            {
+                sawEmptyMail |= game.Texts.Contains(emptyMail);
+                if (!game.Hud.indigator.Active) return condition();
+                seen.Add(game.All<Label>(game.Hud.indigator).Single().Text);
+                return false;
+            }, 10);
+            return seen;
+        }
     }
 
     [Fact]

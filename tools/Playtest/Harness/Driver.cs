@@ -42,6 +42,7 @@ public abstract class Driver : IDisposable
         {
             if (Meter is null) app!.Step();
             else Meter.Measure(1);
+            AfterFrame();
         }
         ThrowErrors();
     }
@@ -182,6 +183,11 @@ public abstract class Driver : IDisposable
     {
         renderer?.Dispose();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Runs after each frame that <see cref="Step"/> makes.</summary>
+    protected virtual void AfterFrame()
+    {
     }
 
     /// <summary>A log for the application, watched by this driver.</summary>

@@ -32,7 +32,7 @@ public sealed partial class TestGame : Driver
         });
 
         // The load chain's last act before play is its log entry, which makes that the moment to seed the state.
-        Faults = new FaultyTransport(new FaultyTransport(new EmbeddedTransport(Service)) { Intercept = Watch });
+        Faults = new FaultyTransport(new FaultyTransport(new EmbeddedTransport(Service)) { Intercept = Watch }, Clock);
     }
 
     /// <summary>The profile's folder. It is deleted with the game, unless it was handed in.</summary>
@@ -41,7 +41,7 @@ public sealed partial class TestGame : Driver
     /// <summary>Its <see cref="GameService.Operator"/> sends mail, makes coupons and sets the status.</summary>
     public GameService Service { get; }
 
-    /// <summary>Fails or stalls calls, or pulls the network. What is set here outlasts a restart.</summary>
+    /// <summary>Fails, stalls or delays calls, or pulls the network. What is set here outlasts a restart.</summary>
     public FaultyTransport Faults { get; }
 
     /// <summary>The requests that reached the service, oldest first.</summary>
@@ -152,6 +152,8 @@ public sealed partial class TestGame : Driver
             Directory.Delete(Folder, recursive: true);
         base.Dispose();
     }
+
+    protected override void AfterFrame() => Faults.DeliverDue();
 
     private Reply? Watch(Request request)
     {

@@ -11,7 +11,16 @@ internal static class ShopStop
     public static void Walk(Tour tour)
     {
         using var game = tour.Play(Seed);
-        var shop = tour.Tabs(game, game.Open<CShopPopup>("Menu_Shop"), "Packages", "Goods", "Gems", "Coins");
+
+        // A shop whose answers come late shows what it waits for.
+        game.Faults.Lateness = TimeSpan.FromSeconds(2);
+        game.Click("Menu_Shop");
+        game.Run(1);
+        tour.Picture(game, "ShopPopup-Loading");
+        game.Faults.Lateness = TimeSpan.Zero;
+        game.RunUntil(() => game.All<CShopPopup>().Any(shop => !shop.isAnimating()) && !game.Hud.indigator.Active, 5);
+
+        var shop = tour.Tabs(game, game.First<CShopPopup>(), "Packages", "Goods", "Gems", "Coins");
         game.Click(game.Text("Package"));
         game.Scroll(game.First<CPackagePanel>(), 40);
         tour.Picture(game, "ShopPopup-MorePackages");

@@ -31,7 +31,17 @@ internal static class SocialStop
         var thanks = new Bilingual("점검을 기다려 주셔서 감사합니다.", "Thank you for waiting through the maintenance.");
         Reward[] rewards = [new(ItemType.Goods, (int)GoodsId.Gold, 5e9), new(ItemType.Weapon, 1005, 3), new(ItemType.Costume, 2008, 1)];
         foreach (var reward in rewards) game.Service.Operator.SendMail(null, thanks, reward, TimeSpan.FromDays(7));
+
+        // A list that could not be fetched, and tried again over late answers.
+        game.Faults.Fail(Call.GetMailList, once: true);
         var mailbox = game.Open<CPostPopup>("Menu_Mail");
+        tour.Picture(game, "PostPopup-Failed");
+        game.Faults.Lateness = TimeSpan.FromSeconds(2);
+        game.Click(game.Text("Try_Again"), mailbox);
+        game.Run(1);
+        tour.Picture(game, "PostPopup-Loading");
+        game.Faults.Lateness = TimeSpan.Zero;
+        game.RunUntil(() => !game.Hud.indigator.Active);
         tour.Picture(game, mailbox.PopupName);
         game.Click(game.Text("All_Acquisition"));
         game.Run(0.5);

@@ -131,7 +131,7 @@ public sealed class CRelicComposePopup : CBasicPopup
 
         var hud = CUIManager.Instance;
         hud.onEnableNoticeIcon("Relic", false);
-        hud.onStartIndigator();
+        hud.onStartIndigator(isSaving: true);
         CInGameDataManager.Instance.onSaveOutcome(isStored =>
         {
             hud.onStopIndigator();

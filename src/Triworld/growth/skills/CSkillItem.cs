@@ -91,7 +91,7 @@ public sealed class CSkillItem : GrowthRow
         CUIManager.Instance.onUpdateSkill();
         store.onUpdateUserInfo(false);
         store.onUpdateEquipment(false);
-        CUIManager.Instance.onStartIndigator(() => store.onUpdateSkillInfo(false), SaveDelay);
+        CUIManager.Instance.onStartIndigator(() => store.onUpdateSkillInfo(false), SaveDelay, isSaving: true);
     }
 
     protected override Widget Layout() => GrowthLayout.row(

@@ -40,7 +40,7 @@ public sealed class CSkillSlotPopup : CBasicPopup
     public void onClickCloseButton()
     {
         CInGameDataManager.Instance.onUpdateSkillInfo(false);
-        CUIManager.Instance.onStartIndigator(close, CloseDelay);
+        CUIManager.Instance.onStartIndigator(close, CloseDelay, isSaving: true);
     }
 
     public override void onBackKey() => onClickCloseButton();

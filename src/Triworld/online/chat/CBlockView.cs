@@ -76,7 +76,7 @@ public sealed class CBlockItem(ChatScript chat, Action<bool> callback) : Templat
 
     public void onClickdUnBlock()
     {
-        CUIManager.Instance.onStartIndigator();
+        CUIManager.Instance.onStartIndigator(isSaving: true);
         chat.UnBlockUser(titleText.Text, isDone =>
         {
             CUIManager.Instance.onStopIndigator();

@@ -9,7 +9,7 @@ public sealed class CChatUserInfoView(ChatScript chat) : CBasicView
 
     public void onClicBlockButton()
     {
-        CUIManager.Instance.onStartIndigator();
+        CUIManager.Instance.onStartIndigator(isSaving: true);
         chat.BlockUser(nicknameText.Text, () =>
         {
             CUIManager.Instance.onStopIndigator();

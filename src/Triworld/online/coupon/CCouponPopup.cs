@@ -66,7 +66,7 @@ public sealed class CCouponPopup : CBasicPopup
             game.onUpdateCostume(costumes);
         store.onUpdateUserInfo(false);
         if (weapons.Count + costumes.Count > 0)
-            CUIManager.Instance.onStartIndigator(() => store.onUpdateEquipment(false), EquipmentSaveDelay);
+            CUIManager.Instance.onStartIndigator(() => store.onUpdateEquipment(false), EquipmentSaveDelay, isSaving: true);
         CToastPopup.show(string.Join('/', lines));
     }
 }

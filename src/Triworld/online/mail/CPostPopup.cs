@@ -8,6 +8,7 @@ public sealed class CPostPopup : CBasicPopup
     private readonly List<CPostItem> liPostItems = [];
     private readonly Column parentTrs = new();
     private readonly Column emptyObj = new() { Anchor = Anchor.Center, Gap = 20 };
+    private readonly Column failedObj = new() { Anchor = Anchor.Center, Gap = 20 };
 
     private static CGameManager game => CGameManager.Instance;
 
@@ -20,9 +21,14 @@ public sealed class CPostPopup : CBasicPopup
     public override void init()
     {
         liPostItems.ForEach(row => row.Active = false);
-        emptyObj.Active = true;
-        CUIManager.Instance.onStartIndigator();
-        store.getMailList(showMail);
+        fetch();
+    }
+
+    /// <summary>Asks for the list again after it could not be fetched.</summary>
+    public void onClickRetry()
+    {
+        playSound(EffectSound.click);
+        fetch();
     }
 
     public CPostItem onCreateItem()
@@ -42,7 +48,7 @@ public sealed class CPostPopup : CBasicPopup
     {
         game.isPopupClose = true;
         playSound(EffectSound.click);
-        CUIManager.Instance.onStartIndigator();
+        CUIManager.Instance.onStartIndigator(isSaving: true);
     }
 
     internal static void failClaim(string noticeKey)
@@ -59,14 +65,25 @@ public sealed class CPostPopup : CBasicPopup
         list.Scrolled += () => claimedRows.ForEach(remove);
         emptyObj.Add(icon("Menu_Mail", 180));
         emptyObj.Add(label(Theme.Body with { Color = Theme.Soft }, text("Mailbox_Empty")));
+        failedObj.Add(icon("NoNetwork", 180));
+        failedObj.Add(label(Theme.Body with { Color = Theme.Soft }, text("Mailbox_List_Fail")));
+        failedObj.Add(new Button(text("Try_Again"), onClickRetry, "Repeat") { Width = 360 });
         return new Dialog(text("Mailbox"), "Menu_Mail", close)
         {
-            new Widget { Skin = Theme.Well, Padding = 16, Grow = 1, Children = [list, emptyObj] },
+            new Widget { Skin = Theme.Well, Padding = 16, Grow = 1, Children = [list, emptyObj, failedObj] },
             new Button(text("All_Acquisition"), onClickAllReceive, "Gift") { color = Theme.Violet, Width = 420 },
         }.Sized(1200, 860);
     }
 
-    private void showMail()
+    // Neither empty nor failed is said before the answer tells which.
+    private void fetch()
+    {
+        (emptyObj.Active, failedObj.Active) = (false, false);
+        CUIManager.Instance.onStartIndigator();
+        store.getMailList(showMail);
+    }
+
+    private void showMail(bool isFetched)
     {
         var mails = game.liPostItemDatas;
         while (liPostItems.Count < mails.Count) onCreateItem();
@@ -75,7 +92,7 @@ public sealed class CPostPopup : CBasicPopup
             row.Active = index < mails.Count;
             if (row.Active) row.setDataInfo(mails[index]);
         }
-        emptyObj.Active = mails.Count == 0;
+        (emptyObj.Active, failedObj.Active) = (isFetched && mails.Count == 0, !isFetched);
         CUIManager.Instance.onStopIndigator();
     }
 

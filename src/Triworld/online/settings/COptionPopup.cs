@@ -52,7 +52,7 @@ public sealed class COptionPopup : CBasicPopup
     public void onClickLogOutButton()
     {
         game.isPopupClose = true;
-        hud.onStartIndigator();
+        hud.onStartIndigator(isSaving: true);
         store.onUpdateUserInfo(false);
         write((_, saved) => store.saveTimeOfLeaving(saved), () => Host.service.Logout(onLoggedOut));
     }

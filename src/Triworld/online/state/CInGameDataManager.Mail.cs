@@ -7,12 +7,15 @@ public sealed partial class CInGameDataManager
 {
     private const string OperatorMail = "fromAdmin";
 
-    /// <summary>Calls back however the fetch ends. Offline the list stays as it is; after a failure it is empty.</summary>
-    public void getMailList(Action callback)
+    /// <summary>
+    /// Calls back however the fetch ends, with whether the list came. Offline the list stays as it is. After a failure it is
+    /// empty, and the player has been told that the mail could not be fetched: it may well be waiting.
+    /// </summary>
+    public void getMailList(Action<bool> callback)
     {
         if (!game.isNetwork)
         {
-            callback();
+            callback(true);
             return;
         }
 
@@ -21,8 +24,15 @@ public sealed partial class CInGameDataManager
         {
             // Again, since the mailbox may have been closed and opened while an earlier answer was on its way.
             game.liPostItemDatas.Clear();
+            if (!reply.IsSuccess)
+            {
+                App.Log.Warning($"Fetching the mail failed: {reply}");
+                CToastPopup.show(ServiceNotice.withCause(text("Mailbox_List_Fail_Notice"), reply));
+                callback(false);
+                return;
+            }
             setMailList(reply.rows(OperatorMail), OperatorMail);
-            callback();
+            callback(true);
         });
     }
 

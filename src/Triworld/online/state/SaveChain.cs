@@ -9,7 +9,7 @@ public static class SaveChain
     public static void run(Action? done, params TableOperation[] savers)
     {
         CGameManager.Instance.isPopupClose = true;
-        CUIManager.Instance.onStartIndigator();
+        CUIManager.Instance.onStartIndigator(isSaving: true);
         saveFrom(0);
 
         void saveFrom(int index)

@@ -134,7 +134,7 @@ public sealed class CGotchaPanel : CPanelBase
         playSound(EffectSound.click);
         (parentTrs.Active, gotchaRewardParent.Active) = (false, true);
         gotchaRewardParent.showSuspense(data, SuspenseSeconds);
-        CUIManager.Instance.onStartIndigator();
+        CUIManager.Instance.onStartIndigator(isSaving: true);
         CUIManager.Instance.actShopCloseEventListener?.Invoke(false);
         return true;
     }

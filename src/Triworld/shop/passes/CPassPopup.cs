@@ -35,7 +35,7 @@ public sealed class CPassPopup : CBasicPopup
             store.onUpdateUserInfo(false);
             store.onUpdateEquipment(false);
             close();
-        }, ClosingSeconds));
+        }, ClosingSeconds, isSaving: true));
     }
 
     public override void onBackKey() => onClickClose();

@@ -17,7 +17,7 @@ public sealed class CAchievementPopup : CBasicPopup
         playSound(EffectSound.click);
         game.isPopupClose = true;
         liAchievementItem.ForEach(row => row.claim());
-        CUIManager.Instance.onStartIndigator();
+        CUIManager.Instance.onStartIndigator(isSaving: true);
         CInGameDataManager.Instance.onUpdateUserInfo(false);
 
         // On the main screen, since a routine of the popup would end with it and leave the indicator up.

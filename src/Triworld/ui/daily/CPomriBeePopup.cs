@@ -57,7 +57,7 @@ public sealed class CPomriBeePopup : CBasicPopup
     public void onClickOk()
     {
         rewardButtonObj.Active = false;
-        CUIManager.Instance.onStartIndigator();
+        CUIManager.Instance.onStartIndigator(isSaving: true);
         game.isPopupClose = true;
         CAdManager.Instance.ShowRewardedAd((isWatched, result) =>
         {

@@ -90,7 +90,10 @@ public sealed partial class CUIManager
         {
             if (!mayPlay) return;
             CPopupManager.Instance.openPopup(popupTrs, name);
-            CInGameDataManager.Instance.onUpdateUserInfo(false, () => game.isPopupClose = false);
+
+            // The player asked for a screen, not for a save: its failure is the game's own, and the next save carries it.
+            var store = CInGameDataManager.Instance;
+            store.saveUnattended(store.onUpdateUserInfo, () => game.isPopupClose = false);
 
             // The mailbox stops the indicator itself, when its mail has come.
             if (name != "PostPopup") onStopIndigator();

@@ -38,7 +38,8 @@ public sealed partial class CUIManager : SceneCanvas
         showEvents();
     }
 
-    public void onStartIndigator(Action? callback = null, float time = 0) => indigator.onStartIndigator(callback, time);
+    public void onStartIndigator(Action? callback = null, float time = 0, bool isSaving = false) =>
+        indigator.onStartIndigator(callback, time, isSaving);
 
     public void onStopIndigator() => indigator.onStopIndigator();
 

@@ -65,7 +65,7 @@ public sealed class CDamageDungeonResultPopup() : RepeatResultPopup(GoodsId.Dama
 
     private void upload()
     {
-        if (sendRecord()) CUIManager.Instance.onStartIndigator(() => ranks.onUpdateDamageRanking2(rankScore), SecondUploadDelay);
+        if (sendRecord()) CUIManager.Instance.onStartIndigator(() => ranks.onUpdateDamageRanking2(rankScore), SecondUploadDelay, isSaving: true);
     }
 
     /// <summary>The record at hand may be missing or old, so the service is asked again before its score is replaced.</summary>
