@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Plays a new profile in the real window, from the title to the first kill, then enhances, draws and closes the game.
-# Single clicks must act once: three clicks and a double click raise Attack I by five levels, and a double click on the OK
-# of a draw's result closes it without starting the draw that lies beneath. A second start on the same profile must say
-# in a window why it cannot. With --window-manager it runs under openbox, as on a desktop. Needs a release build and a
-# display of 1280 x 720 to itself.
+# Single clicks must act once: three clicks and a double click raise Attack I by five levels, a press on a draw while the
+# shop opens draws nothing, and a double click on the OK of a draw's result closes it without starting the draw that lies
+# beneath. A second start on the same profile must say in a window why it cannot. With --window-manager it runs under
+# openbox, as on a desktop. Needs a release build and a display of 1280 x 720 to itself.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -93,9 +93,12 @@ click 960 909
 xdotool key Escape
 sleep 1
 
-# Shop, one weapon, and a double click on the OK of its result, which lies over the relic draw of 55.
-click 1833 995
-sleep 1
+# Shop, with a press on the weapon draw while the shop still grows in, which draws nothing; then one weapon, and a double
+# click on the OK of its result, which lies over the relic draw of 55.
+# shellcheck disable=SC2046
+xdotool mousemove $(pixel 1833 995) click 1 sleep 0.15 mousemove $(pixel 231 707) click 1
+sleep 1.5
+early=$(stored Equipment weaponExp)
 click 231 707
 sleep 3
 click 1637 847 2
@@ -133,8 +136,9 @@ attack=$(stored ChatStatLevel char_100)
 weapons=$(stored Equipment weaponExp)
 gems=$(stored userinfo gem)
 [ "$attack" = 5 ] || faults+=("Three clicks and a double click on Enhance left Attack I at Lv.$attack, not Lv.5.")
+[ "${early:-0}" = 0 ] || faults+=("A press on a weapon draw 0.15 s after clicking Shop, while the shop was still opening, drew.")
 [ "$weapons" = 1 ] || faults+=("One click on a weapon draw, and a double click on the OK of its result, drew $weapons times.")
 # The mail alone leaves more gems than the relic draw of 55 costs.
 [ "$gems" -ge 3800 ] || faults+=("A double click on the OK of a draw's result paid for the relic draw of 55 beneath it: $gems gems are left.")
 [ ${#faults[@]} = 0 ] || fail "$(printf '%s\n' "${faults[@]}")"
-echo "Signed in, chose a nickname, made a kill, enhanced and drew by single clicks, closed a result by a double click, was refused a second start, and closed the game."
+echo "Signed in, chose a nickname, made a kill, enhanced and drew by single clicks, drew nothing by a press as the shop opened, closed a result by a double click, was refused a second start, and closed the game."

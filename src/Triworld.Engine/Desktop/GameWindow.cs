@@ -54,7 +54,8 @@ public sealed class GameWindow : IDisposable
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, CloseOnSignal);
         var events = new WindowEvents(app, surface);
 
-        // SDL counts double clicks by this hint, which the desktop's environment may set.
+        // Double clicks last half a second, unless SDL_MOUSE_DOUBLE_CLICK_TIME is set in the environment; the desktop's own
+        // setting is not read.
         if (int.TryParse(SDL_GetHint(SDL_HINT_MOUSE_DOUBLE_CLICK_TIME), out var milliseconds) && milliseconds > 0)
             app.Input.DoubleClickSeconds = milliseconds / 1000.0;
         var clock = Stopwatch.StartNew();

@@ -27,7 +27,7 @@ public sealed class InputRouter
     private Widget? pressed;
     private Vector2 pressedAt;
     private double pressedTime;
-    private (Widget Button, Rect Spot, double PressedTime)? lastClick;
+    private (Clickable Button, Rect Spot, double PressedTime, object? Purpose)? lastClick;
 
     internal InputRouter(Application app) => this.app = app;
 
@@ -35,7 +35,10 @@ public sealed class InputRouter
 
     public bool IsPointerHeld { get; private set; }
 
-    /// <summary>Two presses closer than this make a double click; the desktop's setting where it tells one.</summary>
+    /// <summary>
+    /// Two presses closer than this make a double click: half a second, or SDL's hint SDL_MOUSE_DOUBLE_CLICK_TIME where the
+    /// window finds it set. No desktop's own setting is read.
+    /// </summary>
     public double DoubleClickSeconds { get; set; } = 0.5;
 
     /// <summary>The last press that no widget took, for things on the field that look only now and then.</summary>
@@ -100,12 +103,18 @@ public sealed class InputRouter
     }
 
     /// <summary>
-    /// Whether a press here now would reach nothing, being the second of a double click whose first took away, covered
-    /// or moved the button that it clicked: what took that button's spot is not pressed by a click meant for the button.
+    /// Whether a press here now would reach nothing: what it would reach is still coming in, or it is the second press
+    /// of a double click whose first took away, covered or moved the button that it clicked, or changed what that button
+    /// does. What took that button's spot, or the button's new purpose, is not pressed by a click meant for the old one.
     /// </summary>
-    public bool IsDeadAt(Vector2 pixel) =>
-        lastClick is var (button, spot, firstPress) && app.Time.RealNow - firstPress < DoubleClickSeconds - GameTime.Tolerance
-            && spot.Contains(pixel) && WidgetAt(pixel) != button;
+    public bool IsDeadAt(Vector2 pixel)
+    {
+        var under = WidgetAt(pixel);
+        if (IsComingIn(under)) return true;
+        return lastClick is var (button, spot, firstPress, purpose)
+            && app.Time.RealNow - firstPress < DoubleClickSeconds - GameTime.Tolerance && spot.Contains(pixel)
+            && (under != button || !Equals(button.Purpose, purpose));
+    }
 
     internal void Dispatch()
     {
@@ -120,6 +129,15 @@ public sealed class InputRouter
         hovered?.OnHover(false);
         hovered = under;
         hovered?.OnHover(true);
+    }
+
+    private static bool IsComingIn(Widget? widget)
+    {
+        for (var node = widget; node is not null; node = node.Parent as Widget)
+        {
+            if (node.IsComingIn) return true;
+        }
+        return false;
     }
 
     private static ScrollView? ScrollViewOf(Widget? widget)
@@ -157,7 +175,7 @@ public sealed class InputRouter
         var target = pressed;
         (IsPointerHeld, pressed) = (false, null);
         var isOver = !isCancelled && WidgetAt(Pointer) == target;
-        if (isOver && target is Clickable) lastClick = (target, target.ScreenBounds, pressedTime);
+        if (isOver && target is Clickable button) lastClick = (button, button.ScreenBounds, pressedTime, button.Purpose);
         target?.OnRelease(isOver);
     }
 }

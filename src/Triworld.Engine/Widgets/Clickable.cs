@@ -30,6 +30,12 @@ public class Clickable : Widget
         }
     } = true;
 
+    /// <summary>
+    /// What a click does now, where that changes while the button stays in place, as a claim that moves on to the next
+    /// reward: a press within the double-click time after a click reaches nothing once this differs from what it was then.
+    /// </summary>
+    public object? Purpose { get; set; }
+
     /// <summary>A press of this many seconds or more is a hold, and its release is no click.</summary>
     public float HoldSeconds { get; set; } = float.PositiveInfinity;
 

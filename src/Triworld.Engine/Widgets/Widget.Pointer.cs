@@ -8,6 +8,12 @@ public partial class Widget
     /// <summary>While it is shown, nothing drawn before it gets the pointer, anywhere on the screen.</summary>
     public bool Shields { get; set; }
 
+    /// <summary>
+    /// It is still coming in, as a popup that grows into place: a press on it or on anything in it reaches nothing, for no
+    /// one aims at what has only just appeared.
+    /// </summary>
+    public bool IsComingIn { get; set; }
+
     /// <summary>The topmost widget that takes the pointer at a point of the parent.</summary>
     internal Widget? HitTest(Vector2 point)
     {

@@ -17,9 +17,9 @@ public sealed class InputTests : Stage
         Assert.Equal(expected, string.Join(' ', events));
     }
 
-    // The second press of a double click lands where the first took away, covered or moved its button. It reaches
-    // nothing for the double-click time, unless the button is still there, or the pointer has left the button's spot.
-    // A long press is no first click of a double click.
+    // The second press of a double click lands where the first took away, covered or moved its button, or changed what
+    // the button does. It reaches nothing for the double-click time, unless the button is still there and does the same,
+    // or the pointer has left the button's spot. A long press is no first click of a double click.
     [Theory]
     [InlineData("hides", 1, 0, 0, "top")]
     [InlineData("covers", 1, 0, 0, "top")]
@@ -29,6 +29,8 @@ public sealed class InputTests : Stage
     [InlineData("hides", 30, 0, 0, "top beneath")]
     [InlineData("hides", 1, 0, 150, "top beneath")]
     [InlineData("stays", 1, 0, 0, "top top")]
+    [InlineData("repurposes", 1, 0, 0, "top")]
+    [InlineData("repurposes", 1, 28, 0, "top top")]
     public void AClickThatTakesItsButtonAwayLeavesItsSpotDeadForTheDoubleClickTime(
         string change, int held, int pause, float drift, string clicks)
     {
@@ -41,6 +43,7 @@ public sealed class InputTests : Stage
             if (change == "hides") top.Active = false;
             else if (change == "covers") cover.Active = true;
             else if (change == "moves") top.Position += new Vector2(0, 300);
+            else if (change == "repurposes") top.Purpose = events.Count;
         };
 
         // The second press comes held + 1 + pause frames after the first; half a second is 30 frames.
@@ -48,6 +51,19 @@ public sealed class InputTests : Stage
         Step(pause);
         Press(Middle + new Vector2(drift, 0));
         Assert.Equal(clicks, string.Join(' ', events));
+    }
+
+    [Fact]
+    public void WhatIsStillComingInTakesNoPressAndTheFirstOnceItIsInCounts()
+    {
+        Canvas.Add(new Clickable(() => events.Add("beneath")) { Width = 400, Height = 200 });
+        var coming = Canvas.Add(new Widget { Width = 300, Height = 150, IsComingIn = true, Children = [Button()] });
+
+        Press(Middle);
+        Step(40);
+        coming.IsComingIn = false;
+        Press(Middle);
+        Assert.Equal(["down", "up", "click"], events);
     }
 
     [Fact]

@@ -141,6 +141,36 @@ public class RewardPopupTests
         Assert.Empty(game.All<CPomriBeePopup>());
     }
 
+    // The fight pays on beneath the screen: its gold between the taps leaves them counting, a pause of 3 s does not.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(0, false)]
+    public void SleepModeWakesOnThreeTapsWithinTheirTimeWhateverTheFightPays(int killAfterTap, bool wakes)
+    {
+        using var game = TestGame.Play();
+        game.Open<COptionPopup>("Menu_Option");
+        var screen = game.Open<CEconomyPopup>(game.Text("Sleep_Mode"));
+        var tapArea = game.First<Clickable>(screen);
+
+        // Kills come every few seconds: the taps begin halfway between two.
+        AwaitKill(5);
+        game.Run(1.5);
+        for (var tap = 1; tap <= 3; tap++)
+        {
+            game.Click(tapArea);
+            if (tap == killAfterTap) AwaitKill();
+            else if (killAfterTap == 0 && tap == 2) game.Run(3);
+        }
+        Assert.Equal(!wakes, screen.isOpened());
+
+        void AwaitKill(double seconds = 2)
+        {
+            var gold = game.Model.userGold;
+            game.RunUntil(() => game.Model.userGold > gold, seconds);
+        }
+    }
+
     [Fact]
     public void SleepModeEndsOnThreeQuickTaps()
     {

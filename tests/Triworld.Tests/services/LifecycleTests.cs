@@ -58,6 +58,30 @@ public class LifecycleTests
         }
     }
 
+    // The question is shown with its close button; the back key and that button both answer no, and the game plays on.
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("close button")]
+    public void TheQuitQuestionIsDeclinedByTheBackKeyOrItsCloseButton(string how)
+    {
+        using var game = TestGame.Play();
+        for (var asked = 1; asked <= 2; asked++)
+        {
+            game.Press(Key.Back);
+            game.RunUntil(() => game.All<COneButtonPopup>().Any(popup => popup.isOpened() && !popup.isAnimating()), 2);
+            var question = game.First<COneButtonPopup>();
+            Assert.Equal(game.Text("Game_End_Notice"), game.Notice);
+            if (how == "back key") game.Press(Key.Back);
+            else game.Dismiss(question);
+            game.Run(0.5);
+            Assert.Equal((false, false), (question.IsLive, game.App.HasQuit));
+        }
+
+        var gold = game.Model.userGold;
+        game.RunUntil(() => game.Model.userGold > gold, 10);
+        Assert.DoesNotContain(game.Requests, request => request.Call == Call.Logout);
+    }
+
     [Theory]
     [InlineData("quit")]
     [InlineData("sign out")]

@@ -166,6 +166,29 @@ public class GachaTests
         int Draws() => game.Requests.Count(request => request.Call == Call.Draw);
     }
 
+    // Nobody aims at a button that has been on the screen for a tenth of a second: the shop takes presses once it is open.
+    [Fact]
+    public void APressWhileTheShopOpensDrawsNothingAndTheFirstOnceItIsOpenDrawsOnce()
+    {
+        using var game = ShopTests.Play();
+        var gems = game.Model.userGem;
+        game.Click("Menu_Shop");
+        var shop = game.First<CShopPopup>();
+        var offer = game.All<CGotchaItem>(shop).First();
+        var price = offer.shopData.Curreny_Value_01;
+        game.Run(0.15 - 2 * GameTime.FrameSeconds);
+        Assert.True(shop.isAnimating());
+        game.Tap(game.Button("Draw1", offer).ScreenBounds.Center);
+        game.Run(2);
+        Assert.Equal((gems, 0), (game.Model.userGem, Draws()));
+
+        game.Tap(game.Button("Draw1", offer).ScreenBounds.Center);
+        AwaitReveal(game);
+        Assert.Equal((gems - price, 1), (game.Model.userGem, Draws()));
+
+        int Draws() => game.Requests.Count(request => request.Call == Call.Draw);
+    }
+
     [Fact]
     public void EscClosesADrawsResultOnceItsOkIsOfferedAndThenTheShop()
     {

@@ -154,6 +154,22 @@ public class MainScreenTests
         static bool IsLevelQuest(GuideQuestData quest) => quest.GuideQuest_Name == "Char_Lv";
     }
 
+    // A claim shows the next quest in the same place; a quick triple click claims what was seen, and folds nothing.
+    [Fact]
+    public void ATripleClickOnTheGuideClaimsTheQuestThatWasShownOnly()
+    {
+        using var game = Standing(model => (model.guideQuestStep, model.userLevel, model.dicCharStatById[100]) = (1, 2, 3));
+        var (first, second) = (game.Model.dicGuideQuestDatasById[1], game.Model.dicGuideQuestDatasById[2]);
+        Assert.Equal(("Attack_Up_LV", 3, "Char_Lv", 2), (first.GuideQuest_Name, first.GuideQuest_Value, second.GuideQuest_Name, second.GuideQuest_Value));
+        var gems = game.Model.userGem;
+
+        game.QuickClicks(game.Button("Guide"), 3);
+        Assert.Equal((2, gems + first.Reward_Value, true), (game.Model.guideQuestStep, game.Model.userGem, game.FindButton("Guide") is not null));
+
+        game.Click("Guide");
+        Assert.Equal((3, gems + first.Reward_Value + second.Reward_Value), (game.Model.guideQuestStep, game.Model.userGem));
+    }
+
     [Theory]
     [InlineData(10, 6, "Stage 2-5")]
     [InlineData(11, 11, "Stage 3-5")]

@@ -9,6 +9,9 @@ namespace Triworld.Playtest;
 /// </summary>
 public abstract class Driver : IDisposable
 {
+    // Longer than any popup takes to open.
+    private const double ComingInSeconds = 1;
+
     private readonly List<string> errors = [];
     private Application? app;
     private Renderer? renderer;
@@ -109,17 +112,32 @@ public abstract class Driver : IDisposable
         Step();
     }
 
-    /// <summary>Lets the double-click time pass when a click has just taken its button away from this pixel.</summary>
+    /// <summary>
+    /// Lets the double-click time pass when a click has just taken its button away from this pixel or changed what it
+    /// does, and lets what lies there finish coming in.
+    /// </summary>
     public void AwaitPressable(Vector2 pixel) =>
-        RunUntil(() => !App.Input.IsDeadAt(pixel), App.Input.DoubleClickSeconds + GameTime.FrameSeconds);
+        RunUntil(() => !App.Input.IsDeadAt(pixel), App.Input.DoubleClickSeconds + ComingInSeconds);
 
     /// <summary>Clicks the middle of a widget twice, 80 ms apart, as a quick player does: the second click waits for nothing.</summary>
-    public void DoubleClick(Widget widget)
+    public void DoubleClick(Widget widget) => QuickClicks(widget, 2);
+
+    /// <summary>Clicks the middle of a widget so many times, 80 ms apart: only the first click waits for anything.</summary>
+    public void QuickClicks(Widget widget, int count)
     {
         const int FramesApart = 5;
         var pixel = widget.ScreenBounds.Center;
         Click(widget);
-        Step(FramesApart - 2);
+        for (var i = 1; i < count; i++)
+        {
+            Step(FramesApart - 2);
+            Tap(pixel);
+        }
+    }
+
+    /// <summary>Presses a pixel for a frame, waiting for nothing, as a player in a hurry.</summary>
+    public void Tap(Vector2 pixel)
+    {
         App.Input.MovePointer(pixel);
         App.Input.PressPointer();
         Step();

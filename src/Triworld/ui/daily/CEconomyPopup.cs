@@ -15,7 +15,12 @@ public sealed class CEconomyPopup : CBasicPopup
         CoversScreen = true;
     }
 
-    public void onUpdateInfo() => (count, stageText.Text) = (0, CGameManager.Instance.currentStageData.Main_Desc);
+    /// <summary>Starts the count of taps afresh, as the screen opens.</summary>
+    public void onUpdateInfo()
+    {
+        count = 0;
+        showStage();
+    }
 
     public void onClickOk()
     {
@@ -29,8 +34,11 @@ public sealed class CEconomyPopup : CBasicPopup
     protected override void OnCreate()
     {
         base.OnCreate();
-        CUIManager.Instance.actUserGoodsEventListener += onUpdateInfo;
+        // A kill pays while the player taps to wake it, and the taps go on counting.
+        CUIManager.Instance.actUserGoodsEventListener += showStage;
     }
+
+    private void showStage() => stageText.Text = CGameManager.Instance.currentStageData.Main_Desc;
 
     protected override Widget Layout() => new Clickable(onClickOk)
     {

@@ -8,6 +8,7 @@ public sealed partial class CUIManager
 
     private readonly Widget guideQuestButton = new() { Active = false };
     private readonly Widget guideQuestWindow = new();
+    private Clickable guideQuestPanel = null!;
     private readonly Widget guideQuestClearIcon =
         new() { Skin = new Skin(new SkinLayer(1, 22, Theme.Gain) { Stroke = 5 }), Active = false };
     private readonly Label guideStepText = label(Theme.Value);
@@ -30,6 +31,9 @@ public sealed partial class CUIManager
         if (!isGuideReward || guideQuestButton.Active) onEnableNoticeIcon("Guide", isGuideReward);
 
         shownQuest = data;
+
+        // A claim shows the next quest in the same place: a quick second click claims it unseen, or folds the guide.
+        guideQuestPanel.Purpose = isGuideReward ? data.GuideQuestTable_Id : 0;
         guideStepText.Text = text("Guide_Step", data.GuideQuestTable_Id);
         guideTitleText.Text = text(data.GuideQuest_Desc, Math.Min(count, data.GuideQuest_Value), data.GuideQuest_Value);
         guideProgress.fill = (float)count / data.GuideQuest_Value;
@@ -56,7 +60,7 @@ public sealed partial class CUIManager
     {
         guideQuestButton.Add(withDot("Guide", new MenuButton("Menu_Guide", text("Guide"), 116, onClickGuideQuest)).At(Anchor.TopRight));
         guideQuestClearIcon.Add(icon("Check", 64).At(Anchor.TopRight, (0, -22, -10, 0)));
-        guideQuestWindow.Add(new Clickable(onClickGuideQuest)
+        guideQuestWindow.Add(guideQuestPanel = new Clickable(onClickGuideQuest)
         {
             Name = "Guide",
             Skin = Theme.Panel,

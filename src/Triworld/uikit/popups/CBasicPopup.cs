@@ -14,8 +14,11 @@ public abstract class CBasicPopup : ViewSwitcher
         Shields = AnimatesAsLayer = true;
         Backdrop = Theme.Dim;
         animator = AddComponent(new CPopupAnimator());
-        animator.actAnimationEscapeBegin += () => Add(closingCover).Active = Shields;
-        animator.ActAnimationEnterBegin += () => closingCover.Active = false;
+        animator.actAnimationEscapeBegin += () => (Add(closingCover).Active, IsComingIn) = (Shields, false);
+
+        // Nobody aims at a button that is still growing into place: it takes presses once the popup is open.
+        animator.ActAnimationEnterBegin += () => (closingCover.Active, IsComingIn) = (false, true);
+        animator.actAnimationEnterFinish += () => IsComingIn = false;
     }
 
     /// <summary>Its name in the registry; empty for one that a scene holds itself.</summary>
