@@ -110,23 +110,23 @@ public class MainScreenTests
         var (emptyMail, sawEmptyMail) = (game.Text("Mailbox_Empty"), false);
 
         game.Click(menu);
-        var loading = Captions(() => game.All<CBasicPopup>().Any(popup => popup.isOpened()));
+        var loading = Captions(_ => game.All<CBasicPopup>().Any(popup => popup.isOpened() && !popup.IsComingIn));
         Assert.Equal([game.Text("Data_Loading")], loading);
         Assert.False(sawEmptyMail);
 
         // The shop saves as it closes; the mailbox, as a mail is claimed.
         var popup = game.All<CBasicPopup>().Single(popup => popup.isOpened());
         game.Click(menu == "Menu_Mail" ? game.Button(game.Text("Gain"), popup) : game.Button("Close", popup));
-        Assert.Equal([game.Text("Data_Saving")], Captions(() => true));
+        Assert.Equal([game.Text("Data_Saving")], Captions(seen => seen.Count > 0));
 
-        // What the indicator said on each frame that it was up, until it went after the condition held.
-        HashSet<string> Captions(Func<bool> condition)
+        // What the indicator said on each frame that it was up, until it went after the condition held of what it had said.
+        HashSet<string> Captions(Func<HashSet<string>, bool> condition)
         {
             HashSet<string> seen = [];
             game.RunUntil(() =>
             {
                 sawEmptyMail |= game.Texts.Contains(emptyMail);
-                if (!game.Hud.indigator.Active) return condition();
+                if (!game.Hud.indigator.Active) return condition(seen);
                 seen.Add(game.All<Label>(game.Hud.indigator).Single().Text);
                 return false;
             }, 10);
