@@ -13,6 +13,12 @@ namespace Triworld.Backend;
 /// </summary>
 public sealed class HttpTransport : ITransport
 {
+    /// <summary>
+    /// How long an idle connection is kept for the next call: less than the server's 15 s, so that the game never sends on one
+    /// that the server is closing at that moment, which would come back with no answer.
+    /// </summary>
+    public static readonly TimeSpan IdleConnectionKept = TimeSpan.FromSeconds(10);
+
     public const string CallPath = "calls";
     public const string HealthPath = "health";
     public const string SequenceHeader = "Triworld-Sequence";
@@ -38,7 +44,7 @@ public sealed class HttpTransport : ITransport
     {
         if (address.Scheme is not ("http" or "https"))
             throw new ArgumentException("The service's address must begin with http:// or https://.", nameof(address));
-        var handler = new SocketsHttpHandler { AllowAutoRedirect = false };
+        var handler = new SocketsHttpHandler { AllowAutoRedirect = false, PooledConnectionIdleTimeout = IdleConnectionKept };
         if (from is not null)
             handler.ConnectCallback = (context, cancel) => ConnectFrom(from, context.DnsEndPoint, cancel);
         http = new HttpClient(handler)

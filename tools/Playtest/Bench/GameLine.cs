@@ -32,6 +32,7 @@ internal sealed class GameLine : IDisposable
         var handler = new SocketsHttpHandler
         {
             AllowAutoRedirect = false,
+            PooledConnectionIdleTimeout = HttpTransport.IdleConnectionKept,
             ConnectCallback = async (context, cancel) =>
             {
                 var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
