@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 
 namespace Triworld.Playtest;
 
@@ -23,6 +24,14 @@ public static class BenchCommand
         ["endurance"] = EnduranceBench.Run,
         ["server"] = report =>
         {
+            // Thousands of games in one process would otherwise wait on one heap's collections, and their pauses would be
+            // measured as the server's.
+            if (!GCSettings.IsServerGC)
+            {
+                RunApart("server", report, [KeyValuePair.Create("DOTNET_gcServer", "1"), KeyValuePair.Create("DOTNET_GCConserveMemory", "0")]);
+                return;
+            }
+
             var load = ServerLoad.Run(server.Games, TimeSpan.FromSeconds(server.Hold), report.Note);
             report.Check(load.ToString(), load.Passed);
         },
@@ -66,10 +75,12 @@ public static class BenchCommand
     }
 
     /// <summary>Each section gets a process of its own, so that it meets neither the memory nor the warm caches of another.</summary>
-    private static void RunApart(string section, BenchReport report)
+    private static void RunApart(string section, BenchReport report, KeyValuePair<string, string>[]? settings = null)
     {
         var start = new ProcessStartInfo("dotnet", [typeof(BenchCommand).Assembly.Location, "bench", section, .. server.Arguments]);
         start.RedirectStandardOutput = true;
+        foreach (var (name, value) in settings ?? [])
+            start.Environment[name] = value;
         using var child = Process.Start(start)!;
         var fellShort = false;
         while (child.StandardOutput.ReadLine() is { } line) fellShort |= report.Relay(line);

@@ -10,6 +10,8 @@ internal sealed class ServerProcess : IDisposable
 {
     private const string Loopback = "http://127.0.0.1:0";
 
+    private static readonly string[] CollectorSettings = ["DOTNET_gcServer", "DOTNET_GCConserveMemory"];
+
     private readonly Process process;
 
     /// <summary>The server's program: by default the one built beside the bench.</summary>
@@ -26,6 +28,10 @@ internal sealed class ServerProcess : IDisposable
             WorkingDirectory = folder,
             RedirectStandardOutput = true,
         };
+
+        // The server runs with its own settings, not those that the bench gives itself.
+        foreach (var setting in CollectorSettings)
+            start.Environment.Remove(setting);
         process = Process.Start(start)!;
 
         // "Serving on http://127.0.0.1:PORT. Ctrl+C stops it."
