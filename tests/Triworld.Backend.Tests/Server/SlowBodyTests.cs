@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using System.Text.Json.Nodes;
+using Triworld.Playtest;
 using Xunit.Abstractions;
 
 namespace Triworld.Backend.Tests;
@@ -13,9 +12,8 @@ namespace Triworld.Backend.Tests;
 /// </summary>
 public sealed class SlowBodyTests(ITestOutputHelper output) : LoopbackServerTests
 {
-    private const int PerAddress = 4;
-    private const int BytesPerSecond = 300;
-    private const int Saved = 20_000;
+    private const int PerAddress = SlowBodies.PerAddress;
+    private const int Saved = SlowBodies.Saved;
 
     private static readonly TimeSpan Trickling = TimeSpan.FromSeconds(14);
 
@@ -36,7 +34,7 @@ public sealed class SlowBodyTests(ITestOutputHelper output) : LoopbackServerTest
         var keys = savers.Select(saver => saver.Insert("userinfo", "0")).ToList();
 
         using var stop = new CancellationTokenSource(Trickling);
-        var trickles = homes.SelectMany(home => Enumerable.Range(0, PerAddress).Select(_ => Trickle(home, sentAtOnce, stop.Token))).ToList();
+        var trickles = homes.SelectMany(home => Enumerable.Range(0, PerAddress).Select(_ => SlowBodies.Trickle(address, home, sentAtOnce, stop.Token))).ToList();
         await Task.Delay(TimeSpan.FromSeconds(1.5));
         var saves = await Task.WhenAll(savers.Select((saver, number) => Task.Run(() => SaveOften(saver, keys[number], stop.Token))));
         var ends = (await Task.WhenAll(trickles)).SelectMany(list => list).ToList();
@@ -45,14 +43,14 @@ public sealed class SlowBodyTests(ITestOutputHelper output) : LoopbackServerTest
         output.WriteLine(
             $"{times.Count} saves, the longest {times.Max(save => save.Took).TotalMilliseconds:F0} ms, "
             + $"{string.Join(", ", times.GroupBy(save => save.Status).Select(group => $"{group.Count()} {group.Key}"))}; bodies ended "
-            + string.Join(", ", ends.GroupBy(end => end.Status).Select(group => $"{group.Count()} {(group.Key is "" ? "closed" : group.Key)}"))
+            + string.Join(", ", ends.GroupBy(end => end.Status).Select(group => $"{group.Count()} {group.Key}"))
             + $", the longest after {ends.Max(end => end.Lived).TotalSeconds:F1} s");
         Assert.InRange(times.Count, 8 * savers.Count, int.MaxValue);
         Assert.All(times, save => Assert.Equal("200", save.Status));
         Assert.All(times, save => Assert.InRange(save.Took, TimeSpan.Zero, Answered));
         if (sentAtOnce == 0)
         {
-            Assert.InRange(ends.Count(end => end.Status == "408"), trickles.Count, int.MaxValue);
+            Assert.InRange(ends.Count(end => end.Status == "answered 408"), trickles.Count, int.MaxValue);
             Assert.All(ends, end => Assert.InRange(end.Lived, TimeSpan.Zero, TimeSpan.FromSeconds(12.5)));
         }
     }
@@ -71,49 +69,5 @@ public sealed class SlowBodyTests(ITestOutputHelper output) : LoopbackServerTest
             stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(1));
         }
         return saves;
-    }
-
-    /// <summary>
-    /// Bodies that declare the longest length, send so much at once and then a little every second, one after another on one
-    /// connection at a time until the time is up; returns how each ended, answered, closed or still held, and how long it lived.
-    /// </summary>
-    private async Task<List<(string Status, TimeSpan Lived)>> Trickle(IPAddress from, int sentAtOnce, CancellationToken stop)
-    {
-        var ends = new List<(string, TimeSpan)>();
-        var head = Encoding.ASCII.GetBytes(
-            $"POST /{HttpTransport.CallPath}/{Call.UpdateRows} HTTP/1.1\r\nHost: game\r\nContent-Length: {Request.MaxBodyLength}\r\n\r\n");
-        while (!stop.IsCancellationRequested)
-        {
-            // A refused body comes again a moment later, a bounded number of times.
-            if (ends.Count > 0)
-                await Task.Delay(TimeSpan.FromSeconds(0.2), CancellationToken.None);
-            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-            var start = Stopwatch.GetTimestamp();
-            try
-            {
-                socket.Bind(new IPEndPoint(from, 0));
-                await socket.ConnectAsync(IPAddress.Loopback, address.Port, stop);
-                await socket.SendAsync(head, stop);
-                var answer = new byte[64];
-                var answering = socket.ReceiveAsync(answer, stop).AsTask();
-                await socket.SendAsync(new byte[sentAtOnce], stop);
-                while (!answering.IsCompleted)
-                {
-                    await socket.SendAsync(new byte[BytesPerSecond], stop);
-                    await Task.WhenAny(answering, Task.Delay(TimeSpan.FromSeconds(1), stop));
-                }
-                var read = await answering;
-                ends.Add((read == 0 ? "" : Encoding.ASCII.GetString(answer, 0, read).Split(' ')[1], Stopwatch.GetElapsedTime(start)));
-            }
-            catch (OperationCanceledException)
-            {
-                ends.Add(("held", Stopwatch.GetElapsedTime(start)));
-            }
-            catch (SocketException)
-            {
-                ends.Add(("", Stopwatch.GetElapsedTime(start)));
-            }
-        }
-        return ends;
     }
 }

@@ -37,6 +37,8 @@ public static class SlowBodies
     public const int BytesPerSecond = 300;
     public const int Saved = 20_000;
 
+    public const string ClosedUnanswered = "closed unanswered", StillOnItsWay = "still on their way";
+
     private const string Secret = "0123456789abcdef0123456789abcdef";
 
     private static readonly TimeSpan Trickling = TimeSpan.FromSeconds(30);
@@ -54,7 +56,7 @@ public static class SlowBodies
 
         using var stop = new CancellationTokenSource(Trickling);
         var trickles = Enumerable.Range(0, addresses).SelectMany(number => Enumerable.Range(0, PerAddress)
-            .Select(_ => Trickle(address, new IPAddress([127, 0, 12, (byte)(1 + number)]), stop.Token))).ToList();
+            .Select(_ => Trickle(address, new IPAddress([127, 0, 12, (byte)(1 + number)]), sentAtOnce: 0, stop.Token))).ToList();
         var saves = new List<(bool Stored, TimeSpan Took)>();
         while (!stop.Token.WaitHandle.WaitOne(SavePause))
         {
@@ -77,10 +79,11 @@ public static class SlowBodies
     }
 
     /// <summary>
-    /// Bodies of the longest length that come a little every second, one after another until the time is up; returns how each
-    /// ended and how long it lived.
+    /// Bodies that declare the longest length, send so much at once and then a little every second, one after another on one
+    /// connection until the time is up; returns how each ended (answered with its status, closed unanswered, or still on its
+    /// way) and how long it lived.
     /// </summary>
-    private static async Task<List<(string Status, TimeSpan Lived)>> Trickle(Uri address, IPAddress from, CancellationToken stop)
+    public static async Task<List<(string Status, TimeSpan Lived)>> Trickle(Uri address, IPAddress from, int sentAtOnce, CancellationToken stop)
     {
         var ends = new List<(string, TimeSpan)>();
         var head = Encoding.ASCII.GetBytes(
@@ -99,22 +102,23 @@ public static class SlowBodies
                 await socket.SendAsync(head, stop);
                 var answer = new byte[64];
                 var answering = socket.ReceiveAsync(answer, stop).AsTask();
+                await socket.SendAsync(new byte[sentAtOnce], stop);
                 while (!answering.IsCompleted)
                 {
                     await socket.SendAsync(new byte[BytesPerSecond], stop);
                     await Task.WhenAny(answering, Task.Delay(TimeSpan.FromSeconds(1), stop));
                 }
                 var read = await answering;
-                var status = read == 0 ? "closed unanswered" : $"answered {Encoding.ASCII.GetString(answer, 0, read).Split(' ')[1]}";
+                var status = read == 0 ? ClosedUnanswered : $"answered {Encoding.ASCII.GetString(answer, 0, read).Split(' ')[1]}";
                 ends.Add((status, Stopwatch.GetElapsedTime(start)));
             }
             catch (OperationCanceledException)
             {
-                ends.Add(("still on their way", Stopwatch.GetElapsedTime(start)));
+                ends.Add((StillOnItsWay, Stopwatch.GetElapsedTime(start)));
             }
             catch (SocketException)
             {
-                ends.Add(("closed unanswered", Stopwatch.GetElapsedTime(start)));
+                ends.Add((ClosedUnanswered, Stopwatch.GetElapsedTime(start)));
             }
         }
         return ends;
