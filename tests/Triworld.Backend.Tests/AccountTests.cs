@@ -360,13 +360,15 @@ public sealed class AccountTests : IDisposable
     {
         world.SignIn("Olivia");
         world.SignIn("Lia");
+        world.SignIn("Devon");
         world.Operator.BanFromChat("Olivia", TimeSpan.FromDays(1));
         world.Service.Dispose();
         using (var old = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false"))
         {
             old.Open();
+            // A name given before the staff's words were read as they are now stays its player's.
             using var downgrade = new SqliteCommand(
-                version == 3
+                "UPDATE accounts SET nickname = 'D3veloper' WHERE nickname = 'Devon'; " + (version == 3
                     ? $"{QuotaTests.ToVersion3} UPDATE accounts SET nickname_reading = 'iia' WHERE nickname = 'Lia'; PRAGMA user_version = 3;"
                     : $"""
                     {QuotaTests.ToVersion3}
@@ -375,7 +377,7 @@ public sealed class AccountTests : IDisposable
                     ALTER TABLE accounts DROP COLUMN chat_ban_at;
                     {(version == 1 ? "DROP TABLE sign_ups;" : "")}
                     PRAGMA user_version = {version};
-                    """,
+                    """),
                 old);
             downgrade.ExecuteNonQuery();
         }
@@ -383,6 +385,8 @@ public sealed class AccountTests : IDisposable
         world.Restart(world.Options with { SignUpsPerAddressHour = 1 });
         var olivia = world.SignIn("Olivia");
         Assert.Equal("Olivia", (string?)olivia.Await(olivia.GetUserInfo).Ok()["row"]!["nickname"]);
+        var developer = world.SignIn("Devon");
+        Assert.Equal("D3veloper", (string?)developer.Await(developer.GetUserInfo).Ok()["row"]!["nickname"]);
         var chat = olivia.Chat;
         var refused = "";
         chat.MessageReceived += line => refused = line.Error?.Reason ?? "";
