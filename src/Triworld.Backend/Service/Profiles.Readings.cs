@@ -61,7 +61,7 @@ internal sealed partial class Profiles
     /// a whole word (ModKim, not Modern), GM as the whole name, GM or gm as a word or at the head of a word in capitals, or Gm
     /// before a capital (GMTEAM, GmTeam; not Pigment, GMan or Gm1). Its words are told apart as written, or with its look-alikes
     /// read as letters in the case of their neighbours (N071C3, 4dmin, ADMlN); their letters are read generously, in any case,
-    /// each digit as the letter it passes for, 1, l, I and L as one (0fficial, Offici4l), and ㅑ ㅕ ㅒ ㅖ as ㅏ ㅓ ㅐ ㅔ.
+    /// each digit as the letter it passes for, 1, i, I, l and L as one (0fficial, Offici4l), and ㅑ ㅕ ㅒ ㅖ as ㅏ ㅓ ㅐ ㅔ.
     /// </summary>
     private static bool PassesForOperator(string nickname)
     {
@@ -132,7 +132,7 @@ internal sealed partial class Profiles
         return read.ToString();
     }
 
-    /// <summary>Each letter in small, and each look-alike as the letter it passes for: 1, l, I and L read as one.</summary>
+    /// <summary>Each letter in small, and each look-alike as the letter it passes for: 1, i, I, l and L read as one.</summary>
     private static string Generously(string text) => string.Create(text.Length, text, (read, text) =>
     {
         for (var i = 0; i < text.Length; i++)
