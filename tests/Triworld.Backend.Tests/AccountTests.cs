@@ -182,6 +182,43 @@ public sealed class AccountTests : IDisposable
     [InlineData("ADMINKIM", 409)]
     [InlineData("KimSysop", 409)]
     [InlineData("4dmins", 409)]
+    [InlineData("0fficial", 409)]
+    [InlineData("Offici4l", 409)]
+    [InlineData("Offic1al", 409)]
+    [InlineData("xxOff1cial", 409)]
+    [InlineData("D3veloper", 409)]
+    [InlineData("Develop3r", 409)]
+    [InlineData("H3lpdesk", 409)]
+    [InlineData("Helpd3sk", 409)]
+    [InlineData("HeIpdesk", 409)]
+    [InlineData("개발자", 409)]
+    [InlineData("개발진", 409)]
+    [InlineData("관리팀", 409)]
+    [InlineData("관리인", 409)]
+    [InlineData("관리진", 409)]
+    [InlineData("지엠", 409)]
+    [InlineData("고객센터", 409)]
+    [InlineData("공지팀", 409)]
+    [InlineData("공지방", 409)]
+    [InlineData("안내팀", 409)]
+    [InlineData("안내자", 409)]
+    [InlineData("GM", 409)]
+    [InlineData("GmTeam", 409)]
+    [InlineData("Mod", 409)]
+    [InlineData("ModKim", 409)]
+    [InlineData("Mods", 409)]
+    [InlineData("Moderater", 409)]
+    [InlineData("Support", 409)]
+    [InlineData("공지철", 200)]
+    [InlineData("공지원", 200)]
+    [InlineData("Devon", 200)]
+    [InlineData("Modesty", 200)]
+    [InlineData("Modern", 200)]
+    [InlineData("MODERN", 200)]
+    [InlineData("Admiral", 200)]
+    [InlineData("Stafford", 200)]
+    [InlineData("Gemma", 200)]
+    [InlineData("Gmail", 200)]
     [InlineData("e\u0301", 400)]
     [InlineData("\u202EaniM", 400)]
     [InlineData("Ju\u200Bn", 400)]
@@ -201,6 +238,26 @@ public sealed class AccountTests : IDisposable
         Assert.Equal(status, client.CheckNickname(nickname).Status);
         Assert.Equal(status, client.CreateNickname(nickname).Status);
         Assert.Equal(status == 200 ? nickname : null, (string?)client.Await(client.GetUserInfo).Ok()["row"]!["nickname"]);
+    }
+
+    [Fact]
+    public void Common_names_and_words_near_the_staffs_are_free()
+    {
+        var client = world.Connect();
+        client.FederatedLogin(Identity, FederationType.Apple, "apple").Ok();
+        var names = """
+            James Mary Linda Elizabeth Michael Emily Daniel Olivia Alice Lily Ivy Isla Ella Leo Liam Eli Ali Ila Lia Neil Gail Giles
+            Gilbert Gideon Gordon Gigi Gina Gemma Devin Dev Devi Delilah Desmond Modi Modena Model Module Mode Moana Molly Morgan
+            Admire Adam Addison Adeline Stella Stan Sylvester Office Officer Ofelia Opal Opera Operation Ophelia Helen Helena Helios
+            Helper Helpful Superman Supernova Sophie Notion Notorious Nova Gamer GameBoy Gamemaker Gimli Germany Ilya IIya Illya Iris
+            Player1 Hero7 King01 Queen5 Lucky7 Star3 Blue4 Seoul Busan
+            김민준 이서연 박지훈 최수빈 정예은 강도윤 조하은 윤서준 장지우 임하윤 한지민 오승우 서민서 신예준 권다은 황시우 안서윤 송지호
+            류채원 전건우 홍유진 고은서 문현우 양지아 손우진 배수아 백민재 허소율 유하진 남지원 심예린 노은우 하지유 곽윤서 성지환 차서아
+            주시윤 우하린 구민성 민채은 진서영 지승현 엄다인 채지안 원준서 천가은 방민호 공지수 공지유 공지혜 공지아 공지호 공지우 안내영
+            관우 개나리 고객님 관리원 하늘 바다 별빛 용사 기사 마법사 전사 궁수
+            """.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+        Assert.Equal("", string.Join(' ', names.Where(name => client.CheckNickname(name).Status != 200)));
     }
 
     [Theory]
@@ -303,13 +360,15 @@ public sealed class AccountTests : IDisposable
     {
         world.SignIn("Olivia");
         world.SignIn("Lia");
+        world.SignIn("Devon");
         world.Operator.BanFromChat("Olivia", TimeSpan.FromDays(1));
         world.Service.Dispose();
         using (var old = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false"))
         {
             old.Open();
+            // A name given before the staff's words were read as they are now stays its player's.
             using var downgrade = new SqliteCommand(
-                version == 3
+                "UPDATE accounts SET nickname = 'D3veloper' WHERE nickname = 'Devon'; " + (version == 3
                     ? $"{QuotaTests.ToVersion3} UPDATE accounts SET nickname_reading = 'iia' WHERE nickname = 'Lia'; PRAGMA user_version = 3;"
                     : $"""
                     {QuotaTests.ToVersion3}
@@ -318,7 +377,7 @@ public sealed class AccountTests : IDisposable
                     ALTER TABLE accounts DROP COLUMN chat_ban_at;
                     {(version == 1 ? "DROP TABLE sign_ups;" : "")}
                     PRAGMA user_version = {version};
-                    """,
+                    """),
                 old);
             downgrade.ExecuteNonQuery();
         }
@@ -326,6 +385,8 @@ public sealed class AccountTests : IDisposable
         world.Restart(world.Options with { SignUpsPerAddressHour = 1 });
         var olivia = world.SignIn("Olivia");
         Assert.Equal("Olivia", (string?)olivia.Await(olivia.GetUserInfo).Ok()["row"]!["nickname"]);
+        var developer = world.SignIn("Devon");
+        Assert.Equal("D3veloper", (string?)developer.Await(developer.GetUserInfo).Ok()["row"]!["nickname"]);
         var chat = olivia.Chat;
         var refused = "";
         chat.MessageReceived += line => refused = line.Error?.Reason ?? "";

@@ -86,6 +86,23 @@ public sealed class HttpTests : IAsyncLifetime
         Assert.Equal(("1", "1"), (world.SignIn("Mina").GoldIn("userinfo"), jun.GoldIn("userinfo")));
     }
 
+    [Fact]
+    public void A_nickname_that_passes_for_the_staff_is_reserved_and_a_persons_name_is_given()
+    {
+        using var client = new BackendClient(new HttpTransport(address));
+        client.SignUp("gong", TestWorld.Secret, "SignUp").Ok();
+        client.Login("gong", TestWorld.Secret, "Login").Ok();
+
+        foreach (var staff in new[] { "GM", "0fficial", "관리팀", "공지팀", "ModKim" })
+        {
+            var refused = client.CreateNickname(staff);
+            Assert.True((refused.Status, refused.ErrorCode) == (409, ErrorCodes.ReservedNickname), $"{staff} was answered with {refused.StatusCode}");
+        }
+
+        client.CreateNickname("공지철").Ok();
+        Assert.Equal("공지철", (string?)client.Await(client.GetUserInfo).Ok()["row"]!["nickname"]);
+    }
+
     [Theory]
     [InlineData(Call.ReceiveMail, """{"key":"1"}""", 404)]
     [InlineData(Call.RedeemCoupon, """{"code":"ONCE"}""", 409)]
