@@ -25,20 +25,20 @@ internal sealed class KnownTokens
     /// <summary>The token last found good for each account: an account has one sign-in at a time.</summary>
     private readonly MemoryCache tokensOf = new(new MemoryCacheOptions { SizeLimit = Remembered });
 
-    /// <summary>When each account's sign-in last ended, by <see cref="Now"/>.</summary>
+    /// <summary>When each account's sign-in last ended, as the count of <see cref="SignInsEnded"/> that its end made.</summary>
     private readonly MemoryCache endedAt = new(new MemoryCacheOptions { SizeLimit = Remembered });
 
     private readonly Lock gate = new();
-    private long now;
+    private long signInsEnded;
 
-    /// <summary>A mark of this moment, taken before a request is handled, to learn from its answer with.</summary>
-    public long Now => Interlocked.Read(ref now);
+    /// <summary>How many sign-ins have ended so far: taken before a request is handled, to learn from its answer with.</summary>
+    public long SignInsEnded => Interlocked.Read(ref signInsEnded);
 
     public long? AccountOf(string token) =>
         GameService.HasTokenShape(token) && accounts.TryGetValue(KeyOf(token), out long account) ? account : null;
 
     /// <summary>Takes in what the service's answer to a request that carried the token says of it.</summary>
-    /// <param name="began">The <see cref="Now"/> of when the request began to be handled.</param>
+    /// <param name="began">The <see cref="SignInsEnded"/> of when the request began to be handled.</param>
     public void Learn(string? token, Reply reply, long began)
     {
         lock (gate)
@@ -67,7 +67,7 @@ internal sealed class KnownTokens
         if (tokensOf.TryGetValue(account, out string? key))
             accounts.Remove(key!);
         tokensOf.Remove(account);
-        endedAt.Set(account, Interlocked.Increment(ref now), new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = Life });
+        endedAt.Set(account, Interlocked.Increment(ref signInsEnded), new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = Life });
     }
 
     private static string KeyOf(string token) => Convert.ToHexString(SHA256.HashData(Encoding.ASCII.GetBytes(token)));

@@ -66,7 +66,7 @@ public static class ServiceHost
             {
                 var request = await Read(name, http);
                 var player = FairShare.PlayerOf(http.HttpContext, tokens) ?? "";
-                var began = tokens.Now;
+                var began = tokens.SignInsEnded;
                 reply = await turn.Take(GameService.Writes(request.Call), player, request.Body.Length, () => service.Handle(request));
                 tokens.Learn(request.Token, reply, began);
             }

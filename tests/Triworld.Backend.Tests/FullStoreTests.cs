@@ -13,9 +13,13 @@ public sealed partial class FullStoreTests : IDisposable
     private const long Cap = 8 << 20;
     private const int PlayersLogs = 24, HeavyLogs = 60, LightLogs = 4;
 
+    private static readonly string[] Nicknames = ["Mina", "Jun", "Sora"];
+
     private readonly TestWorld world = new();
     private readonly List<string> told = [];
-    private readonly List<BackendClient> players;
+    private List<BackendClient> players;
+
+    private UndoneTurn? undoneTurn;
 
     public FullStoreTests()
     {
@@ -23,7 +27,7 @@ public sealed partial class FullStoreTests : IDisposable
         world.Service.Warning += told.Add;
 
         // Three who played before, with a day's small logs each.
-        players = [.. new[] { "Mina", "Jun", "Sora" }.Select(nickname => world.SignIn(nickname))];
+        players = [.. Nicknames.Select(nickname => world.SignIn(nickname))];
         foreach (var player in players)
         {
             for (var log = 0; log < PlayersLogs; log++)
@@ -33,9 +37,13 @@ public sealed partial class FullStoreTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    [Fact]
-    public void A_full_store_lets_go_first_of_the_logs_of_the_accounts_that_hold_the_most_each_keeping_its_newest_and_says_whose()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_store_lets_go_first_of_the_logs_of_the_accounts_that_hold_the_most_each_keeping_its_newest_and_says_whose(
+        bool eachInAnUndoneTurn)
     {
+        PlayInUndoneTurns(eachInAnUndoneTurn);
         var fillers = Fill();
         var heavy = fillers.Where((_, number) => number % 2 == 0).ToList();
         var light = fillers.Except(heavy).ToList();
@@ -85,10 +93,14 @@ public sealed partial class FullStoreTests : IDisposable
         Assert.InRange(store.Length + (wal.Exists ? wal.Length : 0), Cap / 2, Cap);
     }
 
-    [Fact]
-    public void Sign_ups_refused_by_a_full_store_from_many_addresses_are_told_at_once_and_then_at_most_once_a_minute_with_a_count()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sign_ups_refused_by_a_full_store_from_many_addresses_are_told_at_once_and_then_at_most_once_a_minute_with_a_count(
+        bool eachInAnUndoneTurn)
     {
         // The sign-up that found the store full was told at once.
+        PlayInUndoneTurns(eachInAnUndoneTurn);
         Fill();
         for (var attempt = 0; attempt < 30; attempt++)
         {
@@ -106,6 +118,15 @@ public sealed partial class FullStoreTests : IDisposable
 
         Assert.Equal(["Refused 1 sign-up from 1 address", "Refused 30 sign-ups from 10 addresses in the last 1 min"], Refusals());
         IEnumerable<string> Refusals() => told.Where(line => line.StartsWith("Refused", StringComparison.Ordinal)).Select(line => line.Split(':')[0]);
+    }
+
+    /// <summary>From now on the players' writes and the sign-ups run each in a turn of its own that is undone.</summary>
+    private void PlayInUndoneTurns(bool undone)
+    {
+        if (!undone)
+            return;
+        undoneTurn = new UndoneTurn(world);
+        players = [.. Nicknames.Select(nickname => world.SignIn(nickname, undoneTurn))];
     }
 
     private static bool IsLetGo(string line) => line.StartsWith("The store let go of", StringComparison.Ordinal);
@@ -146,8 +167,11 @@ public sealed partial class FullStoreTests : IDisposable
         return fillers;
     }
 
-    private Reply SignUp(string id, string address) => world.Service.Handle(
-        new Request(Call.SignUp, $$"""{"id":"{{id}}","secret":"{{TestWorld.Secret}}"}""") { From = address });
+    private Reply SignUp(string id, string address)
+    {
+        var request = new Request(Call.SignUp, $$"""{"id":"{{id}}","secret":"{{TestWorld.Secret}}"}""") { From = address };
+        return undoneTurn?.Send(request) ?? world.Service.Handle(request);
+    }
 }
 
 internal static class PlayerLogs

@@ -49,6 +49,28 @@ public sealed class SaveTests : IDisposable
     }
 
     [Fact]
+    public void A_save_given_up_on_and_a_later_one_in_a_turn_whose_transaction_is_undone_are_each_applied_once_in_their_order()
+    {
+        var transport = new FaultyTransport(new EmbeddedTransport(world.Service));
+        var client = world.SignIn("Mina", transport);
+        var key = client.Insert("userinfo", "1");
+
+        // The game gave up waiting for its save and sent a newer one; both wait for the same turn.
+        var waiting = new List<Request>();
+        transport.Intercept = request =>
+        {
+            waiting.Add(request);
+            return Reply.NoAnswer;
+        };
+        client.UpdateRows([Gold("userinfo", key, "old")]);
+        client.UpdateRows([Gold("userinfo", key, "new")]);
+        transport.Intercept = null;
+
+        Assert.Equal([200, 200], new UndoneTurn(world).Run([.. waiting]).Select(reply => reply.Status));
+        Assert.Equal("new", client.GoldIn("userinfo"));
+    }
+
+    [Fact]
     public void Callbacks_come_in_order_at_the_next_poll_and_a_stalled_one_when_it_is_cleared()
     {
         var transport = new FaultyTransport(new EmbeddedTransport(world.Service));

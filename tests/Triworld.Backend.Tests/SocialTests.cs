@@ -68,10 +68,12 @@ public sealed class SocialTests : IDisposable
         Assert.Equal("This coupon has expired.", Redeem(sora, "SPRING").Message);
     }
 
-    [Fact]
-    public void Ten_failed_coupon_codes_in_an_hour_stop_an_accounts_guessing_and_no_one_elses()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ten_failed_coupon_codes_in_an_hour_stop_an_accounts_guessing_and_no_one_elses(bool eachInAnUndoneTurn)
     {
-        var (mina, jun) = (world.SignIn("Mina"), world.SignIn("Jun"));
+        var (mina, jun) = (world.SignIn("Mina"), world.SignIn("Jun", eachInAnUndoneTurn ? new UndoneTurn(world) : null));
         foreach (var code in new[] { "SPRING", "SUMMER" })
             world.Operator.CreateCoupon(code, [new(ItemType.Goods, 1, 300)]);
         Redeem(jun, "SPRING").Ok();

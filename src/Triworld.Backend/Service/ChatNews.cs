@@ -29,8 +29,18 @@ internal sealed class ChatNews(Database db)
     /// <summary>Every line up to this id is in memory.</summary>
     public long Newest => Interlocked.Read(ref newest);
 
-    /// <summary>Tells that this service has added a line, which the next poll takes in once the store has it.</summary>
-    public void Wrote(long id) => InterlockedMax(ref written, id);
+    /// <summary>
+    /// Tells that this service has added a line, which the next poll takes in once the store has it; forgotten should the line be
+    /// undone, so that the polls do not look for it in the store.
+    /// </summary>
+    public void Wrote(long id)
+    {
+        var before = Interlocked.Read(ref written);
+        InterlockedMax(ref written, id);
+
+        // Only writes tell of lines, and they take turns.
+        db.OnUndone(() => Interlocked.Exchange(ref written, before));
+    }
 
     /// <summary>Takes in what the store has committed since the last look, when there may be some. Runs inside a transaction.</summary>
     public void CatchUp()

@@ -73,6 +73,13 @@ internal sealed class Content(Database db, Random random)
             Wire.Write(files.Select(file => $"{file.Kind}/{file.Name}")));
         db.SetSetting("content", fingerprint);
         db.SetSetting("data_version", DataVersion + 1);
+
+        // What was made for the new version in the meantime goes with it, should the transaction be undone.
+        db.OnUndone(() =>
+        {
+            lock (making)
+                madeFor = -1;
+        });
         return DataVersion;
     }
 

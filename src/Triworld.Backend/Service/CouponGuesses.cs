@@ -2,7 +2,7 @@ namespace Triworld.Backend;
 
 /// <summary>
 /// The coupon codes that failed for each account within the last hour. They are kept in memory only, for a refused request
-/// writes nothing to the store.
+/// writes nothing to the store; one counted in a transaction that is then undone, to be run again, is taken back.
 /// </summary>
 internal sealed class CouponGuesses(Database db)
 {
@@ -25,7 +25,9 @@ internal sealed class CouponGuesses(Database db)
     {
         if (!failures.TryGetValue(player.Id, out var times))
             failures[player.Id] = times = [];
-        times.Add(db.Now);
+        var at = db.Now;
+        times.Add(at);
+        db.OnUndone(() => times.Remove(at));
     }
 
     /// <summary>Drops the failures that are older than the window, or further ahead, and returns how many are left.</summary>

@@ -83,9 +83,16 @@ public sealed class GameService : IDisposable
 
     private void PublishOwnContent()
     {
-        if (unpublishedFolder is { } folder)
-            db.Transact(writes: true, () => features.Content.Publish(folder));
-        unpublishedFolder = null;
+        if (unpublishedFolder is not { } folder)
+            return;
+        db.Transact(writes: true, () =>
+        {
+            var version = features.Content.Publish(folder);
+
+            // Done for good once stored: should the transaction be undone, the next request publishes again.
+            db.OnceAnswered(() => unpublishedFolder = null);
+            return version;
+        });
     }
 
     private object Answer(Request request, Arguments args) => request.Call switch
@@ -118,7 +125,9 @@ public sealed class GameService : IDisposable
         Call.Logout => Done(() =>
         {
             features.SignIns.Logout(player);
-            features.Channels.Leave(player.Id);
+
+            // The seat stays while the sign-in does.
+            db.OnceAnswered(() => features.Channels.Leave(player.Id));
         }).EndingSignInOf(player.Id),
         Call.GetCountry => Profiles.GetCountry(player),
         Call.SetCountry => Done(() => features.Profiles.SetCountry(player, args)),

@@ -52,7 +52,7 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps,
         {
             if (request.Sequence < lastSequences.GetValueOrDefault(player.Id))
                 throw new RefusalException(409, "A later request has overtaken this one.");
-            lastSequences[player.Id] = request.Sequence;
+            SetLastSequence(player.Id, request.Sequence);
         }
 
         return player;
@@ -131,6 +131,33 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps,
         return account;
     }
 
+    /// <summary>
+    /// Sets or forgets the account's last sequence, under the lock, until the write's transaction is undone: then it is put back,
+    /// unless a read has raised it since.
+    /// </summary>
+    private void SetLastSequence(long account, long? sequence)
+    {
+        long? Last() => lastSequences.TryGetValue(account, out var last) ? last : null;
+        void Put(long? value)
+        {
+            if (value is { } set)
+                lastSequences[account] = set;
+            else
+                lastSequences.Remove(account);
+        }
+
+        var before = Last();
+        Put(sequence);
+        db.OnUndone(() =>
+        {
+            lock (lastSequences)
+            {
+                if (Last() == sequence)
+                    Put(before);
+            }
+        });
+    }
+
     /// <summary>The new sign-in ends the last: the answer says so, for the server to forget the old access token.</summary>
     private Reply IssueTokens(long account, string? refreshToken = null)
     {
@@ -138,7 +165,7 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps,
         refreshToken ??= NewToken();
         db.Execute("INSERT OR REPLACE INTO sign_ins VALUES (?1, ?2, ?3, ?4)", account, Hash(accessToken), Hash(refreshToken), db.Now);
         lock (lastSequences)
-            lastSequences.Remove(account);
+            SetLastSequence(account, null);
         return Reply.Success(Wire.Write(new { accessToken, refreshToken })).EndingSignInOf(account);
     }
 }

@@ -13,7 +13,8 @@ internal sealed partial class StoreRoom
     /// <summary>The accounts named in one line of the operator's log; the rest are counted.</summary>
     private const int NamedAccounts = 5;
 
-    private readonly Tally<long> logsLetGo = new(db);
+    /// <summary>By the name that the operator knows the account by, read while the store is at hand.</summary>
+    private readonly Tally<string> logsLetGo = new(db);
 
     private void LetGoOfLogs(long mark)
     {
@@ -56,7 +57,7 @@ internal sealed partial class StoreRoom
                 ON CONFLICT (account) DO UPDATE SET count = count + excluded.count, until = max(until, excluded.until)
                 """,
                 account, count, until);
-            logsLetGo.Add(account, count);
+            logsLetGo.Add(NameOf(account), count);
         }
     }
 
@@ -64,7 +65,7 @@ internal sealed partial class StoreRoom
     {
         if (logsLetGo.TakeIfDue() is not var (counts, since))
             return;
-        var named = counts.Take(NamedAccounts).Select(pair => $"{NameOf(pair.Key)} ({Plural(pair.Value, "log", "logs")})");
+        var named = counts.Take(NamedAccounts).Select(pair => $"{pair.Key} ({Plural(pair.Value, "log", "logs")})");
         var others = counts.Count > NamedAccounts ? $" and {Plural(counts.Count - NamedAccounts, "account", "accounts")} more" : "";
         warn($"The store let go of {Plural(counts.Sum(pair => pair.Value), "game log", "game logs")} of "
             + $"{Plural(counts.Count, "account", "accounts")}{During(since)}, to keep room for the players' saves: "

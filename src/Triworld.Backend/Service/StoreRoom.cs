@@ -45,14 +45,19 @@ internal sealed partial class StoreRoom(Database db, string walPath, long? maxBy
 
     /// <summary>
     /// Makes room, where the store nears its cap, before a request writes, and tells the operator what it let go of and refused.
-    /// It is a transaction of its own, so that the logs stay let go of when the request is refused.
+    /// It is a transaction of its own, so that the logs stay let go of when the request is refused. The operator hears of it once
+    /// it is stored, so that what a transaction undone and run again did is told once.
     /// </summary>
     public void Keep()
     {
         if (maxBytes is not { } cap)
             return;
         CutBackLog();
-        db.Transact(writes: true, () => Keep(cap));
+        db.Transact(writes: true, () =>
+        {
+            MakeRoom(cap);
+            return true;
+        });
     }
 
     /// <summary>
@@ -71,7 +76,7 @@ internal sealed partial class StoreRoom(Database db, string walPath, long? maxBy
         if (maxBytes is not { } cap || Room() >= AccountsMark(cap))
             return;
         refusedSignUps.Add(address ?? "");
-        TellRefusedSignUps(cap);
+        db.OnceAnswered(() => TellRefusedSignUps(cap));
         throw new RefusalException(503, "The server makes no new accounts for now: its store is nearly full.", ErrorCodes.NoNewAccounts);
     }
 
@@ -86,25 +91,28 @@ internal sealed partial class StoreRoom(Database db, string walPath, long? maxBy
         ? string.Create(CultureInfo.InvariantCulture, $" in the last {Math.Max(1, Math.Round(span.TotalMinutes)):0} min")
         : "";
 
-    private bool Keep(long cap)
+    private void MakeRoom(long cap)
     {
         var room = Room();
         if (room < AccountsMark(cap))
         {
-            if (!isTold)
+            db.OnceAnswered(() =>
             {
+                if (isTold)
+                    return;
                 isTold = true;
                 warn(string.Create(
                     CultureInfo.InvariantCulture,
                     $"The store has {room / Megabyte:F1} MB left under its cap of {cap / Megabyte:0.#} MB: it makes no new accounts, and lets go of game logs as it needs, those of the accounts that hold the most first, to keep room for the players' saves."));
-            }
-
+            });
             LetGoOfLogs(LogsMark(cap));
         }
 
-        TellRefusedSignUps(cap);
-        TellLogsLetGo();
-        return true;
+        db.OnceAnswered(() =>
+        {
+            TellRefusedSignUps(cap);
+            TellLogsLetGo();
+        });
     }
 
     private void TellRefusedSignUps(long cap)

@@ -2,7 +2,8 @@ namespace Triworld.Backend;
 
 /// <summary>
 /// Counts, by whom, what may happen thousands of times a minute, so that the operator hears of it at once and from then on at most
-/// once a minute, with the counts of that while: a flood of requests never floods the server's log.
+/// once a minute, with the counts of that while: a flood of requests never floods the server's log. What a write added is taken
+/// back when its transaction is undone; the counts are taken only once a write's answer stands.
 /// </summary>
 internal sealed class Tally<T>(Database db)
     where T : notnull
@@ -16,6 +17,16 @@ internal sealed class Tally<T>(Database db)
     {
         lock (counts)
             counts[who] = counts.GetValueOrDefault(who) + count;
+        db.OnUndone(() =>
+        {
+            lock (counts)
+            {
+                if (counts.GetValueOrDefault(who) - count is > 0 and var left)
+                    counts[who] = left;
+                else
+                    counts.Remove(who);
+            }
+        });
     }
 
     /// <summary>

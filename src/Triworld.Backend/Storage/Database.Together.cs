@@ -18,9 +18,14 @@ internal sealed partial class Database
 
     /// <summary>
     /// Runs each write, in turn, as a part of one transaction, and returns once that is committed. A write's own
-    /// <see cref="Transact"/> is its part, undone alone when it throws. Should the transaction itself fail, each write is run again
-    /// alone, so that the failure of one never fails another.
+    /// <see cref="Transact"/> is its part, undone alone when it throws. Should SQLite undo the transaction itself, as a fault or a
+    /// failed commit does, each write is run again alone, so that a store failure of one fails no other. A write that throws rather
+    /// than answer its failure, a fault of its code, takes the whole transaction and every write with it.
     /// </summary>
+    /// <remarks>
+    /// A write may so run twice. What it changes in memory it undoes through <see cref="OnUndone"/>, and what it tells outside
+    /// it puts off through <see cref="OnceAnswered"/>, so that the write run again is answered and counted as though it ran once.
+    /// </remarks>
     public void Together(IReadOnlyList<Action> writes)
     {
         lock (writing)
@@ -33,10 +38,14 @@ internal sealed partial class Database
         }
     }
 
-    /// <summary>Whether the writes are done; false when the transaction was lost and nothing of them stays.</summary>
+    /// <summary>
+    /// Whether the writes have their answers: their transaction committed, or each told that it could not begin. False when
+    /// SQLite undid the transaction, and nothing of the writes stays, in the store or in memory.
+    /// </summary>
     private bool RanTogether(IReadOnlyList<Action> writes)
     {
         group = new Group();
+        var (log, stands) = (aftermath = new Aftermath(), false);
         try
         {
             try
@@ -64,14 +73,18 @@ internal sealed partial class Database
             }
 
             if (group.Failure is not null)
-                return true;
+                return stands = true;
             if (!group.IsLost)
                 group.IsLost = !Committed();
             if (group.IsLost)
+            {
                 Drop();
-            else if (group.WantsCheckpoint)
+                return false;
+            }
+
+            if (group.WantsCheckpoint)
                 CheckpointAfterGroup();
-            return !group.IsLost;
+            return stands = true;
         }
         catch
         {
@@ -82,6 +95,7 @@ internal sealed partial class Database
         finally
         {
             group = null;
+            Settle(log, stands);
         }
     }
 
@@ -94,6 +108,7 @@ internal sealed partial class Database
         // Outside the lost transaction a savepoint would begin and commit one of its own, and the write is run again alone.
         if (writes.IsLost)
             throw new StoreException(ErrorCodes.StoreDamaged, "The store's transaction was undone.");
+        var mark = aftermath!.Mark;
         return On(writer!, () =>
         {
             Execute($"SAVEPOINT {OwnSavepoint}");
@@ -106,6 +121,10 @@ internal sealed partial class Database
             catch (Exception error)
             {
                 writes.IsLost |= !UndidOwn();
+
+                // A refused write keeps what it counted, as it would alone.
+                if (error is not RefusalException)
+                    aftermath.UndoSince(mark);
                 if (IsStoreFailure(error))
                     throw StoreException.From(error);
                 throw;

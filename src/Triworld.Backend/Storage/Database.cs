@@ -45,7 +45,7 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
                     writer ??= OpenWriter();
                     isOpened = true;
                     if (writes)
-                        return InTransaction(writer, writes: true, work);
+                        return WithAftermath(() => InTransaction(writer, writes: true, work));
                 }
                 catch (Exception error) when (IsStoreFailure(error))
                 {

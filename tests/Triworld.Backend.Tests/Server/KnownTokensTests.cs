@@ -15,27 +15,27 @@ public sealed class KnownTokensTests : IDisposable
         world.SignIn("Mina");
         var tokens = new KnownTokens();
         var old = Token(Handle(Call.Login, null));
-        tokens.Learn(old, Handle(Call.GetUserInfo, old), tokens.Now);
+        tokens.Learn(old, Handle(Call.GetUserInfo, old), tokens.SignInsEnded);
         var account = tokens.AccountOf(old);
         Assert.NotNull(account);
 
         // A read with the old token is answered, a login forgets that token, and only then is the read's answer taken in.
-        var began = tokens.Now;
+        var began = tokens.SignInsEnded;
         var read = Handle(Call.GetUserInfo, old);
         var login = Handle(Call.Login, null);
-        tokens.Learn(null, login, tokens.Now);
+        tokens.Learn(null, login, tokens.SignInsEnded);
         tokens.Learn(old, read, began);
         Assert.Null(tokens.AccountOf(old));
 
         // A read that begins after the login is learnt as ever, and so is one that began before another account's login.
         var fresh = Token(login);
-        tokens.Learn(fresh, Handle(Call.GetUserInfo, fresh), tokens.Now);
+        tokens.Learn(fresh, Handle(Call.GetUserInfo, fresh), tokens.SignInsEnded);
         Assert.Equal(account, tokens.AccountOf(fresh));
         world.SignIn("Jun");
         var junToken = Token(Handle(Call.Login, null, "Jun"));
-        began = tokens.Now;
+        began = tokens.SignInsEnded;
         read = Handle(Call.GetUserInfo, junToken);
-        tokens.Learn(null, Handle(Call.Login, null), tokens.Now);
+        tokens.Learn(null, Handle(Call.Login, null), tokens.SignInsEnded);
         tokens.Learn(junToken, read, began);
         Assert.NotNull(tokens.AccountOf(junToken));
     }

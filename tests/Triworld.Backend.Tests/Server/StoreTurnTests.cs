@@ -127,19 +127,7 @@ public sealed class StoreTurnTests : LoopbackServerTests
             .ToList();
         var keys = players.ConvertAll(player => player.Insert("userinfo", "0"));
 
-        // A fault of the store that SQLite answers by undoing the whole transaction, and not the save's part alone.
-        using (var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false"))
-        {
-            other.Open();
-            using var fault = new SqliteCommand(
-                """
-                CREATE TRIGGER undoes_all BEFORE UPDATE ON player_rows WHEN NEW.columns ->> 'gold' = 'fault'
-                BEGIN SELECT RAISE(ROLLBACK, 'A fault.'); END
-                """,
-                other);
-            fault.ExecuteNonQuery();
-        }
-
+        UndoneTurn.AddFault(world.Options.StorePath);
         var (answers, commits) = await SavedTogether(players, keys, number => [Gold("userinfo", keys[number], number == Faulty ? "fault" : "1")]);
 
         Assert.Equal(
