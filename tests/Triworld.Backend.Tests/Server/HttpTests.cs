@@ -100,6 +100,41 @@ public sealed class HttpTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_claim_whose_connection_drops_after_the_server_acted_is_sent_again_and_pays_once()
+    {
+        var claims = new List<string>();
+        await using var dropping = ServiceHost.Build(world.Service, "http://127.0.0.1:0");
+        dropping.Use(async (http, next) =>
+        {
+            if (http.Request.Path != $"/{HttpTransport.CallPath}/{Call.ReceiveMail}")
+            {
+                await next();
+                return;
+            }
+
+            // The first claim is handled in full, and its answer goes nowhere: the connection is cut before a byte of it is sent.
+            claims.Add(http.Request.Headers[HttpTransport.SequenceHeader].ToString());
+            if (claims.Count > 1)
+            {
+                await next();
+                return;
+            }
+
+            http.Response.Body = new MemoryStream();
+            await next();
+            http.Abort();
+        });
+        await dropping.StartAsync();
+        var mina = world.SignIn("Mina", new HttpTransport(new Uri(dropping.Urls.Single())));
+        var key = mina.Await(mina.GetMailList).Ok().Column("inDate", list: "fromAdmin").Single();
+
+        Assert.Equal(["500"], [(string)mina.Await(done => mina.ReceiveMail(key, done)).Ok()["itemCount"]!["N"]!]);
+        Assert.Equal(2, claims.Count);
+        Assert.Single(claims.Distinct());
+        Assert.Empty(mina.Await(mina.ReceiveAllMail).Ok()["items"]!.AsArray());
+    }
+
+    [Fact]
     public async Task The_client_is_unreachable_while_the_server_is_down_or_mute_and_goes_on_by_itself()
     {
         var client = world.SignIn("Mina", new HttpTransport(address));
