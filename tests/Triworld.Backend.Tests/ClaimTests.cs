@@ -64,6 +64,7 @@ public sealed class ClaimTests : IDisposable
             first = Claim(call);
         }
 
+        // A claim that never reached the service is overtaken by the saves when sent again, and a new one takes its place.
         Assert.Equal(Paid(call), Rewards(first.Ok()));
         var sequences = claims.Select(claim => claim.Sequence).Distinct().Count();
         Assert.Equal(how == Loss.BeforeService ? 2 : 1, sequences);

@@ -31,9 +31,6 @@ internal sealed class ClaimAnswers(Database db)
         return found is [var first] ? Reply.Success(first.Answer).To(first.Account) : null;
     }
 
-    /// <summary>Whether the request is a claim that its client numbered, and so can send again; a client that numbers none has none kept.</summary>
-    private static bool IsNumbered(Request request) => request.Call.IsClaim() && request.Sequence > 0;
-
     /// <summary>Keeps the answer to a claim that paid, and lets go of the account's older ones and those of its earlier sign-ins.</summary>
     public void Keep(Player player, Request request, Reply reply)
     {
@@ -51,4 +48,7 @@ internal sealed class ClaimAnswers(Database db)
             """,
             player.Id, signIn, KeptPerAccount);
     }
+
+    /// <summary>Whether the request is a claim that its client numbered, and so can send again; a client that numbers none has none kept.</summary>
+    private static bool IsNumbered(Request request) => request.Call.IsClaim() && request.Sequence > 0;
 }
