@@ -8,6 +8,7 @@ public sealed class QuotaTests : IDisposable
 {
     /// <summary>Takes a store back to before each account kept the bytes of its rows.</summary>
     internal const string ToVersion3 = """
+        DROP TABLE claims;
         DROP TRIGGER row_bytes_of_insert;
         DROP TRIGGER row_bytes_of_update;
         DROP TRIGGER row_bytes_of_delete;

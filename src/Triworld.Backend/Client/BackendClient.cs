@@ -87,7 +87,7 @@ public sealed partial class BackendClient : IDisposable
 
     private Reply Exchange(Call call, string body)
     {
-        var reply = transport.Send(new Request(call, body, accessToken, ++sequence));
+        var reply = SendOnce(call, body);
 
         // Saves must go on after the machine slept through the token's life, or after the answer with a new token was lost.
         if (call is Call.RefreshToken)
@@ -97,7 +97,7 @@ public sealed partial class BackendClient : IDisposable
         else if ((reply.ErrorCode == ErrorCodes.ExpiredToken && call != Call.CheckToken) || (reply.Status == 401 && isTokenInDoubt))
         {
             var refreshed = Exchange(Call.RefreshToken, Wire.Write(new { refreshToken }));
-            reply = refreshed.IsSuccess ? transport.Send(new Request(call, body, accessToken, ++sequence)) : refreshed;
+            reply = refreshed.IsSuccess ? SendOnce(call, body) : refreshed;
         }
 
         if (!reply.IsSuccess)
@@ -106,10 +106,15 @@ public sealed partial class BackendClient : IDisposable
             accessToken = refreshToken = null;
         if (call is not (Call.Login or Call.FederatedLogin or Call.RefreshToken))
             return reply;
+        if (call is not Call.RefreshToken)
+            ForgetLostClaims();
 
         // The tokens stay here, so that a reply is always safe to log.
         accessToken = (string?)reply.Json["accessToken"];
         refreshToken = (string?)reply.Json["refreshToken"];
         return Reply.Success();
     }
+
+    private Reply SendOnce(Call call, string body) =>
+        call.IsClaim() ? Claim(call, body) : transport.Send(new Request(call, body, accessToken, ++sequence));
 }

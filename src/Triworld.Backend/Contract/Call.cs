@@ -55,3 +55,13 @@ public enum Call
     UnblockPlayer,
     ReportPlayer,
 }
+
+/// <summary>What sorts of calls there are.</summary>
+internal static class Calls
+{
+    /// <summary>
+    /// Whether the call claims a reward. A claim pays once: sent again under its first sequence, after its answer was lost, it
+    /// gets its first answer again.
+    /// </summary>
+    public static bool IsClaim(this Call call) => call is Call.ReceiveMail or Call.ReceiveAllMail or Call.RedeemCoupon;
+}

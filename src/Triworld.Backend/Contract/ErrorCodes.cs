@@ -45,6 +45,9 @@ public static class ErrorCodes
     /// <summary>503: the store's file cannot be read as a store.</summary>
     public const string StoreDamaged = "StoreDamaged";
 
+    /// <summary>503: the store is sound but of an older version, and could not be brought up to this one; it is left as it was.</summary>
+    public const string StoreNotUpgraded = "StoreNotUpgraded";
+
     /// <summary>503: a table or card of the content folder cannot be published.</summary>
     public const string BrokenContent = "BrokenContent";
 }

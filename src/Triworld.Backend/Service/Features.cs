@@ -10,6 +10,7 @@ internal sealed class Features
         Content = new(db, random);
         Mailbox = new(db);
         Coupons = new(db);
+        Claims = new(db);
         SignIns = new(db, Mailbox, new SignUpLimit(db, signUpsPerAddressHour), room);
         Profiles = new(db);
         Rows = new(db);
@@ -28,6 +29,8 @@ internal sealed class Features
     public Mailbox Mailbox { get; }
 
     public Coupons Coupons { get; }
+
+    public ClaimAnswers Claims { get; }
 
     public SignIns SignIns { get; }
 

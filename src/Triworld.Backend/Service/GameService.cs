@@ -109,14 +109,17 @@ public sealed class GameService : IDisposable
         Call.ChangeToFederated => Done(() => features.SignIns.ChangeToFederated(request, args)),
         Call.RefreshToken => features.SignIns.Refresh(args),
 
-        _ => AnswerTo(features.SignIns.Authenticate(request), request.Call, args),
+        _ when features.Claims.Again(request) is { } first => first,
+        _ => AnswerTo(features.SignIns.Authenticate(request), request, args),
     };
 
     /// <summary>The answer to a signed-in player, which tells the server whose token it was.</summary>
-    private Reply AnswerTo(Player player, Call call, Arguments args)
+    private Reply AnswerTo(Player player, Request request, Arguments args)
     {
-        var answer = AnswerSignedIn(call, player, args);
-        return (answer as Reply ?? Reply.Success(Wire.Write(answer))).To(player.Id);
+        var answer = AnswerSignedIn(request.Call, player, args);
+        var reply = (answer as Reply ?? Reply.Success(Wire.Write(answer))).To(player.Id);
+        features.Claims.Keep(player, request, reply);
+        return reply;
     }
 
     private object AnswerSignedIn(Call call, Player player, Arguments args) => call switch

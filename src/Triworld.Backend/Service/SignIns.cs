@@ -105,7 +105,7 @@ internal sealed class SignIns(Database db, Mailbox mailbox, SignUpLimit signUps,
     /// <summary>Whether a text looks like the tokens that are issued; any other is refused before it is looked up.</summary>
     public static bool HasTokenShape(string token) => token.Length == TokenLength && token.All(char.IsAsciiHexDigitUpper);
 
-    private static string Hash(string secret) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
+    internal static string Hash(string secret) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
     private static string NewToken() => RandomNumberGenerator.GetHexString(TokenLength);
 

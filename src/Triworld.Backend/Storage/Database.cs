@@ -95,7 +95,8 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
         }
     }
 
-    private static bool IsStoreFailure(Exception error) => error is SqliteException or IOException or UnauthorizedAccessException;
+    private static bool IsStoreFailure(Exception error) =>
+        error is SqliteException or IOException or UnauthorizedAccessException or StoreException;
 
     /// <summary>Runs the work on the connection, as the thread's statements.</summary>
     private static T On<T>(StoreConnection connection, Func<T> work)
@@ -185,19 +186,15 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
             throw new IOException("Its integrity check failed.");
         var version = Number(
             "SELECT iif(user_version = 0 AND EXISTS (SELECT 1 FROM sqlite_schema), -1, user_version) FROM pragma_user_version");
-        if (version is not (0 or 1 or 2 or 3 or Schema.Version))
+        if (version is not (0 or 1 or 2 or 3 or 4 or Schema.Version))
             throw new IOException("It was written by another program or a newer version of the game.");
 
         Execute(options.IsDurable ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = OFF");
         Execute("PRAGMA journal_mode = WAL");
         if (version == 0)
             InTransaction(opened, writes: true, () => Upgrade(0, Schema.Tables));
-        else if (version == 1)
-            InTransaction(opened, writes: true, () => Upgrade(1, Schema.FromVersion1));
-        else if (version == 2)
-            InTransaction(opened, writes: true, () => Upgrade(2, Schema.FromVersion2));
-        else if (version == 3)
-            InTransaction(opened, writes: true, () => Upgrade(3, Schema.FromVersion3));
+        else if (version != Schema.Version)
+            UpgradeFrom(opened, (int)version!.Value);
         if (options.MaxStoreBytes is { } limit)
         {
             // The write-ahead log has its share of the cap, and is cut back to it once it has been copied into the store.
@@ -207,6 +204,32 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
                 $"PRAGMA max_page_count = {storePages}; PRAGMA wal_autocheckpoint = {walPages}; PRAGMA journal_size_limit = {walPages * pageSize};"));
         }
         return opened;
+    }
+
+    /// <summary>
+    /// Brings an older store up to this version in one transaction, so that one that fails leaves it at its own, and says so: the
+    /// file is sound, and an older game still opens it.
+    /// </summary>
+    private void UpgradeFrom(StoreConnection opened, int from)
+    {
+        var tables = from switch
+        {
+            1 => Schema.FromVersion1,
+            2 => Schema.FromVersion2,
+            3 => Schema.FromVersion3,
+            _ => Schema.FromVersion4,
+        };
+        try
+        {
+            InTransaction(opened, writes: true, () => Upgrade(from, tables));
+        }
+        catch (SqliteException error) when (StoreException.From(error).ErrorCode == ErrorCodes.StoreDamaged)
+        {
+            throw new StoreException(
+                ErrorCodes.StoreNotUpgraded,
+                $"The store of version {from} could not be brought up to version {Schema.Version}, and is left as it was: {error.Message}",
+                error);
+        }
     }
 
     /// <summary>Another process may have made or upgraded the tables while this one waited for the lock.</summary>

@@ -4,7 +4,17 @@ namespace Triworld.Backend;
 internal static class Schema
 {
     /// <summary>Kept as the file's user_version.</summary>
-    public const int Version = 4;
+    public const int Version = 5;
+
+    /// <summary>
+    /// Brings a store of version 4 up to this one: the answers kept for claims sent again, and triggers that keep the bytes of rows
+    /// in a form that older builds of SQLite run too, such as the command-line tool of an operator's system.
+    /// </summary>
+    public const string FromVersion4 = """
+        DROP TRIGGER IF EXISTS row_bytes_of_insert;
+        DROP TRIGGER IF EXISTS row_bytes_of_update;
+        DROP TRIGGER IF EXISTS row_bytes_of_delete;
+        """ + RowBytesKept + Claims;
 
     /// <summary>
     /// Brings a store of version 3 up to this one: each nickname's reading anew, found by the store's function of that name, as
@@ -14,7 +24,7 @@ internal static class Schema
     public const string FromVersion3 = LogsLetGo + Readings + """
         ALTER TABLE accounts ADD COLUMN row_bytes INTEGER NOT NULL DEFAULT 0;
         UPDATE accounts SET row_bytes = (SELECT ifnull(sum(octet_length(columns)), 0) FROM player_rows WHERE account = accounts.id);
-        """ + RowBytesKept;
+        """ + FromVersion4;
 
     /// <summary>
     /// Brings a store of version 2 up to this one: each nickname's reading, and the moment at which a chat ban was given, which an
@@ -40,20 +50,32 @@ internal static class Schema
 
     /// <summary>
     /// Keeps each account's row_bytes the sum of its rows' bytes, however the rows change, so that a save checks the account's
-    /// quota without reading its other rows.
+    /// quota without reading its other rows. Any program that edits the rows runs these, such as an operator's sqlite3, so they
+    /// use only what older builds of SQLite have: a text's bytes are the length of its blob, as octet_length came with 3.43.
     /// </summary>
     private const string RowBytesKept = """
         CREATE TRIGGER row_bytes_of_insert AFTER INSERT ON player_rows BEGIN
-            UPDATE accounts SET row_bytes = row_bytes + octet_length(NEW.columns) WHERE id = NEW.account;
+            UPDATE accounts SET row_bytes = row_bytes + length(CAST(NEW.columns AS BLOB)) WHERE id = NEW.account;
         END;
         CREATE TRIGGER row_bytes_of_update AFTER UPDATE OF account, columns ON player_rows BEGIN
             UPDATE accounts SET row_bytes = row_bytes
-                + iif(id = NEW.account, octet_length(NEW.columns), 0) - iif(id = OLD.account, octet_length(OLD.columns), 0)
+                + CASE WHEN id = NEW.account THEN length(CAST(NEW.columns AS BLOB)) ELSE 0 END
+                - CASE WHEN id = OLD.account THEN length(CAST(OLD.columns AS BLOB)) ELSE 0 END
             WHERE id IN (OLD.account, NEW.account);
         END;
         CREATE TRIGGER row_bytes_of_delete AFTER DELETE ON player_rows BEGIN
-            UPDATE accounts SET row_bytes = row_bytes - octet_length(OLD.columns) WHERE id = OLD.account;
+            UPDATE accounts SET row_bytes = row_bytes - length(CAST(OLD.columns AS BLOB)) WHERE id = OLD.account;
         END;
+        """;
+
+    /// <summary>
+    /// The first answers to each account's latest claims, by the sign-in that they came under (its refresh token's hash, which
+    /// lasts until the next sign-in) and their sequence, so that a claim sent again after its answer was lost pays once.
+    /// </summary>
+    private const string Claims = """
+        CREATE TABLE claims (
+            account INTEGER NOT NULL, sign_in TEXT NOT NULL, sequence INTEGER NOT NULL, call TEXT NOT NULL, answer TEXT NOT NULL,
+            PRIMARY KEY (account, sign_in, sequence)) WITHOUT ROWID;
         """;
 
     /// <summary>The accounts made from each address in the last hour; older ones are let go of.</summary>
@@ -103,5 +125,5 @@ internal static class Schema
         CREATE TABLE reports (
             id INTEGER PRIMARY KEY, at INTEGER NOT NULL, reporter INTEGER NOT NULL, reported INTEGER NOT NULL,
             reason TEXT NOT NULL, details TEXT NOT NULL);
-        """ + ReadingIndex + RowBytesKept;
+        """ + ReadingIndex + RowBytesKept + Claims;
 }

@@ -13,7 +13,7 @@ public sealed class StoreException(string errorCode, string message, Exception? 
     /// <summary>One of <see cref="ErrorCodes"/>.</summary>
     public string ErrorCode { get; } = errorCode;
 
-    internal static StoreException From(Exception cause) => (cause as SqliteException)?.SqliteErrorCode switch
+    internal static StoreException From(Exception cause) => cause as StoreException ?? (cause as SqliteException)?.SqliteErrorCode switch
     {
         Busy or Locked => new(ErrorCodes.StoreLocked, "The store is locked by another program.", cause),
         Full => new(ErrorCodes.StoreFull, "The store's disk is full.", cause),

@@ -39,6 +39,9 @@ public static class ServiceNotice
         ErrorCodes.StoreLocked => text + pick("\n다른 프로그램이 저장 파일을 사용하고 있습니다.", "\nAnother program is using the save file."),
         ErrorCodes.StoreFull => text + pick("\n디스크가 가득 찼거나 쓸 수 없습니다.", "\nThe disk is full or cannot be written."),
         ErrorCodes.StoreDamaged => text + pick("\n저장 파일이 손상되어 사용할 수 없습니다.", "\nThe save file is damaged and cannot be used."),
+        ErrorCodes.StoreNotUpgraded => text + pick(
+            "\n저장 파일을 이 버전의 게임에 맞게 바꾸지 못했습니다. 파일은 그대로입니다.",
+            "\nThe save file could not be brought up to this version of the game. It is as it was."),
         ErrorCodes.BrokenContent => text + pick("\n게임 데이터가 손상되었습니다.", "\nThe game's data is damaged."),
         _ => text,
     };

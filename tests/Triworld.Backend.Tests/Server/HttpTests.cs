@@ -116,6 +116,36 @@ public sealed class HttpTests : IAsyncLifetime
         Assert.Equal([200, .. Enumerable.Repeat(refusal, 7)], answers.Select(answer => answer.Status).Order());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_claim_whose_connection_drops_after_the_server_acted_is_sent_again_and_pays_once(bool restarts)
+    {
+        var claims = new List<string>();
+        var dropping = Dropping(world.Service, "http://127.0.0.1:0", claims, dropsAll: restarts);
+        await dropping.StartAsync();
+        var url = dropping.Urls.Single();
+        var mina = world.SignIn("Mina", new HttpTransport(new Uri(url)));
+        var key = mina.Await(mina.GetMailList).Ok().Column("inDate", list: "fromAdmin").Single();
+        Reply Claim() => mina.Await(done => mina.ReceiveMail(key, done));
+
+        // Every answer lost, the server goes down as though killed once the claim was stored, and comes back on the same store.
+        if (restarts)
+        {
+            Assert.Equal(408, Claim().Status);
+            await dropping.DisposeAsync();
+            world.Restart();
+            dropping = Dropping(world.Service, url, claims, dropsAll: false);
+            await dropping.StartAsync();
+            Assert.True(SpinWait.SpinUntil(() => mina.IsReachable, TimeSpan.FromSeconds(30)));
+        }
+
+        Assert.Equal("500", (string)Claim().Ok()["itemCount"]!["N"]!);
+        Assert.Single(claims.Distinct());
+        Assert.Empty(mina.Await(mina.ReceiveAllMail).Ok()["items"]!.AsArray());
+        await dropping.DisposeAsync();
+    }
+
     [Fact]
     public async Task The_client_is_unreachable_while_the_server_is_down_or_mute_and_goes_on_by_itself()
     {
@@ -194,6 +224,35 @@ public sealed class HttpTests : IAsyncLifetime
         // The refusal that is given up on keeps the wait, which tells the game that it is no lost connection.
         Assert.Equal((status, tries, status == 503 && saysWhen), (reply.Status, posts, reply.RetryAfter is not null));
         Assert.InRange(waited, TimeSpan.FromSeconds(tries - 1), TimeSpan.FromSeconds(tries + 2));
+    }
+
+    /// <summary>
+    /// A server that handles each claim of one mail in full and cuts the connection before a byte of its answer is sent: the first
+    /// one, or all of them. It notes the sequence of each.
+    /// </summary>
+    private static WebApplication Dropping(GameService service, string url, List<string> claims, bool dropsAll)
+    {
+        var app = ServiceHost.Build(service, url);
+        app.Use(async (http, next) =>
+        {
+            if (http.Request.Path != $"/{HttpTransport.CallPath}/{Call.ReceiveMail}")
+            {
+                await next();
+                return;
+            }
+
+            claims.Add(http.Request.Headers[HttpTransport.SequenceHeader].ToString());
+            if (!dropsAll && claims.Count > 1)
+            {
+                await next();
+                return;
+            }
+
+            http.Response.Body = new MemoryStream();
+            await next();
+            http.Abort();
+        });
+        return app;
     }
 
     private async Task<string> Token(string id) =>

@@ -101,6 +101,44 @@ public sealed class MailTests
     }
 
     [Theory]
+    [InlineData("Gain", 1)]
+    [InlineData("Gain", 3)]
+    [InlineData("All_Acquisition", 3)]
+    public void AClaimWhoseAnswerIsLostAfterTheServiceActedPaysOnceWhenTheGameAsksAgain(string button, int lost)
+    {
+        using var game = TestGame.Play();
+        Send(game, new Reward(ItemType.Goods, (int)GoodsId.Cash, 300));
+        var gems = game.Model.getGoodsById(GoodsId.Cash);
+        var mailbox = game.Open<CPostPopup>("Menu_Mail");
+        var (call, paid) = button == "Gain" ? (Call.ReceiveMail, WelcomeGems) : (Call.ReceiveAllMail, WelcomeGems + 300);
+        var isLost = lost >= 3;
+        game.Faults.Intercept = request =>
+        {
+            if (request.Call != call || lost-- <= 0) return null;
+            game.Service.Handle(request);
+            return Reply.NoAnswer;
+        };
+
+        // More answers lost than the game asks for at once: it says so, and the next press, or opening, asks again.
+        Claim(game, button);
+        if (isLost)
+        {
+            Assert.Equal((game.Text("Mailbox_Get_Error_Notice"), gems), (game.Toast, game.Model.getGoodsById(GoodsId.Cash)));
+            if (mailbox.Active) Claim(game, button);
+            else mailbox = game.Open<CPostPopup>("Menu_Mail");
+        }
+
+        Assert.Equal(gems + paid, game.Model.getGoodsById(GoodsId.Cash));
+        game.RunUntil(() => !game.Hud.indigator.Active);
+        game.Dismiss(mailbox);
+        var rows = game.All<CPostItem>(game.Open<CPostPopup>("Menu_Mail")).Select(row => row.itemData.itemCount);
+        Assert.Equal(call == Call.ReceiveMail ? [300] : [], rows);
+        game.Kill();
+        game.Restart();
+        Assert.Equal(gems + paid, game.Model.getGoodsById(GoodsId.Cash));
+    }
+
+    [Theory]
     [InlineData(false, new[] { Call.GetMailList })]
     [InlineData(true, new[] { Call.GetMailList, Call.UpdateRows })]
     public void AListThatCouldNotBeFetchedSaysSoAndATryAgainShowsTheMail(bool korean, Call[] failing)

@@ -101,6 +101,34 @@ public class NicknameAndCouponTests
     }
 
     [Fact]
+    public void ACouponWhoseAnswerIsLostAfterTheServiceActedPaysOnceWhenItIsEnteredAgain()
+    {
+        using var game = TestGame.Play();
+        game.Service.Operator.CreateCoupon("GIFT", [new(ItemType.Goods, 10, 500)]);
+        CPopupManager.Instance.openPopup(game.Hud.popupOverlayTrs, "CouponPopup");
+        var lost = 3;
+        game.Faults.Intercept = request =>
+        {
+            if (request.Call != Call.RedeemCoupon || lost-- <= 0) return null;
+            game.Service.Handle(request);
+            return Reply.NoAnswer;
+        };
+
+        Submit(game, "GIFT");
+        Assert.Equal(("The game service does not answer", 0), (game.Toast, game.Model.pomriCoin));
+        game.Run(1);
+        Submit(game, "GIFT");
+        Assert.Matches("^[^/]+ 500$", game.Toast);
+        game.Run(1);
+        Submit(game, "GIFT");
+        Assert.Equal(("You have already used this coupon", 500), (game.Toast, game.Model.pomriCoin));
+
+        game.Kill();
+        game.Restart();
+        Assert.Equal(500, game.Model.pomriCoin);
+    }
+
+    [Fact]
     public void ACouponGuesserIsToldToWait()
     {
         using var game = TestGame.Play();

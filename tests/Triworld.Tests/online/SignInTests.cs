@@ -182,6 +182,27 @@ public class SignInTests
     }
 
     [Fact]
+    public void AnOlderStoreThatCannotBeBroughtUpToThisVersionIsNamedAsSuchAndLeftAsItIs()
+    {
+        using var game = TestGame.Returning();
+        object? Query(string sql)
+        {
+            using var older = new SqliteConnection($"Data Source={Path.Combine(game.Folder, ServiceOptions.FileName)};Pooling=False");
+            older.Open();
+            using var command = new SqliteCommand(sql, older);
+            return command.ExecuteScalar();
+        }
+
+        // A table of the next version's name, made by some other program, stands in the upgrade's way.
+        Query("DROP TABLE claims; CREATE TABLE claims (note TEXT); PRAGMA user_version = 4;");
+        game.Launch();
+        game.Run(0.5);
+
+        Assert.Equal(Reconnect + "\nThe save file could not be brought up to this version of the game. It is as it was.", game.Notice);
+        Assert.Equal(4L, Query("PRAGMA user_version"));
+    }
+
+    [Fact]
     public void ALockedStoreIsNamedAndKeepsWhatItHolds()
     {
         const string Locked = "Another program is using the save file.";

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Triworld.Backend;
 
 namespace Triworld.Online;
 
@@ -20,6 +21,7 @@ public sealed partial class CInGameDataManager
         }
 
         game.liPostItemDatas.Clear();
+        Host.service.ReclaimLostMail(grantReclaimed);
         Host.service.GetMailList(reply =>
         {
             // Again, since the mailbox may have been closed and opened while an earlier answer was on its way.
@@ -34,6 +36,18 @@ public sealed partial class CInGameDataManager
             setMailList(reply.rows(OperatorMail), OperatorMail);
             callback(true);
         });
+    }
+
+    /// <summary>
+    /// Pays a claim whose answer was lost and came now, as the mailbox opened again: its mail is gone from the list, so the
+    /// reward is counted here, once.
+    /// </summary>
+    private void grantReclaimed(Reply reply)
+    {
+        if (!reply.IsSuccess) return;
+        (reply.Json.ContainsKey("items") ? reply.rows("items") : [reply.Json]).ForEach(Attachment.grant);
+        onUpdateUserInfo(false);
+        onUpdateEquipment(false);
     }
 
     /// <summary>Adds one array of the answer to the list. Only the operators' mail is kept.</summary>
