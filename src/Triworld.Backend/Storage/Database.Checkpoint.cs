@@ -21,14 +21,11 @@ internal sealed partial class Database
 
             try
             {
-                writer ??= OpenWriter();
-                isOpened = true;
-                On(writer, () => Execute("PRAGMA wal_checkpoint(TRUNCATE)"));
+                On(Writer(), () => Execute("PRAGMA wal_checkpoint(TRUNCATE)"));
             }
             catch (Exception error) when (IsStoreFailure(error))
             {
-                writer?.Dispose();
-                writer = null;
+                Drop();
                 throw StoreException.From(error);
             }
         }

@@ -42,10 +42,9 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
                     return InGroup(writesTogether, work);
                 try
                 {
-                    writer ??= OpenWriter();
-                    isOpened = true;
+                    var opened = Writer();
                     if (writes)
-                        return InTransaction(writer, writes: true, work);
+                        return InTransaction(opened, writes: true, work);
                 }
                 catch (Exception error) when (IsStoreFailure(error))
                 {
@@ -158,6 +157,14 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
 
         begin.CommandTimeout = 0;
         begin.ExecuteNonQuery();
+    }
+
+    /// <summary>The writing connection, opened and its file checked when there is none.</summary>
+    private StoreConnection Writer()
+    {
+        writer ??= OpenWriter();
+        isOpened = true;
+        return writer;
     }
 
     private StoreConnection OpenWriter()
