@@ -21,6 +21,9 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
     private readonly Lock writing = new();
     private StoreConnection? writer;
 
+    /// <summary>Whether the last write found the store held by another program, seen only by the thread that holds the writing lock.</summary>
+    private bool isHeldElsewhere;
+
     /// <summary>Whether the file has passed its checks and holds this version's tables.</summary>
     private volatile bool isOpened;
     private volatile bool isDisposed;
@@ -133,13 +136,30 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
         }
     });
 
-    /// <summary>Waits for another program's write as long as the options say: a short while, or until it ends.</summary>
+    /// <summary>
+    /// Waits for another program's write as long as the options say: a short while, or until it ends. Once a write has waited
+    /// for it in vain, those after it try once and are refused at once until the store is free again, for each would wait as
+    /// long again behind the others.
+    /// </summary>
     private void BeginWrite()
     {
         const string Begin = "BEGIN IMMEDIATE";
         if (options.WaitingForStore is not { } waiting)
         {
-            Execute(Begin);
+            try
+            {
+                if (isHeldElsewhere)
+                    current!.ExecuteOnce(Begin);
+                else
+                    Execute(Begin);
+                isHeldElsewhere = false;
+            }
+            catch (SqliteException error) when (error.SqliteErrorCode is Busy or Locked)
+            {
+                isHeldElsewhere = true;
+                throw;
+            }
+
             return;
         }
 
