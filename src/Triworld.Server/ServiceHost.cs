@@ -19,10 +19,10 @@ public static class ServiceHost
     private const int MaxHeaderBytes = 8 * 1024;
 
     /// <summary>
-    /// When a game whose write found the store held by another program, such as an operator's command, sends it again: after as
-    /// long as a write waits for the store. It is busy for a moment, and the game does not quit.
+    /// How long a game whose call found the store held by another program, such as an operator's command, waits before it sends
+    /// the call again: as long as a write waits for the store. The store is busy for a moment, and the game does not quit.
     /// </summary>
-    public static readonly TimeSpan StoreLockedRetry = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan StoreLockedRetry = TimeSpan.FromSeconds(2);
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
