@@ -18,6 +18,12 @@ public static class ServiceHost
     /// <summary>The game's requests carry a few hundred bytes of headers; a proxy in front may add some.</summary>
     private const int MaxHeaderBytes = 8 * 1024;
 
+    /// <summary>
+    /// How long a game whose call found the store held by another program, such as an operator's command, waits before it sends
+    /// the call again: as long as a write waits for the store. The store is busy for a moment, and the game does not quit.
+    /// </summary>
+    private static readonly TimeSpan StoreLockedRetry = TimeSpan.FromSeconds(2);
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Builds the server with ASP.NET Core's settings; see <see cref="Build(WebApplicationBuilder, GameService, string?, ServerLimits?)"/>.</summary>
@@ -78,7 +84,7 @@ public static class ServiceHost
             // The service counts the sign-ups that a full store refuses, and tells them at most once a minute.
             if (reply.Status >= StatusCodes.Status500InternalServerError && reply.ErrorCode != ErrorCodes.NoNewAccounts)
                 app.Logger.LogError("{Call} failed: {Reply}", name, reply);
-            if (reply.RetryAfter is { } wait)
+            if ((reply.ErrorCode == ErrorCodes.StoreLocked ? StoreLockedRetry : reply.RetryAfter) is { } wait)
                 FairShare.TellRetryAfter(http.HttpContext.Response, wait);
             return Answer(reply);
         });

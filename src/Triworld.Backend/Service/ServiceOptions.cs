@@ -25,7 +25,7 @@ public sealed record ServiceOptions(string StorePath)
 
     /// <summary>
     /// With this, a write that finds the store held by another program waits as long as that takes, and this is called once as it
-    /// begins to wait. Without it, the write gives up after two seconds.
+    /// begins to wait. Without it, the write gives up after two seconds, and those after it give up at once until the store is free.
     /// </summary>
     public Action? WaitingForStore { get; init; }
 }

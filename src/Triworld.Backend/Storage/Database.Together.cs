@@ -50,9 +50,7 @@ internal sealed partial class Database
         {
             try
             {
-                writer ??= OpenWriter();
-                isOpened = true;
-                On(writer, () =>
+                On(Writer(), () =>
                 {
                     BeginWrite();
                     return true;

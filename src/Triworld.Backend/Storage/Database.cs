@@ -21,6 +21,9 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
     private readonly Lock writing = new();
     private StoreConnection? writer;
 
+    /// <summary>Whether the last write found the store held by another program, seen only by the thread that holds the writing lock.</summary>
+    private bool isHeldElsewhere;
+
     /// <summary>Whether the file has passed its checks and holds this version's tables.</summary>
     private volatile bool isOpened;
     private volatile bool isDisposed;
@@ -42,10 +45,9 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
                     return InGroup(writesTogether, work);
                 try
                 {
-                    writer ??= OpenWriter();
-                    isOpened = true;
+                    var opened = Writer();
                     if (writes)
-                        return WithAftermath(() => InTransaction(writer, writes: true, work));
+                        return WithAftermath(() => InTransaction(opened, writes: true, work));
                 }
                 catch (Exception error) when (IsStoreFailure(error))
                 {
@@ -135,13 +137,30 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
         }
     });
 
-    /// <summary>Waits for another program's write as long as the options say: a short while, or until it ends.</summary>
+    /// <summary>
+    /// Waits for another program's write as long as the options say: a short while, or until it ends. Once a write has waited
+    /// for it in vain, those after it try once and are refused at once until the store is free again, for each would wait as
+    /// long again behind the others.
+    /// </summary>
     private void BeginWrite()
     {
         const string Begin = "BEGIN IMMEDIATE";
         if (options.WaitingForStore is not { } waiting)
         {
-            Execute(Begin);
+            try
+            {
+                if (isHeldElsewhere)
+                    current!.ExecuteOnce(Begin);
+                else
+                    Execute(Begin);
+                isHeldElsewhere = false;
+            }
+            catch (SqliteException error) when (error.SqliteErrorCode is Busy or Locked)
+            {
+                isHeldElsewhere = true;
+                throw;
+            }
+
             return;
         }
 
@@ -159,6 +178,14 @@ internal sealed partial class Database(ServiceOptions options) : IDisposable
 
         begin.CommandTimeout = 0;
         begin.ExecuteNonQuery();
+    }
+
+    /// <summary>The writing connection, opened and its file checked when there is none.</summary>
+    private StoreConnection Writer()
+    {
+        writer ??= OpenWriter();
+        isOpened = true;
+        return writer;
     }
 
     private StoreConnection OpenWriter()

@@ -34,6 +34,14 @@ internal sealed class StoreConnection : IDisposable
     /// <summary>Whether a transaction is open: after some errors SQLite undoes the whole of it by itself.</summary>
     public bool IsInTransaction => raw.sqlite3_get_autocommit(connection.Handle) == 0;
 
+    /// <summary>Runs the statement once, without waiting for a lock that another program holds.</summary>
+    public void ExecuteOnce(string sql)
+    {
+        var code = raw.sqlite3_exec(connection.Handle, sql);
+        if (code != raw.SQLITE_OK)
+            SqliteException.ThrowExceptionForRC(code, connection.Handle);
+    }
+
     public SqliteCommand Command(string sql, ReadOnlySpan<object?> values)
     {
         if (!prepared.TryGetValue(sql, out var command))

@@ -50,6 +50,72 @@ public sealed class StoreTurnTests : LoopbackServerTests
     }
 
     [Fact]
+    public async Task Games_that_save_while_another_program_holds_the_store_for_seconds_at_a_time_are_told_to_come_back_and_every_save_is_stored()
+    {
+        const int Games = 100;
+        var games = Enumerable.Range(0, Games)
+            .Select(number => world.SignIn($"Saver{number}", new HttpTransport(address, new IPAddress([127, 0, 2, (byte)(1 + number)]))))
+            .ToList();
+        var keys = games.ConvertAll(game => game.Insert("userinfo", "0"));
+
+        // Each game saves its info twice a second, one save on its way at a time, as the game does while it is played.
+        var (clock, length, pace) = (Stopwatch.StartNew(), TimeSpan.FromSeconds(11), TimeSpan.FromSeconds(0.5));
+        var saving = games.Select((game, number) => Task.Factory.StartNew(
+            () =>
+            {
+                var answers = new List<Reply>();
+                while (clock.Elapsed < length)
+                {
+                    var start = clock.Elapsed;
+                    answers.Add(game.UpdateRows([Gold("userinfo", keys[number], $"{answers.Count + 1}")]));
+                    if (start + pace - clock.Elapsed is { Ticks: > 0 } rest)
+                        Thread.Sleep(rest);
+                }
+
+                return answers;
+            },
+            TaskCreationOptions.LongRunning)).ToList();
+
+        // Twice, an operator's command or sqlite3 holds the store's write lock for three seconds.
+        foreach (var at in new[] { 1, 5.5 })
+        {
+            await Task.Delay(TimeSpan.FromSeconds(at) - clock.Elapsed);
+            using (HoldStore())
+                await Task.Delay(TimeSpan.FromSeconds(3));
+        }
+
+        var answers = await Task.WhenAll(saving);
+        var failed = answers.SelectMany(replies => replies).Where(reply => !reply.IsSuccess).ToList();
+        Assert.True(failed.Count == 0, $"{failed.Count} saves failed, such as {failed.FirstOrDefault()} (Retry-After {failed.FirstOrDefault()?.RetryAfter}).");
+        Assert.Equal(answers.Select(replies => $"{replies.Count}"), keys.Select(GoldStored));
+    }
+
+    [Fact]
+    public void Once_a_write_has_waited_in_vain_for_the_store_that_another_program_holds_those_after_it_are_refused_at_once_until_it_is_free()
+    {
+        var mina = world.SignIn("Mina");
+        var key = mina.Insert("userinfo", "0");
+        (Reply Reply, TimeSpan Took) Save(string gold)
+        {
+            var clock = Stopwatch.StartNew();
+            return (mina.UpdateRows([Gold("userinfo", key, gold)]), clock.Elapsed);
+        }
+
+        (Reply Reply, TimeSpan Took) waited, refused, later;
+        using (HoldStore())
+            (waited, refused) = (Save("1"), Save("2"));
+        Save("3").Reply.Ok();
+        using (HoldStore())
+            later = Save("4");
+
+        Assert.All([waited, refused, later], save => Assert.Equal($"503 {ErrorCodes.StoreLocked}", $"{save.Reply.Status} {save.Reply.ErrorCode}"));
+        Assert.True(waited.Took > TimeSpan.FromSeconds(1.5), $"The first write waited {waited.Took.TotalMilliseconds:F0} ms.");
+        Assert.True(refused.Took < TimeSpan.FromSeconds(1), $"The write after it waited {refused.Took.TotalMilliseconds:F0} ms.");
+        Assert.True(later.Took > TimeSpan.FromSeconds(1.5), $"The first write of the next hold waited {later.Took.TotalMilliseconds:F0} ms.");
+        Assert.Equal("3", mina.GoldIn("userinfo"));
+    }
+
+    [Fact]
     public async Task On_the_server_the_log_of_a_player_who_has_saved_large_rows_is_written_after_that_of_another_who_came_later()
     {
         var heavy = world.SignIn("Heavy", new HttpTransport(address, new IPAddress([127, 0, 0, 31])));
