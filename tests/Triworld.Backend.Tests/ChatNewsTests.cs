@@ -8,7 +8,7 @@ public sealed class ChatNewsTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Every_line_reaches_a_seated_game_once_and_in_order_also_those_said_while_its_seat_was_given_up()
+    public void Every_line_reaches_a_seated_game_once_in_order_and_those_said_while_its_seat_was_given_up_newest_first()
     {
         var (mina, jun) = (Enter("Mina"), Enter("Jun"));
         var heard = new List<string>();
