@@ -3,6 +3,8 @@ namespace Triworld.Backend.Tests;
 /// <summary>What the games' polls bring, from the chat's recent lines in memory, and what the store keeps of them.</summary>
 public sealed class ChatNewsTests : IDisposable
 {
+    private const int ChannelSeats = 100;
+
     private readonly TestWorld world = new();
 
     public void Dispose() => world.Dispose();
@@ -104,6 +106,34 @@ public sealed class ChatNewsTests : IDisposable
         world.Clock.Now += TimeSpan.FromSeconds(1);
         Assert.Equal(expected, mina.Hear().Where(line => !line.StartsWith("joined ")));
         Assert.Empty(mina.Hear());
+    }
+
+    [Fact]
+    public void A_game_away_while_its_seat_is_held_is_shown_every_line_of_its_channel_said_meanwhile_however_many_others_said()
+    {
+        const int LinesEach = 5, Rounds = 5;
+        var mina = Enter("Mina");
+        var crowd = Crowd("C", 210);
+        mina.Hear();
+
+        // Over 5,000 lines in 25 s, a burst of five from each of the crowd every 5 s: the first 99 of them sit beside Mina.
+        var expected = new List<string>();
+        foreach (var round in Enumerable.Range(0, Rounds))
+        {
+            foreach (var (index, (name, game)) in crowd.Index())
+            {
+                foreach (var line in Enumerable.Range(0, LinesEach))
+                {
+                    game.Chat.Send($"{round}.{line}");
+                    if (index < ChannelSeats - 1)
+                        expected.Add($"{name}: {round}.{line}");
+                }
+            }
+
+            world.Clock.Now += TimeSpan.FromSeconds(5);
+        }
+
+        Assert.Equal(expected, mina.Hear().Concat(mina.Hear()).Where(line => line.StartsWith('C')));
     }
 
     [Fact]

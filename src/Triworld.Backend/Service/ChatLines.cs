@@ -11,6 +11,12 @@ internal sealed class ChatLines(Database db, ChatChannels channels, ChatNews new
     private const int MaxLinesPerFeed = 100;
     private const int LinesKept = 5000;
 
+    /// <summary>
+    /// A line is kept this long at least, beyond the newest so many, for a game whose seat is still held reads from the store what
+    /// it missed, however much was said meanwhile.
+    /// </summary>
+    private static readonly TimeSpan LinesKeptFor = TimeSpan.FromMinutes(1);
+
     // The repeat block refuses the third equal line in a row, and the sixth line of any kind, within its window.
     private const int MaxRepeats = 2;
     private const int MaxBurst = 5;
@@ -78,7 +84,11 @@ internal sealed class ChatLines(Database db, ChatChannels channels, ChatNews new
         var id = db.Number(
             "INSERT INTO chat_lines VALUES (NULL, ?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8) RETURNING id",
             db.Now, (int)kind, channel, sender.Id, sender.Nickname, receiver?.Id, receiver?.Nickname, text)!.Value;
-        db.Execute("DELETE FROM chat_lines WHERE id <= ?1", id - LinesKept);
+
+        // The oldest go a few at a time, so that a busy minute's lines are let go of over the next ones, each with little work.
+        db.Execute(
+            "DELETE FROM chat_lines WHERE id IN (SELECT id FROM chat_lines WHERE id <= ?1 ORDER BY id LIMIT 2) AND at < ?2",
+            id - LinesKept, db.After(-LinesKeptFor));
         news.Wrote(id);
     }
 
