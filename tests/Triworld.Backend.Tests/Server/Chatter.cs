@@ -12,7 +12,10 @@ namespace Triworld.Backend.Tests;
 /// </summary>
 internal sealed class Chatter : IDisposable
 {
+    private const int BusyTries = 4;
+
     private static readonly TimeSpan PollGap = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(10);
 
     private readonly HttpClient http;
     private string token = "";
@@ -68,8 +71,12 @@ internal sealed class Chatter : IDisposable
                 next = now() + gap;
             }
 
-            var news = await Answer(Call.PollChat, new { cursor, roster });
-            (cursor, roster) = ((long)news["Cursor"]!, (long)news["Roster"]!);
+            using (var news = await Send(Call.PollChat, new { cursor, roster }))
+            {
+                if (news.IsSuccessStatusCode && JsonNode.Parse(await news.Content.ReadAsStringAsync()) is { } feed)
+                    (cursor, roster) = ((long)feed["Cursor"]!, (long)feed["Roster"]!);
+            }
+
             await Task.Delay(PollGap);
         }
     }
@@ -92,13 +99,21 @@ internal sealed class Chatter : IDisposable
         return response.StatusCode;
     }
 
+    /// <summary>As the game does, sends again a few times what a busy server asked to be sent again in a moment.</summary>
     private async Task<HttpResponseMessage> Send(Call call, object body)
     {
-        using var message = new HttpRequestMessage(HttpMethod.Post, $"{HttpTransport.CallPath}/{call}")
+        for (var tries = 1; ; tries++)
         {
-            Content = new StringContent(JsonSerializer.Serialize(body), Encoding.UTF8),
-        };
-        message.Headers.Authorization = token == "" ? null : new("Bearer", token);
-        return await http.SendAsync(message);
+            using var message = new HttpRequestMessage(HttpMethod.Post, $"{HttpTransport.CallPath}/{call}")
+            {
+                Content = new StringContent(JsonSerializer.Serialize(body), Encoding.UTF8),
+            };
+            message.Headers.Authorization = token == "" ? null : new("Bearer", token);
+            var response = await http.SendAsync(message);
+            if (tries == BusyTries || response.Headers.RetryAfter?.Delta is not { } wait || wait > LongestWait)
+                return response;
+            response.Dispose();
+            await Task.Delay(wait);
+        }
     }
 }
