@@ -48,7 +48,8 @@ internal sealed class Chatter : IDisposable
         var chatter = new Chatter(server, from);
         var login = await chatter.Answer(Call.Login, new { id = nickname, secret = TestWorld.Secret, note = "Login" });
         chatter.token = (string)login["accessToken"]!;
-        var welcome = await chatter.Answer(Call.JoinChannel, new { type = "Public", address = "", port = 0, group = "basic", channelKey = channel });
+        var join = new { type = "Public", address = "", port = 0, group = "basic", channelKey = channel };
+        var welcome = await chatter.Answer(Call.JoinChannel, join);
         var feed = welcome["Feed"]!;
         (chatter.cursor, chatter.roster) = ((long)feed["Cursor"]!, (long)feed["Roster"]!);
         return chatter;
