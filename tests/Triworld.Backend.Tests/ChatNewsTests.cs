@@ -3,12 +3,14 @@ namespace Triworld.Backend.Tests;
 /// <summary>What the games' polls bring, from the chat's recent lines in memory, and what the store keeps of them.</summary>
 public sealed class ChatNewsTests : IDisposable
 {
+    private const int ChannelSeats = 100;
+
     private readonly TestWorld world = new();
 
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Every_line_reaches_a_seated_game_once_and_in_order_also_those_said_while_its_seat_was_given_up()
+    public void Every_line_reaches_a_seated_game_once_in_order_and_those_said_while_its_seat_was_given_up_newest_first()
     {
         var (mina, jun) = (Enter("Mina"), Enter("Jun"));
         var heard = new List<string>();
@@ -67,6 +69,74 @@ public sealed class ChatNewsTests : IDisposable
     }
 
     [Fact]
+    public void A_game_behind_what_memory_holds_is_shown_every_line_once_and_in_order_without_waiting_for_its_next_poll()
+    {
+        const int LinesEach = 5;
+        var mina = Enter("Mina");
+        var (talkers, whisperers, aside) = (Crowd("T", 30), Crowd("W", 12), Crowd("A", 10));
+        mina.Hear();
+
+        // More lines of the channel than memory keeps of it and a poll takes, more whispers to Mina than memory keeps of hers, and
+        // whispers among others; an operator's command announces on the store midway.
+        var expected = new List<string>();
+        foreach (var line in Enumerable.Range(0, LinesEach))
+        {
+            foreach (var (name, talker) in talkers)
+            {
+                talker.Chat.Send($"{line}");
+                expected.Add($"{name}: {line}");
+            }
+
+            foreach (var (name, whisperer) in whisperers)
+            {
+                whisperer.Chat.Whisper("Mina", $"{line}");
+                expected.Add($"{name} to Mina: {line}");
+            }
+
+            foreach (var (index, (_, other)) in aside.Index())
+                other.Chat.Whisper(aside[(index + 1) % aside.Count].Name, $"{line}");
+            if (line == 2)
+            {
+                using (var command = new GameService(world.Options))
+                    command.Operator.Announce("Event", "Soon");
+                expected.Add("[Event] Soon");
+            }
+        }
+
+        world.Clock.Now += TimeSpan.FromSeconds(1);
+        Assert.Equal(expected, mina.Hear().Where(line => !line.StartsWith("joined ")));
+        Assert.Empty(mina.Hear());
+    }
+
+    [Fact]
+    public void A_game_away_while_its_seat_is_held_is_shown_every_line_of_its_channel_said_meanwhile_however_many_others_said()
+    {
+        const int LinesEach = 5, Rounds = 5;
+        var mina = Enter("Mina");
+        var crowd = Crowd("C", 210);
+        mina.Hear();
+
+        // Over 5,000 lines in 25 s, a burst of five from each of the crowd every 5 s: the first 99 of them sit beside Mina.
+        var expected = new List<string>();
+        foreach (var round in Enumerable.Range(0, Rounds))
+        {
+            foreach (var (index, (name, game)) in crowd.Index())
+            {
+                foreach (var line in Enumerable.Range(0, LinesEach))
+                {
+                    game.Chat.Send($"{round}.{line}");
+                    if (index < ChannelSeats - 1)
+                        expected.Add($"{name}: {round}.{line}");
+                }
+            }
+
+            world.Clock.Now += TimeSpan.FromSeconds(5);
+        }
+
+        Assert.Equal(expected, mina.Hear().Concat(mina.Hear()).Where(line => line.StartsWith('C')));
+    }
+
+    [Fact]
     public void After_a_restart_the_games_join_again_by_themselves_and_are_shown_what_they_missed_and_the_repeat_block_remembers()
     {
         var (mina, jun) = (Enter("Mina", new ToWorld(world)), Enter("Jun", new ToWorld(world)));
@@ -108,6 +178,9 @@ public sealed class ChatNewsTests : IDisposable
         world.Clock.Now += TimeSpan.FromSeconds(1);
         Assert.Empty(mina.Hear());
     }
+
+    private List<(string Name, Listener Game)> Crowd(string prefix, int count) =>
+        [.. Enumerable.Range(0, count).Select(number => ($"{prefix}{number}", Enter($"{prefix}{number}")))];
 
     /// <summary>What was said, by its message alone, and the comings and goings of the game's own seat.</summary>
     private static string[] Said(IEnumerable<string> heard) => [.. heard

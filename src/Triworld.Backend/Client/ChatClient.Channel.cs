@@ -82,7 +82,12 @@ public sealed partial class ChatClient
 
         if (reply.IsSuccess)
         {
-            Raise(current, JsonSerializer.Deserialize<ChatFeed>(reply.Text)!);
+            var feed = JsonSerializer.Deserialize<ChatFeed>(reply.Text)!;
+
+            // An answer cut short is followed at once by the rest, from where it stopped.
+            if (feed.HasMore)
+                pollsUntilFetch = 1;
+            Raise(current, feed);
         }
         else if (reply.Status >= 500)
         {

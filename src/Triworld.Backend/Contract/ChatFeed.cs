@@ -14,7 +14,11 @@ internal sealed record ChatMember(long Id, string Nickname);
 internal sealed record ChatLine(ChatLineKind Kind, ChatMember From, ChatMember? To, string Text, long Id = 0);
 
 /// <summary>What happened in a channel since the last look. The members are left out while the roster is the one last seen.</summary>
-internal sealed record ChatFeed(long Cursor, IReadOnlyList<ChatLine> Lines, long Roster, IReadOnlyList<ChatMember>? Members);
+internal sealed record ChatFeed(long Cursor, IReadOnlyList<ChatLine> Lines, long Roster, IReadOnlyList<ChatMember>? Members)
+{
+    /// <summary>Lines after the cursor wait for the next poll, which goes on from it. A game that does not read this asks later.</summary>
+    public bool HasMore { get; init; }
+}
 
 /// <summary>The answer to a join; the feed's lines are the recent ones, newest first.</summary>
 internal sealed record ChatWelcome(ChatMember Self, IReadOnlyList<string> Blocked, ChatFeed Feed)

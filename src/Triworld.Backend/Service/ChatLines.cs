@@ -11,6 +11,12 @@ internal sealed class ChatLines(Database db, ChatChannels channels, ChatNews new
     private const int MaxLinesPerFeed = 100;
     private const int LinesKept = 5000;
 
+    /// <summary>
+    /// A line is kept this long at least, beyond the newest so many, for a game whose seat is still held reads from the store what
+    /// it missed, however much was said meanwhile.
+    /// </summary>
+    private static readonly TimeSpan LinesKeptFor = TimeSpan.FromMinutes(1);
+
     // The repeat block refuses the third equal line in a row, and the sixth line of any kind, within its window.
     private const int MaxRepeats = 2;
     private const int MaxBurst = 5;
@@ -27,23 +33,29 @@ internal sealed class ChatLines(Database db, ChatChannels channels, ChatNews new
         var seat = channels.Join(player, args);
         news.CatchUp();
         var newest = news.Newest;
-        var recent = Visible(seat, after: 0, newest, RecentLines, publicOnly: true);
-        recent.Reverse();
+        var recent = Unblocked(seat, [.. news.OfChannel(seat.Channel.Key, after: 0, newest)]).TakeLast(RecentLines).Reverse().ToList();
         return new(seat.Member, moderation.BlockedBy(player), new(newest, recent, seat.Channel.Roster, seat.Channel.Members()))
         {
             Channel = seat.Channel.Key,
         };
     }
 
-    /// <summary>Answered from memory: the store is asked only for the block list, and only when there are lines to show.</summary>
+    /// <summary>
+    /// The oldest lines after the cursor, so many at most; when there are more, the cursor stops at the last one looked at, and
+    /// the game asks again at once. Answered from memory: the store is asked for the block list, and only when there are lines to
+    /// show, and for the lines themselves only by a poll that is behind what memory holds.
+    /// </summary>
     public ChatFeed Poll(Player player, Arguments args)
     {
         var seat = channels.SeatOf(player);
         news.CatchUp();
         var newest = news.Newest;
         var roster = seat.Channel.Roster;
-        var lines = Visible(seat, args.Integer("cursor"), newest, MaxLinesPerFeed, publicOnly: false);
-        return new(newest, lines, roster, args.Integer("roster") == roster ? null : seat.Channel.Members());
+        var (lines, reached) = news.Reaching(seat.Channel.Key, seat.Member.Id, args.Integer("cursor"), newest, MaxLinesPerFeed);
+        return new(reached, Unblocked(seat, lines), roster, args.Integer("roster") == roster ? null : seat.Channel.Members())
+        {
+            HasMore = reached < newest,
+        };
     }
 
     public void Send(Player player, Arguments args)
@@ -72,7 +84,11 @@ internal sealed class ChatLines(Database db, ChatChannels channels, ChatNews new
         var id = db.Number(
             "INSERT INTO chat_lines VALUES (NULL, ?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8) RETURNING id",
             db.Now, (int)kind, channel, sender.Id, sender.Nickname, receiver?.Id, receiver?.Nickname, text)!.Value;
-        db.Execute("DELETE FROM chat_lines WHERE id <= ?1", id - LinesKept);
+
+        // The oldest go a few at a time, so that a busy minute's lines are let go of over the next ones, each with little work.
+        db.Execute(
+            "DELETE FROM chat_lines WHERE id IN (SELECT id FROM chat_lines WHERE id <= ?1 ORDER BY id LIMIT 2) AND at < ?2",
+            id - LinesKept, db.After(-LinesKeptFor));
         news.Wrote(id);
     }
 
@@ -100,14 +116,12 @@ internal sealed class ChatLines(Database db, ChatChannels channels, ChatNews new
         }
     }
 
-    /// <summary>The newest lines after the cursor that this player may see, oldest first.</summary>
-    private List<ChatLine> Visible(ChatSeat seat, long after, long upTo, int limit, bool publicOnly)
+    /// <summary>The lines without those of the players whom this one has blocked.</summary>
+    private List<ChatLine> Unblocked(ChatSeat seat, List<ChatLine> lines)
     {
         var account = seat.Member.Id;
-        var inChannel = news.OfChannel(seat.Channel.Key, after, upTo);
-        var lines = publicOnly ? [.. inChannel] : inChannel.Concat(news.Outside(account, after, upTo)).OrderBy(line => line.Id).ToList();
         if (lines.Exists(line => line.From.Id != account) && moderation.BlockedIdsOf(account) is { Count: > 0 } blocked)
             lines.RemoveAll(line => blocked.Contains(line.From.Id));
-        return lines[Math.Max(0, lines.Count - limit)..];
+        return lines;
     }
 }

@@ -29,6 +29,14 @@ internal sealed class Listener
     public void Join(string group, int channel = 0) =>
         Chat.Join(ChannelType.Public, "", 0, group, (string)Chat.GetChannelList(group).Ok()["rows"]![channel]!["inDate"]!);
 
+    /// <summary>What the frames run since the last look brought.</summary>
+    public string[] Take()
+    {
+        var taken = heard.ToArray();
+        heard.Clear();
+        return taken;
+    }
+
     /// <summary>Runs a second's frames and returns what they brought.</summary>
     public string[] Hear()
     {
