@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Triworld.Backend;
 
 namespace Triworld.Online;
 
@@ -8,32 +9,37 @@ public sealed partial class CInGameDataManager
     private const string OperatorMail = "fromAdmin";
 
     /// <summary>
-    /// Calls back however the fetch ends, with whether the list came. Offline the list stays as it is. After a failure it is
-    /// empty, and the player has been told that the mail could not be fetched: it may well be waiting.
+    /// Calls back however the fetch ends, with whether the list came. After a failure, offline too, it is empty, and the
+    /// player has been told that the mail could not be fetched: it may well be waiting.
     /// </summary>
     public void getMailList(Action<bool> callback)
     {
+        game.liPostItemDatas.Clear();
         if (!game.isNetwork)
         {
-            callback(true);
+            failed(Reply.NoAnswer);
             return;
         }
 
-        game.liPostItemDatas.Clear();
         Host.service.GetMailList(reply =>
         {
             // Again, since the mailbox may have been closed and opened while an earlier answer was on its way.
             game.liPostItemDatas.Clear();
             if (!reply.IsSuccess)
             {
-                App.Log.Warning($"Fetching the mail failed: {reply}");
-                CToastPopup.show(ServiceNotice.withCause(text("Mailbox_List_Fail_Notice"), reply));
-                callback(false);
+                failed(reply);
                 return;
             }
             setMailList(reply.rows(OperatorMail), OperatorMail);
             callback(true);
         });
+
+        void failed(Reply reply)
+        {
+            App.Log.Warning($"Fetching the mail failed: {reply}");
+            CToastPopup.show(ServiceNotice.withCause(text("Mailbox_List_Fail_Notice"), reply));
+            callback(false);
+        }
     }
 
     /// <summary>Adds one array of the answer to the list. Only the operators' mail is kept.</summary>
