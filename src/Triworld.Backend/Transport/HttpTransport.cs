@@ -29,7 +29,7 @@ public sealed class HttpTransport : ITransport
     private const int TriesWhenBusy = 4;
 
     /// <summary>A longer wait than this is no moment's rush, such as the sign-ups of an address in an hour: the player is told.</summary>
-    private static readonly TimeSpan LongestPause = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan LongestPause = Reply.LongestBusyWait;
 
     /// <summary>How long to wait on a busy answer of something in front of the server that does not say how long.</summary>
     private static readonly TimeSpan UnsaidPause = TimeSpan.FromSeconds(1);

@@ -28,7 +28,7 @@ public sealed partial class JsonHandler
                 loadGameScene();
             else
                 askForNickName();
-        }, ServiceNotice.showReconnect);
+        }, failure => ServiceNotice.showReconnect(failure, onLoadGameScene));
     }
 
     private void askForNickName()
