@@ -28,7 +28,11 @@ public sealed partial class JsonHandler
                 loadGameScene();
             else
                 askForNickName();
-        }, failure => ServiceNotice.showReconnect(failure, onLoadGameScene));
+        }, failure =>
+        {
+            timeLimit.Stop();
+            ServiceNotice.showReconnect(failure, onLoadGameScene);
+        });
     }
 
     private void askForNickName()

@@ -153,8 +153,9 @@ public sealed class CBackendManager(TitleScreen screen) : Component
         {
             if (failure.IsBusy)
             {
+                // The tables that this start has cached are still good, for the start that the player may try again.
                 StopAllRoutines();
-                failStart(failure, () => onConnectLogin(true));
+                showReconnect(failure, () => onConnectLogin(true));
             }
             else if (failure.ErrorCode is not ("408" or "502"))
                 After(RetryGap, refreshToken);
