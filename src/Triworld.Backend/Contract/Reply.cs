@@ -33,6 +33,15 @@ public sealed class Reply(int status, string errorCode, string message, string t
 
     public bool IsSuccess => Status is >= 200 and < 300;
 
+    /// <summary>
+    /// Turned away for a moment's rush, because the server or something in front of it was busy, or the request came too often:
+    /// a try a moment later may pass. A longer wait, such as for the sign-ups of an address in an hour, is no rush.
+    /// </summary>
+    public bool IsBusy => Status is 429 or 503 && RetryAfter <= LongestBusyWait;
+
+    /// <summary>The longest wait that a client waits out before it sends a request again by itself.</summary>
+    public static TimeSpan LongestBusyWait { get; } = TimeSpan.FromSeconds(10);
+
     /// <summary>What a client reports when the service gave no answer.</summary>
     public static Reply NoAnswer => Failure(408, "The game service does not answer.");
 

@@ -29,7 +29,10 @@ public sealed class HttpTransport : ITransport
     private const int TriesWhenBusy = 4;
 
     /// <summary>A longer wait than this is no moment's rush, such as the sign-ups of an address in an hour: the player is told.</summary>
-    private static readonly TimeSpan LongestPause = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan LongestPause = Reply.LongestBusyWait;
+
+    /// <summary>How long to wait on a busy answer of something in front of the server that does not say how long.</summary>
+    private static readonly TimeSpan UnsaidPause = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan BeatInterval = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan BeatTimeout = TimeSpan.FromSeconds(3);
 
@@ -107,7 +110,8 @@ public sealed class HttpTransport : ITransport
             using var response = http.Send(message);
             using var reader = new StreamReader(response.Content.ReadAsStream());
             var retryAfter = response.Headers.RetryAfter is { } after ? after.Delta ?? after.Date - DateTimeOffset.UtcNow : null;
-            return (Read((int)response.StatusCode, reader.ReadToEnd(), retryAfter), retryAfter);
+            var reply = Read((int)response.StatusCode, reader.ReadToEnd(), retryAfter);
+            return (reply, reply.RetryAfter);
         }
         catch (Exception error) when (error is HttpRequestException or OperationCanceledException or IOException or JsonException)
         {
@@ -132,17 +136,38 @@ public sealed class HttpTransport : ITransport
         }
     }
 
-    /// <summary>Throws for what is not the service's own answer, such as the error page of a proxy in front of it.</summary>
+    /// <summary>
+    /// Throws for what is not the service's own answer, such as the error page of a proxy in front of it; but a proxy's 429 or
+    /// 503 is a busy answer whatever its body, as the service's own is.
+    /// </summary>
     /// <param name="retryAfter">How long the server asked to wait, which a refusal keeps: time lifts it.</param>
     private static Reply Read(int status, string body, TimeSpan? retryAfter)
     {
-        using var json = JsonDocument.Parse(body);
-        if (status == 200 && json.RootElement.ValueKind == JsonValueKind.Object)
-            return Reply.Success(body);
-        return status >= 400 && json.Deserialize<Refusal>() is { ErrorCode: not null, Message: not null } refusal
-            ? Reply.Failure(status, refusal.Message, refusal.ErrorCode, retryAfter)
-            : throw new JsonException("This is no answer of the game service.");
+        if (status == 200)
+        {
+            using var json = JsonDocument.Parse(body);
+            return json.RootElement.ValueKind == JsonValueKind.Object ? Reply.Success(body) : throw NoServiceAnswer();
+        }
+        if (status >= 400 && RefusalIn(body) is { ErrorCode: not null, Message: not null } refusal)
+            return Reply.Failure(status, refusal.Message, refusal.ErrorCode, retryAfter);
+        return status is TooManyRequests or Busy
+            ? Reply.Failure(status, "The server is busy. Try again in a moment.", retryAfter: retryAfter ?? UnsaidPause)
+            : throw NoServiceAnswer();
     }
+
+    private static Refusal? RefusalIn(string body)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Refusal>(body);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static JsonException NoServiceAnswer() => new("This is no answer of the game service.");
 
     private async Task Beat()
     {

@@ -28,7 +28,11 @@ public sealed partial class JsonHandler
                 loadGameScene();
             else
                 askForNickName();
-        }, ServiceNotice.showReconnect);
+        }, failure =>
+        {
+            timeLimit.Stop();
+            ServiceNotice.showReconnect(failure, onLoadGameScene);
+        });
     }
 
     private void askForNickName()

@@ -23,7 +23,8 @@ public sealed partial class CGameManager : Component
     public readonly List<PostItemData> liPostItemDatas = [];
 
     // The rankings: the top lists, and the player's own lines
-    public List<CRankData> liStageRankData = [], liGiantRankData = [], liDamageRankData = [];
+    /// <summary>The rankings' top lists, as last fetched; null where one could not be fetched.</summary>
+    public List<CRankData>? liStageRankData = [], liGiantRankData = [], liDamageRankData = [];
     public CRankData? myStageRankData, myGiantRankData, myDamageRankData;
 
     // The play mode. At most one dungeon flag is set; none means the world.

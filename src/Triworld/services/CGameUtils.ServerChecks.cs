@@ -51,12 +51,13 @@ public static partial class CGameUtils
     });
 
     /// <summary>Sends the player to the store when the service demands a newer build.</summary>
-    public static void isClinetVersion()
+    /// <param name="tryAgain">Takes the check again, when the player asks after a server that stayed busy.</param>
+    public static void isClinetVersion(Action? tryAgain = null)
     {
         var reply = Host.service.GetLatestVersion();
         if (!reply.IsSuccess)
         {
-            showReconnect(reply);
+            showReconnect(reply, tryAgain);
             return;
         }
 

@@ -23,14 +23,30 @@ public static class ServiceNotice
     /// <summary>Asks the player to connect again; every notice of a lost connection says it so.</summary>
     public static string reconnectText => pick("서버 통신이 원활하지 않으니 재접속 부탁드립니다.", "Server communication is not smooth, so please reconnect.");
 
-    public static void showReconnect(Reply? failure = null) => show(withCause(reconnectText, failure));
+    /// <summary>A server that stayed busy through every try is not lost: a step that can be taken again offers to, beside quitting.</summary>
+    /// <param name="tryAgain">Takes the failed step again.</param>
+    public static void showReconnect(Reply? failure = null, Action? tryAgain = null)
+    {
+        if (tryAgain is not null && failure is { IsBusy: true })
+        {
+            CPopupManager.Instance.openPopup<COneButtonPopup>(CGameUtils.popuptrs, PopupName)
+                .onUpdateRetry(busyText, tryAgain, Application.Current.Quit);
+        }
+        else
+        {
+            show(withCause(reconnectText, failure));
+        }
+    }
+
+    /// <summary>Tells that the server stayed busy while the game waited and asked again.</summary>
+    public static string busyText => pick("서버가 혼잡합니다. 잠시 후 다시 시도해 주세요.", "The server is busy. Please try again in a moment.");
 
     /// <summary>Gives up on a start: the next one downloads the tables anew. A forced update has its own notice up already.</summary>
-    public static void failStart(Reply? failure = null)
+    public static void failStart(Reply? failure = null, Action? tryAgain = null)
     {
         TableCache.invalidate();
         if (!CGameManager.Instance.isClientUpdate)
-            showReconnect(failure);
+            showReconnect(failure, tryAgain);
     }
 
     /// <summary>Adds what the player can do something about, when the failure lies with the store or the game's own files.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -195,35 +196,47 @@ public sealed class HttpTests : IAsyncLifetime
         Assert.InRange(Stopwatch.GetElapsedTime(start).TotalSeconds, 0, 0.5);
     }
 
+    /// <summary>A proxy in front of the server answers its busy moments in its own shape, which is no less a busy answer.</summary>
     [Theory]
-    [InlineData(2, true, 200, 3)]
-    [InlineData(9, true, 503, 4)]
-    [InlineData(9, false, 503, 1)]
-    public async Task A_busy_server_that_says_when_to_come_back_is_asked_again_a_few_times(int busyAnswers, bool saysWhen, int status, int tries)
+    [InlineData(503, "1", "service", 2, 200, 3)]
+    [InlineData(503, "1", "service", 9, 503, 4)]
+    [InlineData(503, null, "service", 9, 503, 1)]
+    [InlineData(503, "2", "html", 1, 200, 2)]
+    [InlineData(429, "1", "text", 9, 429, 4)]
+    [InlineData(503, null, "text", 2, 200, 3)]
+    public async Task A_busy_server_or_proxy_is_asked_again_a_few_times(
+        int busy, string? retryAfter, string shape, int busyAnswers, int status, int tries)
     {
         var posts = 0;
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
-        await using var busy = builder.Build();
-        busy.MapGet(HttpTransport.HealthPath, () => "ok");
-        busy.MapPost($"{HttpTransport.CallPath}/{{name}}", (HttpResponse response) =>
+        await using var server = builder.Build();
+        server.MapGet(HttpTransport.HealthPath, () => "ok");
+        server.MapPost($"{HttpTransport.CallPath}/{{name}}", (HttpResponse response) =>
         {
             if (Interlocked.Increment(ref posts) > busyAnswers)
                 return ServiceHost.Answer(Reply.Success());
-            if (saysWhen)
-                response.Headers.RetryAfter = "1";
-            return ServiceHost.Answer(Reply.Failure(503, "The server is busy. Try again in 1 s."));
+            if (retryAfter is not null)
+                response.Headers.RetryAfter = retryAfter;
+            return shape switch
+            {
+                "service" => ServiceHost.Answer(Reply.Failure(busy, "The server is busy. Try again in 1 s.")),
+                "html" => Results.Content("<html><body><h1>503 Service Temporarily Unavailable</h1></body></html>", "text/html", null, busy),
+                _ => Results.Text("Too many requests, slow down.", "text/plain", null, busy),
+            };
         });
-        await busy.StartAsync();
+        await server.StartAsync();
 
-        using var transport = new HttpTransport(new Uri(busy.Urls.Single()));
+        using var transport = new HttpTransport(new Uri(server.Urls.Single()));
         var start = Stopwatch.GetTimestamp();
         var reply = await Task.Run(() => transport.Send(new Request(Call.GetNotice, "{}", null, 1)));
         var waited = Stopwatch.GetElapsedTime(start);
 
         // The refusal that is given up on keeps the wait, which tells the game that it is no lost connection.
-        Assert.Equal((status, tries, status == 503 && saysWhen), (reply.Status, posts, reply.RetryAfter is not null));
-        Assert.InRange(waited, TimeSpan.FromSeconds(tries - 1), TimeSpan.FromSeconds(tries + 2));
+        Assert.Equal((status, tries, !reply.IsSuccess && (retryAfter is not null || shape != "service"), true),
+            (reply.Status, posts, reply.RetryAfter is not null, transport.IsReachable));
+        var pause = int.Parse(retryAfter ?? "1", CultureInfo.InvariantCulture);
+        Assert.InRange(waited, TimeSpan.FromSeconds(pause * (tries - 1)), TimeSpan.FromSeconds(pause * (tries - 1) + 3));
     }
 
     /// <summary>

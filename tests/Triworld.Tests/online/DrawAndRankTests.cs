@@ -56,14 +56,14 @@ public class DrawAndRankTests
     {
         using var game = TestGame.Play(
             model => (model.stageID, model.giantDungeonId, model.giantDungeonTime) = (stage, 4, giantTime), korean);
-        List<CRankData> top = [];
+        List<CRankData>? top = null;
 
         CRankManager.Instance.loadRealTimeRankRange(korean ? "ranking_giant" : "ranking_giant_global", 100, lines => top = lines);
         game.Step();
 
         var own = game.Model.myStageRankData!;
         Assert.Equal(("Hero", stageScore, 1), (own.Nickname, own.Score, own.Rank));
-        Assert.Equal(giantScore, Assert.Single(top).Score);
+        Assert.Equal(giantScore, Assert.Single(top!).Score);
         Assert.Null(game.Model.myDamageRankData);
     }
 

@@ -147,15 +147,42 @@ public sealed class MailTests
         foreach (var call in failing) game.Faults.Fail(call, once: true);
 
         var mailbox = game.Open<CPostPopup>("Menu_Mail");
-        Assert.Equal(game.Text("Mailbox_List_Fail_Notice"), game.Toast);
-        Assert.Contains(game.Text("Mailbox_List_Fail"), game.Texts);
-        Assert.DoesNotContain(game.Text("Mailbox_Empty"), game.Texts);
-        Assert.Empty(game.All<CPostItem>(mailbox));
+        AssertToldUnfetched(game, mailbox);
 
         game.Click(game.Text("Try_Again"), mailbox);
         game.RunUntil(() => !game.Hud.indigator.Active);
         Assert.Equal(WelcomeGems, Assert.Single(game.All<CPostItem>(mailbox)).itemData.itemCount);
         Assert.DoesNotContain(game.Text("Mailbox_List_Fail"), game.Texts);
+        Assert.NotNull(game.FindButton(game.Text("All_Acquisition"), mailbox));
+    }
+
+    [Fact]
+    public void OfflineTheMailboxSaysThatItsListCouldNotBeFetched()
+    {
+        using var game = TestGame.Play();
+        var mailbox = game.Open<CPostPopup>("Menu_Mail");
+        game.Faults.IsOffline = true;
+        game.RunUntil(() => !game.Model.isNetwork);
+
+        // As the network goes in the frame of a press.
+        mailbox.onClickRetry();
+        AssertToldUnfetched(game, mailbox);
+
+        game.Faults.IsOffline = false;
+        game.RunUntil(() => game.Model.isNetwork);
+        game.Click(game.Text("Try_Again"), mailbox);
+        game.RunUntil(() => !game.Hud.indigator.Active);
+        Assert.Single(game.All<CPostItem>(mailbox));
+    }
+
+    /// <summary>No mailbox is said to be empty, and none offers to claim all, when its list did not come.</summary>
+    private static void AssertToldUnfetched(TestGame game, CPostPopup mailbox)
+    {
+        Assert.Equal(game.Text("Mailbox_List_Fail_Notice"), game.Toast);
+        Assert.Contains(game.Text("Mailbox_List_Fail"), game.Texts);
+        Assert.DoesNotContain(game.Text("Mailbox_Empty"), game.Texts);
+        Assert.Empty(game.All<CPostItem>(mailbox));
+        Assert.Null(game.FindButton(game.Text("All_Acquisition"), mailbox));
     }
 
     [Fact]

@@ -127,22 +127,36 @@ public class PlayerStateTests
         Assert.Equal("7", game.Stored("ChatStatLevel", "char_100"));
     }
 
+    private const string FullStore = "The store that keeps your progress is full or cannot be written.";
+    private const string KoreanFullStore = "진행 상황을 보관하는 저장소가 가득 찼거나 쓸 수 없습니다.";
+
+    /// <summary>A lost sign-in ends the game; a save that the service refused is told by its reason, and the next save sends it again.</summary>
     [Theory]
     [InlineData(false, 401, null, "Server communication is not smooth, so please reconnect.")]
-    [InlineData(false, 503, ErrorCodes.StoreFull, "Server communication is not smooth, so please reconnect.\nThe disk is full or cannot be written.")]
     [InlineData(true, 401, null, "서버 통신이 원활하지 않으니 재접속 부탁드립니다.")]
-    public void ARefusedUserInfoSaveEndsTheGame(bool korean, int status, string? errorCode, string notice)
+    [InlineData(false, 503, ErrorCodes.StoreFull, null, $"The save was refused. {FullStore} Your progress is kept and sent again with the next save.")]
+    [InlineData(true, 503, ErrorCodes.StoreFull, null, $"저장이 거절되었습니다. {KoreanFullStore} 진행 상황은 그대로 두었다가 다음 저장 때 다시 보냅니다.")]
+    [InlineData(false, 413, null, null, "The save was refused. It is more than your account may hold. Your progress is kept and sent again with the next save.")]
+    [InlineData(true, 413, null, null, "저장이 거절되었습니다. 계정에 보관할 수 있는 양을 넘었습니다. 진행 상황은 그대로 두었다가 다음 저장 때 다시 보냅니다.")]
+    public void AUserInfoSaveEndsTheGameOnlyWhenTheSignInIsLost(bool korean, int status, string? errorCode, string? notice, string? toast = null)
     {
         using var game = TestGame.Play(korean: korean);
         game.Faults.Fail(Call.UpdateRows, status, errorCode: errorCode);
+        game.Model.userGold = 777;
 
         game.Store.onUpdateUserInfo(false, () => Assert.Fail("A failed save called back."));
         game.Run(0.5);
 
-        Assert.Equal(notice, game.Notice);
-        Assert.False(game.Model.isConnect);
-        game.Click(game.Text("UI_OK"));
-        Assert.True(game.App.HasQuit);
+        Assert.Equal((notice, toast, notice is null), (game.Notice, game.Toast, game.Model.isConnect));
+        if (notice is not null)
+        {
+            game.Click(game.Text("UI_OK"));
+            Assert.True(game.App.HasQuit);
+            return;
+        }
+        game.Faults.Clear();
+        game.Store.onUpdatePetInfo(false);
+        Assert.Equal(("777", false), (game.Stored("userinfo", "gold"), game.App.HasQuit));
     }
 
     [Fact]

@@ -31,18 +31,30 @@ public sealed class RankingPopupTests
         Assert.Contains(game.Text("Ranking_Reward_DmgDungeon_Desc"), game.Texts);
     }
 
-    [Fact]
-    public void ARankingThatFailedShowsEmptyAndNotAsBefore()
+    /// <summary>A ranking that could not be fetched, now or at the start of play, is not shown as empty, nor as before.</summary>
+    [Theory]
+    [InlineData(false, new[] { Call.GetTopRanks, Call.GetMyRank })]
+    [InlineData(true, new[] { Call.GetRankingList })]
+    public void ARankingThatCouldNotBeFetchedSaysSoAndATryAgainShowsIt(bool korean, Call[] failing)
     {
-        using var game = TestGame.Play();
+        using var game = TestGame.Play(korean: korean);
         var popup = game.Open<CRankingPopup>("Menu_Rank");
         Assert.Equal(2, Lines(game, popup).Count);
         game.Dismiss(popup);
 
-        game.Faults.Fail(Call.GetTopRanks, 500);
-        game.Faults.Fail(Call.GetMyRank, 500);
-        Assert.Equal(["- Hero -"], Lines(game, game.Open<CRankingPopup>("Menu_Rank")));
-        Assert.Contains(game.Text("Ranking_Empty"), game.Texts);
+        foreach (var call in failing) game.Faults.Fail(call);
+        if (failing.Contains(Call.GetRankingList))
+            game.Restart();
+        popup = game.Open<CRankingPopup>("Menu_Rank");
+        var texts = game.Texts.ToList();
+        Assert.Equal((true, false), (texts.Contains(game.Text("Ranking_List_Fail")), texts.Contains(game.Text("Ranking_Empty"))));
+        Assert.Empty(Lines(game, popup));
+
+        game.Faults.Clear();
+        game.Click(game.Text("Try_Again"), popup);
+        game.RunUntil(() => !game.Hud.indigator.Active);
+        Assert.Equal(["1* Hero 1", "1* Hero 1"], Lines(game, popup));
+        Assert.DoesNotContain(game.Text("Ranking_List_Fail"), game.Texts);
     }
 
     /// <summary>The shown lines and then the player's own; a star stands for a badge.</summary>

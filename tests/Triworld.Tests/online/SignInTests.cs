@@ -118,15 +118,22 @@ public class SignInTests
         game.EnterPlay();
     }
 
+    /// <summary>An address's sign-ups for the hour are made, or the server stayed busy through every try.</summary>
     [Theory]
-    [InlineData(false, "Guest", "Too many accounts were made from this address. Try again in 42 minutes.")]
-    [InlineData(true, "게스트", "이 주소에서 한 시간 안에 만들 수 있는 계정을 모두 만들었습니다. 나중에 다시 시도해 주세요.")]
-    public void ASignUpThatTheServerRefusesShowsWhyInThePlayersLanguage(bool korean, string guest, string reason)
+    [InlineData(false, "Guest", null, "Too many accounts were made from this address. Try again in 42 minutes.")]
+    [InlineData(true, "게스트", null, "이 주소에서 한 시간 안에 만들 수 있는 계정을 모두 만들었습니다. 나중에 다시 시도해 주세요.")]
+    [InlineData(false, "Guest", 1, "The server is busy. Please try again in a moment.")]
+    [InlineData(true, "게스트", 1, "서버가 혼잡합니다. 잠시 후 다시 시도해 주세요.")]
+    public void ASignUpThatTheServerRefusesShowsWhyInThePlayersLanguage(bool korean, string guest, int? retryAfter, string reason)
     {
         using var game = TestGame.Fresh(new GameOptions { Korean = korean });
         game.Launch();
         game.Run(0.1);
-        game.Faults.Fail(Call.SignUp, 429, message: "Too many accounts were made from this address. Try again in 42 minutes.");
+        game.Faults.Fail(
+            Call.SignUp,
+            429,
+            message: retryAfter is null ? "Too many accounts were made from this address. Try again in 42 minutes." : "Too many requests. Try again in 1 s.",
+            retryAfter: retryAfter is { } seconds ? TimeSpan.FromSeconds(seconds) : null);
         game.Click(guest);
         game.RunUntil(() => game.Texts.Contains(reason), 10);
         Assert.False(game.IsPlaying);

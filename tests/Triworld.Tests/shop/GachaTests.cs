@@ -71,6 +71,7 @@ public class GachaTests
     [InlineData("refused", 500)]
     [InlineData("refused", 401)]
     [InlineData("refused", 503)]
+    [InlineData("refused", 413)]
     [InlineData("busy", 503)]
     public void ADrawIsShownOnlyOnceItIsStored(string fault, int status)
     {
@@ -103,7 +104,9 @@ public class GachaTests
         Assert.Equal(fault switch { "slow" => 1, "refused once" => 2, _ => CInGameDataManager.OutcomeSaveTries }, saves);
         // A busy server that says when to come back is told as a refused save, and the game plays on.
         var isLost = status is 401 or 503 && fault != "busy";
-        Assert.Equal(isStored || isLost ? null : game.Text("Outcome_Unshown_Notice"), game.Toast);
+        // One refused for the account's quota says so.
+        var told = game.Text("Outcome_Unshown_Notice") + (status == 413 ? $"\n{game.Text("Save_Refused_Quota")}" : "");
+        Assert.Equal(isStored || isLost ? null : told, game.Toast);
         Assert.Equal(isLost ? "Server communication is not smooth, so please reconnect." : null, game.Notice);
         Assert.Equal(11, game.Model.dicAchievementCountById[GotchaKind.of(offer.shopData).achievement]);
         if (!isStored)

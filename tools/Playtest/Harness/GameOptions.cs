@@ -27,6 +27,9 @@ public sealed record GameOptions
     /// <summary>Seeds the game's random source and the service's draws.</summary>
     public int RandomSeed { get; init; } = 1;
 
+    /// <summary>How the game reaches its service; by default inside the game.</summary>
+    public Func<GameService, ITransport>? Reach { get; init; }
+
     /// <summary>Replaces the settings of the build.</summary>
     public Platform.BuildSettings? Build { get; init; }
 }

@@ -44,8 +44,12 @@ public sealed partial class TestGame
     public void SignInAsGuest()
     {
         Run(0.1);
+        var guest = options.Korean ? "게스트" : "Guest";
+
+        // A service over the network answers the title's first requests in its own time.
+        RunUntil(() => First<CBackendManager>().isLogin || FindButton(guest) is not null);
         if (!First<CBackendManager>().isLogin)
-            Click(options.Korean ? "게스트" : "Guest");
+            Click(guest);
     }
 
     /// <summary>Does what a player does between the title and play.</summary>

@@ -32,7 +32,8 @@ public sealed partial class TestGame : Driver
         });
 
         // The load chain's last act before play is its log entry, which makes that the moment to seed the state.
-        Faults = new FaultyTransport(new FaultyTransport(new EmbeddedTransport(Service)) { Intercept = Watch }, Clock);
+        var reach = options.Reach?.Invoke(Service) ?? new EmbeddedTransport(Service);
+        Faults = new FaultyTransport(new FaultyTransport(reach) { Intercept = Watch }, Clock);
     }
 
     /// <summary>The profile's folder. It is deleted with the game, unless it was handed in.</summary>
@@ -153,11 +154,19 @@ public sealed partial class TestGame : Driver
         base.Dispose();
     }
 
-    protected override void AfterFrame() => Faults.DeliverDue();
+    /// <summary>A service reached over the network answers in its own time, so a frame then lasts a moment, for its answers to keep up.</summary>
+    protected override void AfterFrame()
+    {
+        Faults.DeliverDue();
+        if (options.Reach is not null)
+            Thread.Sleep(2);
+    }
 
     private Reply? Watch(Request request)
     {
-        Requests.Add(request);
+        // A service over the network is sent the game's requests from a thread of their own.
+        lock (Requests)
+            Requests.Add(request);
         if (request.Call == Call.InsertLog)
         {
             (var change, Seed) = (Seed, null);

@@ -38,9 +38,16 @@ internal static class MainScreenStop
         game.Step(2);
         tour.Picture(game, "Main-NoNetwork");
 
-        // The refused save's notice ends the game, so it is the last picture.
+        // A save that the server refused for its full store is told, and the game plays on.
         game.Faults.IsOffline = false;
         game.Run(1);
+        game.Faults.Fail(Call.UpdateRows, 503, once: true, errorCode: ErrorCodes.StoreFull, message: "The store's disk is full.");
+        game.Store.onUpdateUserInfo(false);
+        game.Run(0.5);
+        tour.Picture(game, "Main-SaveRefusedFull");
+        game.Run(3);
+
+        // A lost sign-in's notice ends the game, so it is the last picture.
         game.Faults.Fail(Call.UpdateRows, 401);
         game.Store.onUpdateUserInfo(false);
         game.Run(0.5);

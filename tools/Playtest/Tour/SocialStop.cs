@@ -79,7 +79,15 @@ internal static class SocialStop
             other.App.Find<CRankManager>()!.onUpdateDamageRanking(30.25f - index * 5);
             other.Step();
         }
-        var rankings = tour.Tabs(game, game.Open<CRankingPopup>("Menu_Rank"), "giant", "dragon");
+        // Rankings that could not be fetched, and tried again.
+        game.Faults.Fail(Call.GetTopRanks);
+        var failed = game.Open<CRankingPopup>("Menu_Rank");
+        tour.Picture(game, "RankingPopup-Failed");
+        game.Faults.Clear(Call.GetTopRanks);
+        game.Click(game.Text("Try_Again"), failed);
+        game.RunUntil(() => !game.Hud.indigator.Active);
+
+        var rankings = tour.Tabs(game, failed, "giant", "dragon");
         game.Click(game.Text("Ranking_Rewards"));
         tour.Picture(game, "RankingPopup-prizes");
         game.Dismiss(rankings);

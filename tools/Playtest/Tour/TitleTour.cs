@@ -12,7 +12,14 @@ public static class TitleTour
     public static void Walk(Tour tour)
     {
         using var game = TestGame.Fresh(new GameOptions { Korean = tour.IsKorean });
+
+        // A version check that met a busy server through every try.
+        game.Faults.Fail(Call.GetLatestVersion, 503, once: true, message: "The server is busy.", retryAfter: TimeSpan.FromSeconds(1));
         game.Launch();
+        game.RunUntil(() => game.Notice is not null);
+        game.Run(0.5);
+        tour.Picture(game, "LoginOneButtonPopup-Busy");
+        game.Click(tour.IsKorean ? "다시 시도" : "Try Again");
         game.Run(0.5);
         tour.Picture(game, "Title");
 
@@ -35,6 +42,12 @@ public static class TitleTour
         game.SignInAsGuest();
         game.Run(1);
         tour.Picture(game, "Title-NoNewAccounts");
+        game.Run(3);
+
+        game.Faults.Fail(Call.SignUp, 429, once: true, message: "Too many requests. Try again in 1 s.", retryAfter: TimeSpan.FromSeconds(1));
+        game.SignInAsGuest();
+        game.Run(1);
+        tour.Picture(game, "Title-SignUpBusy");
         game.Run(3);
 
         game.SignInAsGuest();

@@ -9,6 +9,7 @@ public sealed class CPostPopup : CBasicPopup
     private readonly Column parentTrs = new();
     private readonly Column emptyObj = new() { Anchor = Anchor.Center, Gap = 20 };
     private readonly Column failedObj = new() { Anchor = Anchor.Center, Gap = 20 };
+    private Button allReceiveButton = null!;
 
     private static CGameManager game => CGameManager.Instance;
 
@@ -68,17 +69,18 @@ public sealed class CPostPopup : CBasicPopup
         failedObj.Add(icon("NoNetwork", 180));
         failedObj.Add(label(Theme.Body with { Color = Theme.Soft }, text("Mailbox_List_Fail")));
         failedObj.Add(new Button(text("Try_Again"), onClickRetry, "Repeat") { Width = 360 });
+        allReceiveButton = new Button(text("All_Acquisition"), onClickAllReceive, "Gift") { color = Theme.Violet, Width = 420 };
         return new Dialog(text("Mailbox"), "Menu_Mail", close)
         {
             new Widget { Skin = Theme.Well, Padding = 16, Grow = 1, Children = [list, emptyObj, failedObj] },
-            new Button(text("All_Acquisition"), onClickAllReceive, "Gift") { color = Theme.Violet, Width = 420 },
+            allReceiveButton,
         }.Sized(1200, 860);
     }
 
-    // Neither empty nor failed is said before the answer tells which.
+    // Neither empty nor failed is said before the answer tells which, and only a list that came can be claimed.
     private void fetch()
     {
-        (emptyObj.Active, failedObj.Active) = (false, false);
+        (emptyObj.Active, failedObj.Active, allReceiveButton.Active) = (false, false, false);
         CUIManager.Instance.onStartIndigator();
         store.getMailList(showMail);
     }
@@ -92,7 +94,7 @@ public sealed class CPostPopup : CBasicPopup
             row.Active = index < mails.Count;
             if (row.Active) row.setDataInfo(mails[index]);
         }
-        (emptyObj.Active, failedObj.Active) = (isFetched && mails.Count == 0, !isFetched);
+        (emptyObj.Active, failedObj.Active, allReceiveButton.Active) = (isFetched && mails.Count == 0, !isFetched, isFetched);
         CUIManager.Instance.onStopIndigator();
     }
 

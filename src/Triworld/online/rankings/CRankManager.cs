@@ -27,11 +27,13 @@ public sealed class CRankManager : Singleton<CRankManager>
             TableNameToUUID[row.text("table")] = row.text("uuid");
     }
 
-    /// <summary>Calls back once, with an empty list when the fetch fails.</summary>
-    public void loadRealTimeRankRange(string tableName, int limit, Action<List<CRankData>> loadedFinish)
+    /// <summary>Calls back once, with null when the rankings or their top list could not be fetched.</summary>
+    public void loadRealTimeRankRange(string tableName, int limit, Action<List<CRankData>?> loadedFinish)
     {
-        if (TableNameToUUID.TryGetValue(tableName, out var uuid))
-            Host.service.GetTopRanks(uuid, limit, reply => loadedFinish(linesOf(uuid, reply)));
+        if (!isLoaded)
+            loadedFinish(null);
+        else if (TableNameToUUID.TryGetValue(tableName, out var uuid))
+            Host.service.GetTopRanks(uuid, limit, reply => loadedFinish(reply.IsSuccess ? linesOf(uuid, reply) : null));
         else
             loadedFinish([]);
     }
@@ -90,6 +92,13 @@ public sealed class CRankManager : Singleton<CRankManager>
     }
 
     public string tableOf(Ranking ranking) => ranking.table + nationType;
+
+    /// <summary>Asks for the list of rankings again when it could not be fetched at the start of play.</summary>
+    public void fetchMissingRankList()
+    {
+        if (!isLoaded)
+            initRealTimeRankList();
+    }
 
     private static List<CRankData> linesOf(string uuid, Reply reply) => reply.rows().ConvertAll(row =>
         new CRankData(uuid, row.text("nickname"), StoredText.toDouble(row.get("score", "N")), row.number("rank")));

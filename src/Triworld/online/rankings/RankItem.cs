@@ -18,8 +18,8 @@ public abstract class RankItem : CListItem
 
     private CRankData? rankData;
 
-    /// <summary>The ranking's top list, as last fetched.</summary>
-    public abstract List<CRankData> topLines { get; }
+    /// <summary>The ranking's top list, as last fetched; null when it could not be fetched.</summary>
+    public abstract List<CRankData>? topLines { get; }
 
     public abstract CRankData? ownLine { get; }
 
@@ -29,7 +29,7 @@ public abstract class RankItem : CListItem
     public static Row columns(Widget rank, Widget nickname, Widget score) =>
         new() { Padding = (12, 0, 36, 0), Gap = 20, Children = [rank.Sized(190), nickname.Growing(), score.Sized(340)] };
 
-    public override void onUpdateData() => onUpdateMyRank(topLines.ElementAtOrDefault(id));
+    public override void onUpdateData() => onUpdateMyRank(topLines?.ElementAtOrDefault(id));
 
     /// <summary>Shows a line; without one, the player as unranked.</summary>
     public void onUpdateMyRank(CRankData? data)
@@ -56,21 +56,21 @@ public abstract class RankItem : CListItem
 
 public sealed class CStageRankItem : RankItem
 {
-    public override List<CRankData> topLines => game.liStageRankData;
+    public override List<CRankData>? topLines => game.liStageRankData;
 
     public override CRankData? ownLine => game.myStageRankData;
 }
 
 public sealed class CGiantRankItem : RankItem
 {
-    public override List<CRankData> topLines => game.liGiantRankData;
+    public override List<CRankData>? topLines => game.liGiantRankData;
 
     public override CRankData? ownLine => game.myGiantRankData;
 }
 
 public sealed class CDamageRankItem : RankItem
 {
-    public override List<CRankData> topLines => game.liDamageRankData;
+    public override List<CRankData>? topLines => game.liDamageRankData;
 
     public override CRankData? ownLine => game.myDamageRankData;
 

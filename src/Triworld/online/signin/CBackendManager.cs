@@ -11,7 +11,7 @@ public sealed class CBackendManager(TitleScreen screen) : Component
     private const float SignInTimeLimit = 60;
     private const int GuestLoginTries = 3;
 
-    /// <summary>What a sign-up meets when the address has made its accounts for the hour; a moment's rush the transport waits out.</summary>
+    /// <summary>What a sign-up meets when the address has made its accounts for the hour, unlike a moment's rush.</summary>
     private const int TooManySignUps = 429;
 
     /// <summary>A sign-in is under way or has succeeded; no other can start.</summary>
@@ -66,6 +66,7 @@ public sealed class CBackendManager(TitleScreen screen) : Component
         // A server whose store is nearly full makes no accounts for a while, though it still takes the saves of those it has.
         endAttempt(failure.ErrorCode == ErrorCodes.NoNewAccounts
             ? pick("서버가 지금은 새 계정을 만들지 않습니다. 나중에 다시 시도해 주세요.", "The server is making no new accounts for now. Please try again later.")
+            : failure.IsBusy ? busyText
             : withCause(pick("로그인하지 못했습니다. 다시 시도해 주세요.", "The sign-in failed. Please try again."), failure));
     }
 
@@ -90,7 +91,7 @@ public sealed class CBackendManager(TitleScreen screen) : Component
             else if (Host.service.IsReachable)
             {
                 App.Log.Warning($"The service could not be started: {reply}");
-                showReconnect(reply);
+                showReconnect(reply, startClient);
             }
             else
             {
@@ -104,7 +105,7 @@ public sealed class CBackendManager(TitleScreen screen) : Component
     private void onClientReady()
     {
         CGameUtils.isServerStatus();
-        CGameUtils.isClinetVersion();
+        CGameUtils.isClinetVersion(onClientReady);
         screen.steadyLoadingText();
         if (!CGameManager.Instance.isClientUpdate && !isShown)
             googleConnect.initGoogle();
@@ -121,7 +122,7 @@ public sealed class CBackendManager(TitleScreen screen) : Component
         CGameManager.Instance.isFirstLogin = reply.IsSuccess;
         if (reply.IsSuccess || reply.StatusCode == "409")
             logIn(GuestLoginTries);
-        else if (reply.Status == TooManySignUps)
+        else if (reply.Status == TooManySignUps && !reply.IsBusy)
             refuseSignUp(reply);
         else
             failAttempt(reply);
@@ -150,7 +151,13 @@ public sealed class CBackendManager(TitleScreen screen) : Component
     {
         if (Host.service.CheckToken().Message != "Success" && Host.service.RefreshToken() is { IsSuccess: false } failure)
         {
-            if (failure.ErrorCode is not ("408" or "502"))
+            if (failure.IsBusy)
+            {
+                // The tables that this start has cached are still good, for the start that the player may try again.
+                StopAllRoutines();
+                showReconnect(failure, () => onConnectLogin(true));
+            }
+            else if (failure.ErrorCode is not ("408" or "502"))
                 After(RetryGap, refreshToken);
             else if (!CGameManager.Instance.isClientUpdate)
                 failStart(failure);

@@ -44,9 +44,10 @@ public sealed partial class CInGameDataManager
         resetServerData(startPlay, isfrist: true);
     }
 
-    private IEnumerator runInOrder(Action<Action>[] steps, Action? done)
+    /// <param name="from">The step to begin with, where the player tried a failed chain again.</param>
+    private IEnumerator runInOrder(Action<Action>[] steps, Action? done, int from = 0)
     {
-        for (var index = 0; index < steps.Length;)
+        for (var index = from; index < steps.Length;)
         {
             // Offline a table operation only calls back, and play would start on defaults.
             while (!game.isNetwork || !Host.service.IsReachable)
@@ -66,7 +67,12 @@ public sealed partial class CInGameDataManager
             else if (Host.service.IsReachable)
             {
                 CUIManager.Instance.onStopIndigator();
-                ServiceNotice.showReconnect(lastFailure);
+                var failedAt = index;
+                ServiceNotice.showReconnect(lastFailure, () =>
+                {
+                    CUIManager.Instance.onStartIndigator();
+                    StartRoutine(runInOrder(steps, done, failedAt));
+                });
                 yield break;
             }
         }

@@ -9,18 +9,18 @@ public sealed partial class CInGameDataManager
     private const string OperatorMail = "fromAdmin";
 
     /// <summary>
-    /// Calls back however the fetch ends, with whether the list came. Offline the list stays as it is. After a failure it is
-    /// empty, and the player has been told that the mail could not be fetched: it may well be waiting.
+    /// Calls back however the fetch ends, with whether the list came. After a failure, offline too, it is empty, and the
+    /// player has been told that the mail could not be fetched: it may well be waiting.
     /// </summary>
     public void getMailList(Action<bool> callback)
     {
+        game.liPostItemDatas.Clear();
         if (!game.isNetwork)
         {
-            callback(true);
+            failed(Reply.NoAnswer);
             return;
         }
 
-        game.liPostItemDatas.Clear();
         Host.service.ReclaimLostMail(grantReclaimed);
         Host.service.GetMailList(reply =>
         {
@@ -28,14 +28,19 @@ public sealed partial class CInGameDataManager
             game.liPostItemDatas.Clear();
             if (!reply.IsSuccess)
             {
-                App.Log.Warning($"Fetching the mail failed: {reply}");
-                CToastPopup.show(ServiceNotice.withCause(text("Mailbox_List_Fail_Notice"), reply));
-                callback(false);
+                failed(reply);
                 return;
             }
             setMailList(reply.rows(OperatorMail), OperatorMail);
             callback(true);
         });
+
+        void failed(Reply reply)
+        {
+            App.Log.Warning($"Fetching the mail failed: {reply}");
+            CToastPopup.show(ServiceNotice.withCause(text("Mailbox_List_Fail_Notice"), reply));
+            callback(false);
+        }
     }
 
     /// <summary>

@@ -119,7 +119,7 @@ public sealed partial class CInGameDataManager
         if (isConnectionLost(reply))
             showReconnect(reply);
         else
-            CToastPopup.show(ServiceNotice.withCause(text(isUnshown ? "Outcome_Unshown_Notice" : "Save_Fail_Notice"), reply));
+            CToastPopup.show(saveFailureText(reply, isUnshown));
         endOutcomeSaves(false);
     }
 

@@ -50,14 +50,29 @@ public sealed partial class CInGameDataManager
         if (table == userInfo && isConnectionLost(reply))
             showReconnect(reply);
         else
-            CToastPopup.show(ServiceNotice.withCause(text("Save_Fail_Notice"), reply));
+            CToastPopup.show(saveFailureText(reply));
     }
 
     /// <summary>
     /// Whether the answer means that the player's sign-in or the service is lost. A server that is busy for a moment says how long
-    /// to wait, and is no reason to quit.
+    /// to wait, and one that refused the save for a reason of its own still plays: neither is a reason to quit.
     /// </summary>
-    private static bool isConnectionLost(Reply reply) => reply.StatusCode is "401" or "503" && reply.RetryAfter is null;
+    private static bool isConnectionLost(Reply reply) =>
+        reply.StatusCode is "401" or "503" && reply.RetryAfter is null && refusalReason(reply) is null;
+
+    /// <summary>The string table's key of why the service refused a save, where sending it again at once would meet the same.</summary>
+    private static string? refusalReason(Reply reply) => reply switch
+    {
+        { ErrorCode: ErrorCodes.StoreFull } => "Save_Refused_Full",
+        { Status: 413 } => "Save_Refused_Quota",
+        _ => null,
+    };
+
+    /// <summary>A refused save is told as refused, by its reason; the changes stay unstored, so the next save sends them again.</summary>
+    /// <param name="isUnshown">What the save stores is held back from the screen until it is stored.</param>
+    private static string saveFailureText(Reply reply, bool isUnshown = false) => refusalReason(reply) is { } reason
+        ? isUnshown ? $"{text("Outcome_Unshown_Notice")}\n{text(reason)}" : text("Save_Refused_Notice", text(reason))
+        : ServiceNotice.withCause(text(isUnshown ? "Outcome_Unshown_Notice" : "Save_Fail_Notice"), reply);
 
     /// <summary>The connection or the player's sign-in is lost: the notice's button quits.</summary>
     private void showReconnect(Reply reply)

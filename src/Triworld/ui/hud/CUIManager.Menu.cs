@@ -40,11 +40,15 @@ public sealed partial class CUIManager
     public void onClickAttendancePopup() => openDailyPopup("AttendancePopup");
 
     /// <summary>Fetches the three rankings and the player's own lines, one after another, and then opens them.</summary>
-    public void onClickRankingPopup()
+    public void onClickRankingPopup() => fetchRankings(() => openPopup("RankingPopup"));
+
+    /// <summary>Fetches the three rankings and the player's own lines, one after another behind the indicator, and then calls back.</summary>
+    public void fetchRankings(Action done)
     {
         onStartIndigator();
-        (game.liStageRankData, game.liGiantRankData, game.liDamageRankData) = ([], [], []);
+        (game.liStageRankData, game.liGiantRankData, game.liDamageRankData) = (null, null, null);
         var ranks = CRankManager.Instance;
+        ranks.fetchMissingRankList();
         ranks.onUpdateAllRanking();
 
         var steps = new Queue<Action>();
@@ -57,11 +61,11 @@ public sealed partial class CUIManager
         steps.Enqueue(() =>
         {
             onStopIndigator();
-            openPopup("RankingPopup");
+            done();
         });
         steps.Dequeue()();
 
-        void fetchTop(Ranking ranking, Action<List<CRankData>> keep) =>
+        void fetchTop(Ranking ranking, Action<List<CRankData>?> keep) =>
             steps.Enqueue(() => ranks.loadRealTimeRankRange(ranks.tableOf(ranking), RankingLength, keep + (_ => steps.Dequeue()())));
 
         void fetchOwn(Ranking ranking, Action<CRankData?> keep) =>
