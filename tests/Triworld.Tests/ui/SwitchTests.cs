@@ -70,7 +70,7 @@ public class SwitchTests
                 turns.Add(isOn() != before ? "turned" : "back");
             }
             return (run.framesApart, string.Join(' ', turns));
-        });
+        }).ToList();
         Assert.Equal(runs, seen);
     }
 
