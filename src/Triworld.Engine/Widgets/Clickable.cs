@@ -32,9 +32,14 @@ public class Clickable : Widget
 
     /// <summary>
     /// What a click does now, where that changes while the button stays in place, as a claim that moves on to the next
-    /// reward: a press within the double-click time after a click reaches nothing once this differs from what it was then.
+    /// reward, or Enter that turns into Cancel: a press within the double-click time after a click reaches nothing once
+    /// this differs from what it was then. Unless it is set, it is what the button shows of its action.
     /// </summary>
-    public object? Purpose { get; set; }
+    public object? Purpose
+    {
+        get => field ?? ShownAction;
+        set;
+    }
 
     /// <summary>A press of this many seconds or more is a hold, and its release is no click.</summary>
     public float HoldSeconds { get; set; } = float.PositiveInfinity;
@@ -42,6 +47,12 @@ public class Clickable : Widget
     public bool IsHovered { get; private set; }
 
     public bool IsPressed { get; private set; }
+
+    /// <summary>
+    /// What the button shows of what a click does, as its caption, its picture or its check mark, so that a click that
+    /// turns it into its opposite changes its <see cref="Purpose"/> with no more said.
+    /// </summary>
+    protected virtual object? ShownAction => null;
 
     /// <summary>It was hovered, left, pressed, released, or switched on or off.</summary>
     protected virtual void OnStateChanged() { }

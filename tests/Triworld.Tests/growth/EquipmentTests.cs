@@ -121,9 +121,9 @@ public class EquipmentTests
         Assert.True(critical > 0 && game.Model.necklaceCritical > critical);
     }
 
-    internal static TestGame AtTab(string tabKey, Action<CGameManager> seed)
+    internal static TestGame AtTab(string tabKey, Action<CGameManager> seed, bool korean = false)
     {
-        var game = TestGame.Play(seed);
+        var game = TestGame.Play(seed, korean);
         game.Open<CEquipmentPopup>("Menu_Equipment");
         game.Click(game.Text(tabKey));
         return game;

@@ -92,13 +92,13 @@ public class SetTests
         Assert.True(game.CanReach(game.Button("Page1", game.First<CSetItem>())));
     }
 
-    private static TestGame AtFullSet(out CSetItem row)
+    internal static TestGame AtFullSet(out CSetItem row, bool korean = false)
     {
         var game = EquipmentTests.AtTab("Set_Effect", model =>
         {
             model.Option_Stone_1 = Stones;
             foreach (var id in model.dicWeaponDatasById.Keys) model.dicWeaponLevelById[id] = model.dicCostumeLevelById[id] = 1;
-        });
+        }, korean);
         row = game.All<CSetItem>().First(item => item.set.setEffectData.RandomEffect_Kind == EquipmentSet.Slots);
         game.ScrollTo(row);
         return game;

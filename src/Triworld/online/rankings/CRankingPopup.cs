@@ -7,7 +7,10 @@ public sealed class CRankingPopup : CBasicPopup
     private readonly Label rateText = paragraph(Theme.Body);
     private readonly Clickable rewardWindow = new() { Active = false, Skin = Theme.flat(Theme.Dim, 20) };
 
-    public override void init() => rewardWindow.Active = false;
+    private Button rewardButton =>
+        field ??= new Button(text("Ranking_Rewards"), onClickRewardWindow, "Gift") { color = Theme.Violet, Width = 300, Height = 76 };
+
+    public override void init() => showRewards(false);
 
     public void onClickStageTab(int index) => chooseTab(index, "Ranking_Rewards_Stage", "Ranking_Reward_StageDungeon_Desc");
 
@@ -18,7 +21,7 @@ public sealed class CRankingPopup : CBasicPopup
     public void onClickRewardWindow()
     {
         playSound(EffectSound.click);
-        rewardWindow.Active = !rewardWindow.Active;
+        showRewards(!rewardWindow.Active);
     }
 
     protected override Widget Layout()
@@ -39,10 +42,13 @@ public sealed class CRankingPopup : CBasicPopup
             new Row
             {
                 label(Theme.Note, text("Ranking_Update_Notice"), Align.Start).Inset((12, 0)).Growing(),
-                new Button(text("Ranking_Rewards"), onClickRewardWindow, "Gift") { color = Theme.Violet, Width = 300, Height = 76 },
+                rewardButton,
             },
         }.Sized(1280, Dialog.FullHeight);
     }
+
+    // The button that opens the window stays beside it and closes it: a quick second click must not.
+    private void showRewards(bool isShown) => rewardButton.Purpose = rewardWindow.Active = isShown;
 
     private Clickable rewardLayout()
     {

@@ -14,6 +14,16 @@ public sealed partial class CUIManager
     private readonly Image autoIcon = icon("Repeat", 60);
     private bool isFristSkill = true;
 
+    private Button autoButton => field ??=
+        new(new Column { Gap = -4, Justify = Align.Center, Children = [autoIcon, autoText] }, onClickSkillAutoButton)
+        {
+            Name = "Auto",
+            color = Theme.Teal,
+            Width = 112,
+            Height = 116,
+            AlignY = Align.End,
+        };
+
     /// <summary>Builds the bar from the hero's level and the skills set in its slots.</summary>
     public void onUpdateSkill()
     {
@@ -100,6 +110,9 @@ public sealed partial class CUIManager
         autoText.Text = isSkillAuto ? "Auto" : "";
         autoText.Active = isSkillAuto;
         autoIcon.Grey = isSkillAuto ? 0 : 1;
+
+        // Its caption is empty while it is off, so it says what a click does here: a quick second click must not switch it back.
+        autoButton.Purpose = isSkillAuto;
     }
 
     private Row skillBarLayout()
@@ -110,10 +123,7 @@ public sealed partial class CUIManager
         {
             Children =
             [
-                new Button(new Column { Gap = -4, Justify = Align.Center, Children = [autoIcon, autoText] }, onClickSkillAutoButton)
-                {
-                    Name = "Auto", color = Theme.Teal, Width = 112, Height = 116, AlignY = Align.End,
-                },
+                autoButton,
                 new Row { Skin = Theme.Panel, Padding = 13, Gap = 8, AlignY = Align.End, Children = skillSlots },
                 giantLayout(),
             ],

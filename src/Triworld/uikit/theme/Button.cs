@@ -9,6 +9,7 @@ public class Button : Clickable
     private const float OffOpacity = 0.6f;
 
     private readonly Widget face;
+    private readonly Label? caption;
 
     /// <summary>A button with any content, which is given the whole face.</summary>
     public Button(Widget content, Action? onClick = null) : base(onClick)
@@ -19,7 +20,7 @@ public class Button : Clickable
 
     /// <summary>A button of the standard height with a caption, and an icon before it if one is named.</summary>
     public Button(Label caption, Action? onClick = null, string iconName = "")
-        : this(captionRow(caption, iconName), onClick) => Height = StandardHeight;
+        : this(captionRow(caption, iconName), onClick) => (this.caption, Height) = (caption, StandardHeight);
 
     public Button(string caption, Action? onClick = null, string iconName = "") : this(label(Theme.Tab, caption), onClick, iconName) { }
 
@@ -46,6 +47,9 @@ public class Button : Clickable
 
     /// <summary>The red dot on its corner, hidden until it is switched on.</summary>
     public Image dot => field ??= Add(redDot());
+
+    // A caption says what a click does: Enter that turns into Cancel, Put on into Remove.
+    protected override object? ShownAction => caption?.Text;
 
     protected override void OnStateChanged()
     {

@@ -21,6 +21,9 @@ public class IconButton : Clickable
         return button;
     }
 
+    // A picture says what a click does, as a padlock that is shut or open.
+    protected override object? ShownAction => image.Sprite;
+
     protected override void OnStateChanged()
     {
         Scale = new Vector2(!Interactable ? 1 : IsPressed ? 0.94f : IsHovered ? 1.07f : 1);

@@ -19,4 +19,7 @@ public sealed class Toggle : Clickable
         get => mark.Active;
         set => mark.Active = value;
     }
+
+    // A click on a box that is on turns it off.
+    protected override object? ShownAction => isOn;
 }
