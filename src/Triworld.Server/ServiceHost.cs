@@ -28,7 +28,17 @@ public static class ServiceHost
     /// Builds the server. Without addresses it takes those of the builder's settings, and without those loopback. Without limits
     /// it reads them from the settings' section <see cref="ServerLimits.Section"/>, where a key left out keeps its default.
     /// </summary>
-    public static WebApplication Build(WebApplicationBuilder builder, GameService service, string? urls, ServerLimits? limits = null)
+    public static WebApplication Build(WebApplicationBuilder builder, GameService service, string? urls, ServerLimits? limits = null) =>
+        Build(builder, service, urls, limits, new BodyRoom(BodyFolderOf(service.StorePath)));
+
+    /// <summary>
+    /// Where the server's bodies wait on disk: beside its store, so that they count against the disk that holds the store and
+    /// not against a temporary folder that may be memory, and two servers on two stores have a folder each.
+    /// </summary>
+    private static string BodyFolderOf(string store) => Path.GetFullPath(store) + "-bodies";
+
+    /// <summary>Builds the server with that room for bodies.</summary>
+    internal static WebApplication Build(WebApplicationBuilder builder, GameService service, string? urls, ServerLimits? limits, BodyRoom bodies)
     {
         builder.Configuration["Logging:LogLevel:Default"] ??= nameof(LogLevel.Warning);
 
@@ -52,7 +62,7 @@ public static class ServiceHost
 
         // A request takes its place in its player's share only once its body has come, so that a slow body holds up no other game
         // behind its address.
-        app.Use(new BodyShare().ReadFirst);
+        app.Use(new BodyShare(bodies).ReadFirst);
         app.UseRateLimiter();
 
         // Reads run side by side, and each player's writes wait behind its own. Waiting holds no thread, so heartbeats are
@@ -64,10 +74,16 @@ public static class ServiceHost
             Reply reply;
             try
             {
-                var request = await Read(name, http);
+                var request = Read(name, http);
                 var player = FairShare.PlayerOf(http.HttpContext, tokens) ?? "";
                 var began = tokens.Now;
-                reply = await turn.Take(GameService.Writes(request.Call), player, request.Body.Length, () => service.Handle(request));
+
+                // The body is read into text only in its turn, so that what waits for the turn is what the room for bodies
+                // counts; its bytes are at least its characters, so no write is counted short.
+                var body = http.Body;
+                reply = await turn.Take(GameService.Writes(request.Call), player, (int)body.Length, () => Text(body) is { } text
+                    ? service.Handle(request with { Body = text })
+                    : Reply.Failure(StatusCodes.Status400BadRequest, "The request is not UTF-8 text."));
                 tokens.Learn(request.Token, reply, began);
             }
             catch (RefusalException refusal)
@@ -87,25 +103,28 @@ public static class ServiceHost
 
     internal static IResult Answer(Reply reply) => Results.Text(HttpTransport.BodyOf(reply), "application/json", Encoding.UTF8, reply.Status);
 
-    private static async Task<Request> Read(string name, HttpRequest http)
+    /// <summary>The request without its body, which stays where it waits.</summary>
+    private static Request Read(string name, HttpRequest http)
     {
         if (!Enum.IsDefined(typeof(Call), name))
             throw new RefusalException(404, "There is no such call.");
         var authorization = http.Headers.Authorization.ToString();
         var token = authorization.StartsWith(Bearer, StringComparison.Ordinal) ? authorization[Bearer.Length..] : null;
         var sequence = long.TryParse(http.Headers[HttpTransport.SequenceHeader], out var number) ? number : 0;
+        return new Request(Enum.Parse<Call>(name), "", token, sequence) { From = FairShare.AddressOf(http.HttpContext.Connection.RemoteIpAddress) };
+    }
 
+    /// <summary>The body as text, or none when it is not UTF-8.</summary>
+    private static string? Text(Stream body)
+    {
         try
         {
-            using var reader = new StreamReader(http.Body, StrictUtf8, detectEncodingFromByteOrderMarks: false);
-            return new Request(Enum.Parse<Call>(name), await reader.ReadToEndAsync(), token, sequence)
-            {
-                From = FairShare.AddressOf(http.HttpContext.Connection.RemoteIpAddress),
-            };
+            using var reader = new StreamReader(body, StrictUtf8, detectEncodingFromByteOrderMarks: false);
+            return reader.ReadToEnd();
         }
         catch (DecoderFallbackException)
         {
-            throw new RefusalException(400, "The request is not UTF-8 text.");
+            return null;
         }
     }
 }
