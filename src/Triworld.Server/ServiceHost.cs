@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -79,10 +80,12 @@ public static class ServiceHost
                 var began = tokens.Now;
 
                 // The body is read into text only in its turn, so that what waits for the turn is what the room for bodies
-                // counts; its bytes are at least its characters, so no write is counted short.
+                // counts; its bytes are at least its characters, so no write is counted short. A turn that runs the write again
+                // finds the text read.
                 var body = http.Body;
-                reply = await turn.Take(GameService.Writes(request.Call), player, (int)body.Length, () => Text(body) is { } text
-                    ? service.Handle(request with { Body = text })
+                var text = new Lazy<string?>(() => Text(body), LazyThreadSafetyMode.None);
+                reply = await turn.Take(GameService.Writes(request.Call), player, (int)body.Length, () => text.Value is { } whole
+                    ? service.Handle(request with { Body = whole })
                     : Reply.Failure(StatusCodes.Status400BadRequest, "The request is not UTF-8 text."));
                 tokens.Learn(request.Token, reply, began);
             }
@@ -114,17 +117,32 @@ public static class ServiceHost
         return new Request(Enum.Parse<Call>(name), "", token, sequence) { From = FairShare.AddressOf(http.HttpContext.Connection.RemoteIpAddress) };
     }
 
-    /// <summary>The body as text, or none when it is not UTF-8.</summary>
+    /// <summary>The body as text, or none when it is not UTF-8; made in one piece, as the body may be long.</summary>
     private static string? Text(Stream body)
     {
+        // A body has at least as many bytes as characters.
+        var chars = ArrayPool<char>.Shared.Rent((int)body.Length);
+        var bytes = ArrayPool<byte>.Shared.Rent(BodyShare.BufferedBytes);
         try
         {
-            using var reader = new StreamReader(body, StrictUtf8, detectEncodingFromByteOrderMarks: false);
-            return reader.ReadToEnd();
+            var decoder = StrictUtf8.GetDecoder();
+            var (count, read) = (0, 0);
+            do
+            {
+                read = body.Read(bytes);
+                count += decoder.GetChars(bytes.AsSpan(0, read), chars.AsSpan(count), flush: read == 0);
+            }
+            while (read > 0);
+            return new string(chars, 0, count);
         }
         catch (DecoderFallbackException)
         {
             return null;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+            ArrayPool<char>.Shared.Return(chars);
         }
     }
 }
