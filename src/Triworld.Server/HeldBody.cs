@@ -100,14 +100,14 @@ internal sealed class HeldBody(BodyRoom room, string address, Action cutOff) : I
         pieces.Clear();
     }
 
-    /// <summary>Reads the pieces one after another.</summary>
+    /// <summary>Reads the pieces one after another, and again from the start when asked.</summary>
     private sealed class PieceReader(List<byte[]> pieces, long length) : Stream
     {
         private long position;
 
         public override bool CanRead => true;
 
-        public override bool CanSeek => false;
+        public override bool CanSeek => true;
 
         public override bool CanWrite => false;
 
@@ -116,7 +116,7 @@ internal sealed class HeldBody(BodyRoom room, string address, Action cutOff) : I
         public override long Position
         {
             get => position;
-            set => throw new NotSupportedException();
+            set => position = Math.Clamp(value, 0, length);
         }
 
         public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
@@ -142,7 +142,8 @@ internal sealed class HeldBody(BodyRoom room, string address, Action cutOff) : I
         {
         }
 
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) =>
+            Position = offset + (origin switch { SeekOrigin.Current => position, SeekOrigin.End => length, _ => 0 });
 
         public override void SetLength(long value) => throw new NotSupportedException();
 

@@ -117,23 +117,37 @@ public static class ServiceHost
         return new Request(Enum.Parse<Call>(name), "", token, sequence) { From = FairShare.AddressOf(http.HttpContext.Connection.RemoteIpAddress) };
     }
 
-    /// <summary>The body as text, or none when it is not UTF-8; made in one piece, as the body may be long.</summary>
+    /// <summary>
+    /// The body as text, or none when it is not UTF-8. It is read twice, to count its characters and then to fill a text of that
+    /// length, so that a long body leaves no garbage but its text.
+    /// </summary>
     private static string? Text(Stream body)
     {
-        // A body has at least as many bytes as characters.
-        var chars = ArrayPool<char>.Shared.Rent((int)body.Length);
+        // A piece of the body decodes to no more characters than it has bytes.
         var bytes = ArrayPool<byte>.Shared.Rent(BodyShare.BufferedBytes);
+        var chars = ArrayPool<char>.Shared.Rent(BodyShare.BufferedBytes);
         try
         {
             var decoder = StrictUtf8.GetDecoder();
-            var (count, read) = (0, 0);
-            do
+            var length = 0;
+            for (var read = -1; read != 0;)
             {
-                read = body.Read(bytes);
-                count += decoder.GetChars(bytes.AsSpan(0, read), chars.AsSpan(count), flush: read == 0);
+                read = body.Read(bytes, 0, BodyShare.BufferedBytes);
+                decoder.Convert(bytes.AsSpan(0, read), chars, flush: read == 0, out _, out var count, out _);
+                length += count;
             }
-            while (read > 0);
-            return new string(chars, 0, count);
+
+            body.Position = 0;
+            decoder.Reset();
+            return string.Create(length, (body, bytes, decoder), static (text, given) =>
+            {
+                var at = 0;
+                for (var read = -1; read != 0;)
+                {
+                    read = given.body.Read(given.bytes, 0, BodyShare.BufferedBytes);
+                    at += given.decoder.GetChars(given.bytes.AsSpan(0, read), text[at..], flush: read == 0);
+                }
+            });
         }
         catch (DecoderFallbackException)
         {
@@ -141,8 +155,8 @@ public static class ServiceHost
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(bytes);
             ArrayPool<char>.Shared.Return(chars);
+            ArrayPool<byte>.Shared.Return(bytes);
         }
     }
 }
