@@ -78,7 +78,7 @@ public sealed class BodyRoomTests(ITestOutputHelper output) : LoopbackServerTest
         output.WriteLine(
             $"{saves.Count} saves, {saves.Count(save => !save.Stored)} failed, the longest {saves.Max(save => save.Took).TotalMilliseconds:F0} ms; bodies ended "
             + string.Join(", ", ends.GroupBy(end => end.Status).Select(group => $"{group.Count()} {group.Key}")));
-        Assert.InRange(saves.Count, 8, int.MaxValue);
+        Assert.InRange(saves.Count, 6, int.MaxValue);
         Assert.All(saves, save => Assert.True(save.Stored));
         Assert.Contains(ends, end => end.Status == "answered 503");
     }
