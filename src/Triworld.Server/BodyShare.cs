@@ -11,23 +11,13 @@ namespace Triworld.Server;
 /// game's do takes one of the few places of its address for bodies on their way, and must keep the pace of a real network: one
 /// that comes slowly or falls silent is cut off within seconds. What an address sends beyond its share is refused at once and its
 /// connection closed, so that its bytes wait in the network and the other games behind the address keep their connections; what
-/// the server's memory has no room for waits on disk.
+/// the server's memory has no room for waits on disk, and once that is full the room is shared out by address.
 /// </summary>
-internal sealed class BodyShare
+/// <param name="room">The room for bodies; by default the server's, which waits on disk in that folder.</param>
+internal sealed class BodyShare(BodyRoom room)
 {
     /// <summary>What Kestrel reads of a connection ahead of the server: enough for the headers, far less than a long body.</summary>
     public const int BufferedBytes = 16 * 1024;
-
-    /// <summary>Bodies of one address on their way at once; a game sends one at a time, and a long one rarely.</summary>
-    private const int ArrivingPerAddress = 4;
-
-    private const long BytesPerAddress = ArrivingPerAddress * Request.MaxBodyLength;
-
-    /// <summary>Bodies held in memory in all: a hundred and twenty-eight of the longest, far below what the store and the players need.</summary>
-    public const long BytesInMemory = 128L * Request.MaxBodyLength;
-
-    /// <summary>Bodies held on disk in all, once the memory for them is taken.</summary>
-    private const long BytesOnDisk = 16 * BytesInMemory;
 
     /// <summary>How long a body may take to come whole before it must take a place on the way.</summary>
     private static readonly TimeSpan AtOnce = TimeSpan.FromSeconds(1);
@@ -36,21 +26,28 @@ internal sealed class BodyShare
     private static readonly TimeSpan Answering = TimeSpan.FromSeconds(1);
 
     private readonly TimeProvider time = TimeProvider.System;
-    private readonly Lock gate = new();
-    private readonly Dictionary<string, (int Arriving, long Bytes)> addresses = [];
-    private long bytesInMemory;
-    private long bytesOnDisk;
 
+    /// <summary>
+    /// Hands the request on with its body whole, as a stream that is read only when the store's turn comes: until then the body
+    /// stays where it came to, and counted.
+    /// </summary>
     public async Task ReadFirst(HttpContext http, RequestDelegate next)
     {
         // A body of unknown length may be as long as any.
         var length = http.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false ? 0 : http.Request.ContentLength ?? Request.MaxBodyLength;
         var address = FairShare.AddressOf(http.Connection.RemoteIpAddress);
-        using var held = new HeldBody(this, address);
+        var reader = http.Request.BodyReader;
+        using var held = new HeldBody(room, address, reader.CancelPendingRead);
         if (await ReadWhole() is { } refusal)
+        {
+            // What it held goes before its answer, which may take a moment to reach its client.
+            held.Dispose();
             await Refuse(http, refusal);
+        }
         else
+        {
             await next(http);
+        }
 
         async Task<Reply?> ReadWhole()
         {
@@ -60,11 +57,13 @@ internal sealed class BodyShare
                 if (length > Request.MaxBodyLength)
                     return Reply.Failure(StatusCodes.Status413PayloadTooLarge, $"The request's body is longer than {Request.MaxBodyLength} bytes.");
                 if (length == 0)
+                {
+                    http.Request.Body = Stream.Null;
                     return null;
-                var reader = http.Request.BodyReader;
+                }
                 if (length <= BufferedBytes && await BodyReading.ComesWithin(AtOnce, reader, length, time, http.RequestAborted))
                 {
-                    // Kestrel holds it already, so it costs no more than its copy.
+                    // Kestrel holds it already, so it costs no more than its copy; and no more than Kestrel holds of each connection.
                     var body = new MemoryStream((int)length);
                     await BodyReading.Read(reader, bytes => Write(body, bytes), time, AtOnce, () => { }, http.RequestAborted);
                     body.Position = 0;
@@ -74,7 +73,7 @@ internal sealed class BodyShare
 
                 // A short body that waited for its place has had its moment; a long one has its moment still.
                 var late = length <= BufferedBytes ? TimeSpan.Zero : AtOnce;
-                await BodyReading.Read(reader, held.Take, time, late, () => hasPlace = TakePlace(address), http.RequestAborted);
+                await BodyReading.Read(reader, held.Take, time, late, () => hasPlace = room.TakePlace(address), http.RequestAborted);
                 http.Request.Body = held.Whole;
                 return null;
             }
@@ -89,44 +88,8 @@ internal sealed class BodyShare
             finally
             {
                 if (hasPlace)
-                    LeavePlace(address);
+                    room.LeavePlace(address);
             }
-        }
-    }
-
-    /// <summary>Counts more bytes of a body of the address, in memory unless asked for disk.</summary>
-    /// <returns>False when memory was asked for and the server has none left for bodies; nothing is counted then.</returns>
-    /// <exception cref="RefusalException">The address has no room for more, or the server none even on disk.</exception>
-    public bool Hold(string address, long bytes, bool inMemory)
-    {
-        lock (gate)
-        {
-            var (arriving, held) = addresses.GetValueOrDefault(address);
-            if (held + bytes > BytesPerAddress)
-                throw new RefusalException(StatusCodes.Status429TooManyRequests, "Too many requests. Try again in 1 s.", retryAfter: TimeSpan.FromSeconds(1));
-            if (inMemory && bytesInMemory + bytes > BytesInMemory)
-                return false;
-            if (!inMemory && bytesOnDisk + bytes > BytesOnDisk)
-                throw new RefusalException(StatusCodes.Status503ServiceUnavailable, "The server is busy. Try again in 1 s.", retryAfter: TimeSpan.FromSeconds(1));
-            addresses[address] = (arriving, held + bytes);
-            if (inMemory)
-                bytesInMemory += bytes;
-            else
-                bytesOnDisk += bytes;
-            return true;
-        }
-    }
-
-    public void Give(string address, long bytes, bool inMemory)
-    {
-        lock (gate)
-        {
-            var (arriving, held) = addresses[address];
-            Set(address, arriving, held - bytes);
-            if (inMemory)
-                bytesInMemory -= bytes;
-            else
-                bytesOnDisk -= bytes;
         }
     }
 
@@ -134,37 +97,6 @@ internal sealed class BodyShare
     {
         foreach (var segment in bytes)
             body.Write(segment.Span);
-    }
-
-    /// <summary>Takes one of the address's places on the way; returns true, as it has taken one.</summary>
-    /// <exception cref="RefusalException">Its places are taken.</exception>
-    private bool TakePlace(string address)
-    {
-        lock (gate)
-        {
-            var (arriving, held) = addresses.GetValueOrDefault(address);
-            if (arriving >= ArrivingPerAddress)
-                throw new RefusalException(StatusCodes.Status429TooManyRequests, "Too many requests. Try again in 1 s.", retryAfter: TimeSpan.FromSeconds(1));
-            addresses[address] = (arriving + 1, held);
-            return true;
-        }
-    }
-
-    private void LeavePlace(string address)
-    {
-        lock (gate)
-        {
-            var (arriving, held) = addresses[address];
-            Set(address, arriving - 1, held);
-        }
-    }
-
-    private void Set(string address, int arriving, long held)
-    {
-        if (arriving == 0 && held == 0)
-            addresses.Remove(address);
-        else
-            addresses[address] = (arriving, held);
     }
 
     /// <summary>

@@ -4,11 +4,12 @@ using Triworld.Backend;
 namespace Triworld.Server;
 
 /// <summary>
-/// What has come of one body, counted against its address's and the server's share as it comes and not as its length is
-/// declared, so that a slow body holds only what it has sent. Once the server's memory for bodies is taken, the rest waits in a
-/// file that is gone when the body is, so that those who fill the memory refuse no one else's save.
+/// What has come of one body, counted against its address's and the server's room as it comes and not as its length is declared,
+/// so that a slow body holds only what it has sent, and until it is handled. Once the server's memory for bodies is taken, the
+/// rest waits in a file of the server's own that has no name, so that those who fill the memory refuse no one else's save.
 /// </summary>
-internal sealed class HeldBody(BodyShare share, string address) : IDisposable
+/// <param name="cutOff">Wakes the body's reading when the room cuts it off for another address.</param>
+internal sealed class HeldBody(BodyRoom room, string address, Action cutOff) : IDisposable
 {
     /// <summary>Memory is set aside in pieces of this many bytes as the body comes, so that it grows without copies.</summary>
     private const int Piece = BodyShare.BufferedBytes;
@@ -17,22 +18,20 @@ internal sealed class HeldBody(BodyShare share, string address) : IDisposable
     /// The pieces are used again by later bodies, so that those cut off on their way leave no garbage; the pool keeps no more
     /// than the server's share of memory for bodies.
     /// </summary>
-    private static readonly ArrayPool<byte> Pool = ArrayPool<byte>.Create(Piece, (int)(BodyShare.BytesInMemory / Piece));
+    private static readonly ArrayPool<byte> Pool = ArrayPool<byte>.Create(Piece, (int)(BodyRoom.BytesInMemory / Piece));
 
+    private readonly BodyRoom.Claim claim = new(address, cutOff);
     private readonly List<byte[]> pieces = [];
     private long filled;
     private FileStream? file;
 
-    /// <summary>What is counted for the body: the memory set aside for it, or what its file holds.</summary>
-    private long held;
-
-    private bool isOnDisk;
-
-    /// <summary>The body, from its start.</summary>
+    /// <summary>The body, from its start, which stays counted until this is disposed.</summary>
+    /// <exception cref="RefusalException">The body was cut off for another address.</exception>
     public Stream Whole
     {
         get
         {
+            room.Whole(claim);
             if (file is null)
                 return new PieceReader(pieces, filled);
             file.Position = 0;
@@ -40,9 +39,11 @@ internal sealed class HeldBody(BodyShare share, string address) : IDisposable
         }
     }
 
-    /// <exception cref="RefusalException">The body's address, or the server, has no room for more.</exception>
+    /// <exception cref="RefusalException">The body was cut off, or its address or the server has no room for more.</exception>
     public void Take(ReadOnlySequence<byte> bytes)
     {
+        if (claim.IsCut)
+            throw BodyRoom.Busy();
         foreach (var segment in bytes)
             Write(segment.Span);
     }
@@ -51,24 +52,21 @@ internal sealed class HeldBody(BodyShare share, string address) : IDisposable
     {
         file?.Dispose();
         GiveBackPieces();
-        if (held > 0)
-            share.Give(address, held, inMemory: !isOnDisk);
-        held = 0;
+        room.Give(claim);
     }
 
     private void Write(ReadOnlySpan<byte> bytes)
     {
-        while (!bytes.IsEmpty && !isOnDisk)
+        while (!bytes.IsEmpty && !claim.IsOnDisk)
         {
-            if (filled == held)
+            if (filled == (long)pieces.Count * Piece)
             {
-                if (!share.Hold(address, Piece, inMemory: true))
+                if (!room.Hold(claim, Piece, inMemory: true))
                 {
                     Spill();
                     break;
                 }
                 pieces.Add(Pool.Rent(Piece));
-                held += Piece;
             }
 
             var piece = pieces[^1];
@@ -79,10 +77,9 @@ internal sealed class HeldBody(BodyShare share, string address) : IDisposable
             bytes = bytes[count..];
         }
 
-        if (isOnDisk && !bytes.IsEmpty)
+        if (claim.IsOnDisk && !bytes.IsEmpty)
         {
-            share.Hold(address, bytes.Length, inMemory: false);
-            held += bytes.Length;
+            room.Hold(claim, bytes.Length, inMemory: false);
             file!.Write(bytes);
         }
     }
@@ -90,18 +87,8 @@ internal sealed class HeldBody(BodyShare share, string address) : IDisposable
     /// <summary>Moves what has come so far to a file of its own.</summary>
     private void Spill()
     {
-        if (held > 0)
-            share.Give(address, held, inMemory: true);
-        held = 0;
-        share.Hold(address, filled, inMemory: false);
-        (held, isOnDisk) = (filled, true);
-        file = new FileStream(
-            Path.Combine(Path.GetTempPath(), $"triworld-body-{Path.GetRandomFileName()}"),
-            FileMode.CreateNew,
-            FileAccess.ReadWrite,
-            FileShare.None,
-            bufferSize: 0,
-            FileOptions.DeleteOnClose);
+        room.Spill(claim, filled);
+        file = SpillFolder.Open(room.Folder);
         foreach (var (piece, number) in pieces.Select((piece, number) => (piece, number)))
             file.Write(piece.AsSpan(0, (int)Math.Min(Piece, filled - (number * (long)Piece))));
         GiveBackPieces();
@@ -113,14 +100,14 @@ internal sealed class HeldBody(BodyShare share, string address) : IDisposable
         pieces.Clear();
     }
 
-    /// <summary>Reads the pieces one after another.</summary>
+    /// <summary>Reads the pieces one after another, and again from the start when asked.</summary>
     private sealed class PieceReader(List<byte[]> pieces, long length) : Stream
     {
         private long position;
 
         public override bool CanRead => true;
 
-        public override bool CanSeek => false;
+        public override bool CanSeek => true;
 
         public override bool CanWrite => false;
 
@@ -129,7 +116,7 @@ internal sealed class HeldBody(BodyShare share, string address) : IDisposable
         public override long Position
         {
             get => position;
-            set => throw new NotSupportedException();
+            set => position = Math.Clamp(value, 0, length);
         }
 
         public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
@@ -155,7 +142,8 @@ internal sealed class HeldBody(BodyShare share, string address) : IDisposable
         {
         }
 
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) =>
+            Position = offset + (origin switch { SeekOrigin.Current => position, SeekOrigin.End => length, _ => 0 });
 
         public override void SetLength(long value) => throw new NotSupportedException();
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -34,7 +35,17 @@ public static class ServiceHost
     /// Builds the server. Without addresses it takes those of the builder's settings, and without those loopback. Without limits
     /// it reads them from the settings' section <see cref="ServerLimits.Section"/>, where a key left out keeps its default.
     /// </summary>
-    public static WebApplication Build(WebApplicationBuilder builder, GameService service, string? urls, ServerLimits? limits = null)
+    public static WebApplication Build(WebApplicationBuilder builder, GameService service, string? urls, ServerLimits? limits = null) =>
+        Build(builder, service, urls, limits, new BodyRoom(BodyFolderOf(service.StorePath)));
+
+    /// <summary>
+    /// Where the server's bodies wait on disk: beside its store, so that they count against the disk that holds the store and
+    /// not against a temporary folder that may be memory, and two servers on two stores have a folder each.
+    /// </summary>
+    private static string BodyFolderOf(string store) => Path.GetFullPath(store) + "-bodies";
+
+    /// <summary>Builds the server with that room for bodies.</summary>
+    internal static WebApplication Build(WebApplicationBuilder builder, GameService service, string? urls, ServerLimits? limits, BodyRoom bodies)
     {
         builder.Configuration["Logging:LogLevel:Default"] ??= nameof(LogLevel.Warning);
 
@@ -58,7 +69,7 @@ public static class ServiceHost
 
         // A request takes its place in its player's share only once its body has come, so that a slow body holds up no other game
         // behind its address.
-        app.Use(new BodyShare().ReadFirst);
+        app.Use(new BodyShare(bodies).ReadFirst);
         app.UseRateLimiter();
 
         // Reads run side by side, and each player's writes wait behind its own. Waiting holds no thread, so heartbeats are
@@ -70,10 +81,18 @@ public static class ServiceHost
             Reply reply;
             try
             {
-                var request = await Read(name, http);
+                var request = Read(name, http);
                 var player = FairShare.PlayerOf(http.HttpContext, tokens) ?? "";
                 var began = tokens.SignInsEnded;
-                reply = await turn.Take(GameService.Writes(request.Call), player, request.Body.Length, () => service.Handle(request));
+
+                // The body is read into text only in its turn, so that what waits for the turn is what the room for bodies
+                // counts; its bytes are at least its characters, so no write is counted short. A turn that runs the write again
+                // finds the text read.
+                var body = http.Body;
+                var text = new Lazy<string?>(() => Text(body), LazyThreadSafetyMode.None);
+                reply = await turn.Take(GameService.Writes(request.Call), player, (int)body.Length, () => text.Value is { } whole
+                    ? service.Handle(request with { Body = whole })
+                    : Reply.Failure(StatusCodes.Status400BadRequest, "The request is not UTF-8 text."));
                 tokens.Learn(request.Token, reply, began);
             }
             catch (RefusalException refusal)
@@ -93,25 +112,57 @@ public static class ServiceHost
 
     internal static IResult Answer(Reply reply) => Results.Text(HttpTransport.BodyOf(reply), "application/json", Encoding.UTF8, reply.Status);
 
-    private static async Task<Request> Read(string name, HttpRequest http)
+    /// <summary>The request without its body, which stays where it waits.</summary>
+    private static Request Read(string name, HttpRequest http)
     {
         if (!Enum.IsDefined(typeof(Call), name))
             throw new RefusalException(404, "There is no such call.");
         var authorization = http.Headers.Authorization.ToString();
         var token = authorization.StartsWith(Bearer, StringComparison.Ordinal) ? authorization[Bearer.Length..] : null;
         var sequence = long.TryParse(http.Headers[HttpTransport.SequenceHeader], out var number) ? number : 0;
+        return new Request(Enum.Parse<Call>(name), "", token, sequence) { From = FairShare.AddressOf(http.HttpContext.Connection.RemoteIpAddress) };
+    }
 
+    /// <summary>
+    /// The body as text, or none when it is not UTF-8. It is read twice, to count its characters and then to fill a text of that
+    /// length, so that a long body leaves no garbage but its text.
+    /// </summary>
+    private static string? Text(Stream body)
+    {
+        // A piece of the body decodes to no more characters than it has bytes.
+        var bytes = ArrayPool<byte>.Shared.Rent(BodyShare.BufferedBytes);
+        var chars = ArrayPool<char>.Shared.Rent(BodyShare.BufferedBytes);
         try
         {
-            using var reader = new StreamReader(http.Body, StrictUtf8, detectEncodingFromByteOrderMarks: false);
-            return new Request(Enum.Parse<Call>(name), await reader.ReadToEndAsync(), token, sequence)
+            var decoder = StrictUtf8.GetDecoder();
+            var length = 0;
+            for (var read = -1; read != 0;)
             {
-                From = FairShare.AddressOf(http.HttpContext.Connection.RemoteIpAddress),
-            };
+                read = body.Read(bytes, 0, BodyShare.BufferedBytes);
+                decoder.Convert(bytes.AsSpan(0, read), chars, flush: read == 0, out _, out var count, out _);
+                length += count;
+            }
+
+            body.Position = 0;
+            decoder.Reset();
+            return string.Create(length, (body, bytes, decoder), static (text, given) =>
+            {
+                var at = 0;
+                for (var read = -1; read != 0;)
+                {
+                    read = given.body.Read(given.bytes, 0, BodyShare.BufferedBytes);
+                    at += given.decoder.GetChars(given.bytes.AsSpan(0, read), text[at..], flush: read == 0);
+                }
+            });
         }
         catch (DecoderFallbackException)
         {
-            throw new RefusalException(400, "The request is not UTF-8 text.");
+            return null;
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+            ArrayPool<byte>.Shared.Return(bytes);
         }
     }
 }

@@ -13,6 +13,7 @@ public sealed class GameService : IDisposable
     /// <summary>Touches no file yet: a store that cannot be used shows as the failure of a request.</summary>
     public GameService(ServiceOptions options)
     {
+        StorePath = options.StorePath;
         db = new Database(options);
         var room = new StoreRoom(db, options.StorePath + "-wal", options.MaxStoreBytes, warning => Warning?.Invoke(warning));
         features = new Features(db, options.Seed is { } seed ? new Random(seed) : new Random(), options.SignUpsPerAddressHour, room);
@@ -24,6 +25,9 @@ public sealed class GameService : IDisposable
     public event Action<string>? Warning;
 
     public Operator Operator { get; }
+
+    /// <summary>The store's file.</summary>
+    public string StorePath { get; }
 
     public Reply Handle(Request request)
     {

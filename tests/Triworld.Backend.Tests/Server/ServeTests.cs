@@ -275,7 +275,7 @@ public sealed class ServeTests : IDisposable
 
     private static Process Serve(string folder, params (string Name, string Value)[] environment) => Serve(folder, [], environment);
 
-    private static Process Serve(string folder, string[] options, params (string Name, string Value)[] environment)
+    internal static Process Serve(string folder, string[] options, params (string Name, string Value)[] environment)
     {
         string[] arguments = [Path.Combine(AppContext.BaseDirectory, "Triworld.Server.dll"), "serve", "--urls", "http://127.0.0.1:0", .. options];
         var start = new ProcessStartInfo("dotnet", arguments)

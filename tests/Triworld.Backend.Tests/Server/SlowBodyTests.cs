@@ -53,6 +53,11 @@ public sealed class SlowBodyTests(ITestOutputHelper output) : LoopbackServerTest
             Assert.InRange(ends.Count(end => end.Status == "answered 408"), trickles.Count, int.MaxValue);
             Assert.All(ends, end => Assert.InRange(end.Lived, TimeSpan.Zero, TimeSpan.FromSeconds(12.5)));
         }
+        else
+        {
+            // Bodies that keep the pace within their address's share are held as long as they take, on disk once memory is full.
+            Assert.All(ends, end => Assert.Equal(SlowBodies.StillOnItsWay, end.Status));
+        }
     }
 
     /// <summary>Saves 20 KB about once a second until the time is up; returns how each ended and how long it took.</summary>

@@ -44,8 +44,12 @@ public static class BenchCommand
         {
             var held = HeldBodies.Run();
             report.Check(held.ToString(), held.Passed);
-            var slow = SlowBodies.Run();
+            var slow = SlowBodies.Run(SlowBodiesCase.Trickles);
             report.Check(slow.ToString(), slow.Passed);
+            var crowd = SlowBodies.Run(SlowBodiesCase.Crowd);
+            report.Check(crowd.ToString(), crowd.Passed);
+            var finished = FinishedBodies.Run();
+            report.Check(finished.ToString(), finished.Passed);
         },
         ["chat"] = ChatBench.Run,
         ["savers"] = report =>

@@ -56,19 +56,7 @@ public static class HeldBodies
     private static readonly TimeSpan Hold = TimeSpan.FromSeconds(20);
     private static readonly byte[] Body = Enumerable.Repeat((byte)' ', Sent).ToArray();
 
-    public static HeldBodiesResult Run(int addresses = 40)
-    {
-        var folder = Directory.CreateTempSubdirectory("triworld-bodies-");
-        try
-        {
-            using var server = new ServerProcess(folder.FullName);
-            return Measure(server, server.Address, addresses);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
+    public static HeldBodiesResult Run(int addresses = 40) => ServerProcess.Measure("bodies", server => Measure(server, server.Address, addresses));
 
     private static HeldBodiesResult Measure(ServerProcess server, Uri address, int addresses)
     {

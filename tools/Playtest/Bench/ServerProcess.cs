@@ -47,6 +47,21 @@ internal sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
+    /// <summary>Measures against a server of its own in a temporary folder, which is deleted after.</summary>
+    public static T Measure<T>(string name, Func<ServerProcess, T> measure)
+    {
+        var folder = Directory.CreateTempSubdirectory($"triworld-{name}-");
+        try
+        {
+            using var server = new ServerProcess(folder.FullName);
+            return measure(server);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     /// <summary>The server's resident memory now.</summary>
     public long Memory
     {
