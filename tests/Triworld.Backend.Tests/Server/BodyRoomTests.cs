@@ -12,7 +12,7 @@ namespace Triworld.Backend.Tests;
 /// The server's room for bodies, on loopback, made small: 40 MB so that a crowd of a few hundred addresses fills it in a moment,
 /// and 128 KB of it in memory, so that a long save waits partly on disk.
 /// </summary>
-[Collection(nameof(BodyRoomTests))]
+[Collection(Crowds.Name)]
 public sealed class BodyRoomTests(ITestOutputHelper output) : LoopbackServerTests
 {
     /// <summary>Memory for a long save and a half, so that the longer save goes partly to disk.</summary>
@@ -82,18 +82,4 @@ public sealed class BodyRoomTests(ITestOutputHelper output) : LoopbackServerTest
         Assert.All(saves, save => Assert.True(save.Stored));
         Assert.Contains(ends, end => end.Status == "answered 503");
     }
-
-    /// <summary>Takes the store's write lock in a connection of another program, until that is closed.</summary>
-    private SqliteConnection HoldStore()
-    {
-        var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
-        other.Open();
-        using var hold = new SqliteCommand("BEGIN IMMEDIATE", other);
-        hold.ExecuteNonQuery();
-        return other;
-    }
 }
-
-/// <summary>The crowd's thousands of connections would hold up the calls of the tests beside it.</summary>
-[CollectionDefinition(nameof(BodyRoomTests), DisableParallelization = true)]
-public sealed class BodyRoomAlone;

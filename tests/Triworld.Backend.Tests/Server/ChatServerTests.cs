@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Triworld.Backend.Tests;
 
 /// <summary>The chat through the real server, as the games reach it over the network.</summary>
+[Collection(Crowds.Name)]
 public sealed class ChatServerTests(ITestOutputHelper output) : LoopbackServerTests
 {
     private const int LinesAtOnce = 5;
@@ -99,8 +100,8 @@ public sealed class ChatServerTests(ITestOutputHelper output) : LoopbackServerTe
                 heard[index].AddRange(game.Take().Where(line => line.Contains("pair") || line.StartsWith('[') || line.Contains("refused")));
             }
 
-            if (frame > clock.Elapsed)
-                await Task.Delay(frame - clock.Elapsed);
+            if (frame - clock.Elapsed is var rest && rest > TimeSpan.Zero)
+                await Task.Delay(rest);
         }
 
         await Task.WhenAll([.. playing, announcing]);

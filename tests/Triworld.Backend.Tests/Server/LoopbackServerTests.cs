@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Data.Sqlite;
 using Triworld.Server;
 
 namespace Triworld.Backend.Tests;
@@ -15,6 +16,16 @@ public abstract class LoopbackServerTests : IAsyncLifetime
         server = ServiceHost.Build(world.Service, "http://127.0.0.1:0");
         await server.StartAsync();
         address = new Uri(server.Urls.Single());
+    }
+
+    /// <summary>Takes the store's write lock in a connection of another program, until that is closed.</summary>
+    protected SqliteConnection HoldStore()
+    {
+        var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
+        other.Open();
+        using var hold = new SqliteCommand("BEGIN IMMEDIATE", other);
+        hold.ExecuteNonQuery();
+        return other;
     }
 
     public async Task DisposeAsync()

@@ -267,15 +267,6 @@ public sealed class StoreTurnTests : LoopbackServerTests
         return (string)read.ExecuteScalar()!;
     }
 
-    /// <summary>Takes the store's write lock in a connection of another program, until that is closed.</summary>
-    private SqliteConnection HoldStore()
-    {
-        var other = new SqliteConnection($"Data Source={world.Options.StorePath};Pooling=false");
-        other.Open();
-        using var hold = new SqliteCommand("BEGIN IMMEDIATE", other);
-        hold.ExecuteNonQuery();
-        return other;
-    }
 
     /// <summary>
     /// The order in which the writes are run, and the writes of each turn; the first holds the turn while the others come. Counts
