@@ -127,8 +127,8 @@ public class PlayerStateTests
         Assert.Equal("7", game.Stored("ChatStatLevel", "char_100"));
     }
 
-    private const string FullStore = "The store that keeps your progress is full or cannot be written.";
-    private const string KoreanFullStore = "진행 상황을 보관하는 저장소가 가득 찼거나 쓸 수 없습니다.";
+    private const string FullStore = "The server has no room to keep your progress or cannot write it.";
+    private const string KoreanFullStore = "서버에 진행 상황을 보관할 자리가 없거나 기록할 수 없습니다.";
 
     /// <summary>A lost sign-in ends the game; a save that the service refused is told by its reason, and the next save sends it again.</summary>
     [Theory]
