@@ -100,8 +100,8 @@ public static class ServiceHost
                 reply = refusal.Reply;
             }
 
-            // The service counts the sign-ups that a full store refuses, and tells them at most once a minute.
-            if (reply.Status >= StatusCodes.Status500InternalServerError && reply.ErrorCode != ErrorCodes.NoNewAccounts)
+            // The service counts the store's failures and the sign-ups that a full store refuses, and tells them at most once a minute.
+            if (reply.Status >= StatusCodes.Status500InternalServerError && !GameService.TellsOf(reply))
                 app.Logger.LogError("{Call} failed: {Reply}", name, reply);
             if ((reply.ErrorCode == ErrorCodes.StoreLocked ? StoreLockedRetry : reply.RetryAfter) is { } wait)
                 FairShare.TellRetryAfter(http.HttpContext.Response, wait);

@@ -1,3 +1,6 @@
+using System.Globalization;
+using static Triworld.Backend.Told;
+
 namespace Triworld.Backend;
 
 /// <summary>
@@ -8,6 +11,9 @@ public sealed class GameService : IDisposable
 {
     private readonly Database db;
     private readonly Features features;
+
+    /// <summary>The calls that the store failed, by the failure's text.</summary>
+    private readonly Tally<string> storeFailures;
     private volatile string? unpublishedFolder;
 
     /// <summary>Touches no file yet: a store that cannot be used shows as the failure of a request.</summary>
@@ -15,13 +21,16 @@ public sealed class GameService : IDisposable
     {
         StorePath = options.StorePath;
         db = new Database(options);
+        storeFailures = new(db);
         var room = new StoreRoom(db, options.StorePath + "-wal", options.MaxStoreBytes, warning => Warning?.Invoke(warning));
         features = new Features(db, options.Seed is { } seed ? new Random(seed) : new Random(), options.SignUpsPerAddressHour, room);
         unpublishedFolder = options.ContentFolder;
         Operator = new Operator(db, features, PublishOwnContent);
     }
 
-    /// <summary>What the operator should hear of: the store nears its cap, and then at most once a minute what that costs.</summary>
+    /// <summary>
+    /// What the operator should hear of: the store nears its cap, or fails calls, and then at most once a minute what that costs.
+    /// </summary>
     public event Action<string>? Warning;
 
     public Operator Operator { get; }
@@ -49,9 +58,19 @@ public sealed class GameService : IDisposable
         }
         catch (StoreException failure)
         {
+            // While another program holds the store, or its disk is full, every call fails alike: the log hears of it once.
+            storeFailures.Add(failure.Message);
+            db.OnceAnswered(TellStoreFailures);
             return Reply.Failure(503, failure.Message, failure.ErrorCode);
         }
     }
+
+    /// <summary>
+    /// Whether the operator hears of the failure from the service, counted, and not one by one: the store's failures, and the
+    /// sign-ups that a full store refuses.
+    /// </summary>
+    public static bool TellsOf(Reply failure) => failure.ErrorCode is ErrorCodes.NoNewAccounts or ErrorCodes.StoreLocked
+        or ErrorCodes.StoreFull or ErrorCodes.StoreDamaged or ErrorCodes.StoreNotUpgraded or ErrorCodes.BrokenContent;
 
     /// <summary>Whether a text has the shape of the access tokens that the service issues. Any other is no one's.</summary>
     public static bool HasTokenShape(string token) => SignIns.HasTokenShape(token);
@@ -75,6 +94,9 @@ public sealed class GameService : IDisposable
     {
         features.Room.CutBackLog();
         db.Together(writes);
+
+        // What the store failed before is told, counted, once the minute is up, whether or not it fails again.
+        TellStoreFailures();
     }
 
     public void Dispose() => db.Dispose();
@@ -83,6 +105,17 @@ public sealed class GameService : IDisposable
     {
         work();
         return Reply.Success();
+    }
+
+    private void TellStoreFailures()
+    {
+        if (storeFailures.TakeIfDue() is not var (counts, since))
+            return;
+        var failures = counts.Count == 1
+            ? $": {counts[0].Key}"
+            : ". " + string.Join(" ", counts.Select(pair => string.Create(CultureInfo.InvariantCulture, $"{pair.Value:N0}: {pair.Key}")));
+        Warning?.Invoke($"The store failed {Plural(counts.Sum(pair => pair.Value), "call", "calls")}{During(since)}{failures}"
+            + (since is null ? " Further failures are counted, and told at most once a minute." : ""));
     }
 
     private void PublishOwnContent()

@@ -1,3 +1,5 @@
+using static Triworld.Backend.Told;
+
 namespace Triworld.Backend;
 
 // Letting go of game logs where the store nears its cap: those of the accounts that hold the most first, each account keeping

@@ -1,4 +1,5 @@
 using System.Globalization;
+using static Triworld.Backend.Told;
 
 namespace Triworld.Backend;
 
@@ -83,13 +84,6 @@ internal sealed partial class StoreRoom(Database db, string walPath, long? maxBy
     private static long AccountsMark(long cap) => Math.Max(cap / AccountsShare, 2 * SaveRoom);
 
     private static long LogsMark(long cap) => Math.Max(cap / LogsShare, SaveRoom);
-
-    private static string Plural(long count, string one, string many) =>
-        string.Create(CultureInfo.InvariantCulture, $"{count:N0} {(count == 1 ? one : many)}");
-
-    private static string During(TimeSpan? since) => since is { } span
-        ? string.Create(CultureInfo.InvariantCulture, $" in the last {Math.Max(1, Math.Round(span.TotalMinutes)):0} min")
-        : "";
 
     private void MakeRoom(long cap)
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Triworld.Backend;
 
 /// <summary>
@@ -46,4 +48,16 @@ internal sealed class Tally<T>(Database db)
             return (taken, since);
         }
     }
+}
+
+/// <summary>How the counts of a <see cref="Tally{T}"/> read in the operator's log.</summary>
+internal static class Told
+{
+    public static string Plural(long count, string one, string many) =>
+        string.Create(CultureInfo.InvariantCulture, $"{count:N0} {(count == 1 ? one : many)}");
+
+    /// <summary>The while since the counts were last taken, or nothing the first time.</summary>
+    public static string During(TimeSpan? since) => since is { } span
+        ? string.Create(CultureInfo.InvariantCulture, $" in the last {Math.Max(1, Math.Round(span.TotalMinutes)):0} min")
+        : "";
 }

@@ -116,6 +116,34 @@ public sealed class StoreTurnTests : LoopbackServerTests
     }
 
     [Fact]
+    public void The_operator_hears_of_the_calls_that_the_store_failed_once_at_once_and_then_counted_at_most_once_a_minute()
+    {
+        var told = new List<string>();
+        world.Service.Warning += told.Add;
+        var mina = world.SignIn("Mina");
+        var key = mina.Insert("userinfo", "0");
+        var jun = world.SignIn("Jun", new HttpTransport(address));
+        var junKey = jun.Insert("userinfo", "0");
+
+        using (HoldStore())
+        {
+            for (var save = 1; save <= 5; save++)
+                Assert.Equal(ErrorCodes.StoreLocked, mina.UpdateRows([Gold("userinfo", key, $"{save}")]).ErrorCode);
+        }
+
+        // The counts wait for the minute, and are then told by the next save, which the store does not fail.
+        var locked = "The store is locked by another program.";
+        Assert.Equal([$"The store failed 1 call: {locked} Further failures are counted, and told at most once a minute."], told);
+        foreach (var (wait, gold) in new[] { (30, "6"), (31, "7"), (300, "8") })
+        {
+            world.Clock.Now += TimeSpan.FromSeconds(wait);
+            jun.UpdateRows([Gold("userinfo", junKey, gold)]).Ok();
+        }
+
+        Assert.Equal($"The store failed 4 calls in the last 1 min: {locked}", Assert.Single(told.Skip(1)));
+    }
+
+    [Fact]
     public async Task On_the_server_the_log_of_a_player_who_has_saved_large_rows_is_written_after_that_of_another_who_came_later()
     {
         var heavy = world.SignIn("Heavy", new HttpTransport(address, new IPAddress([127, 0, 0, 31])));
