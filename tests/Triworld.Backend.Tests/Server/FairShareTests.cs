@@ -9,7 +9,11 @@ using Xunit.Abstractions;
 
 namespace Triworld.Backend.Tests;
 
-/// <summary>One player, or one address, pushing the server as hard as it can, on loopback and for a few seconds only.</summary>
+/// <summary>
+/// One player, or one address, pushing the server as hard as it can, on loopback and for a few seconds only. They run alone, for
+/// their floods would hold up the tests beside them, and theirs measures the memory that those would swell.
+/// </summary>
+[Collection(Crowds.Name)]
 public sealed class FairShareTests(ITestOutputHelper output) : LoopbackServerTests
 {
     private static readonly TimeSpan Attack = TimeSpan.FromSeconds(4);
