@@ -6,6 +6,7 @@ using Triworld.UiKit;
 namespace Triworld.Tests;
 
 /// <summary>The game on a shared server behind a proxy, whose busy answers come in the proxy's own shape.</summary>
+[Collection(nameof(GamesOverHttp))]
 public sealed class BusyServerTests
 {
     [Theory]

@@ -5,7 +5,7 @@ using Triworld.Playtest;
 namespace Triworld.Tests;
 
 // The server's bench, run tiny: a few games for a few seconds against the real server, and its check of the saves after a kill.
-[Collection(nameof(ServerLoadTests))]
+[Collection(nameof(GamesOverHttp))]
 public class ServerLoadTests
 {
     private const string Secret = "0123456789abcdef0123456789abcdef";
@@ -60,6 +60,9 @@ public class ServerLoadTests
     }
 }
 
-/// <summary>The bench's games wait on the thread pool, where the blocking work of other tests would hold up their heartbeats.</summary>
-[CollectionDefinition(nameof(ServerLoadTests), DisableParallelization = true)]
-public sealed class ServerLoadAlone;
+/// <summary>
+/// Games that reach a server over HTTP, as the bench's and those behind a proxy do, wait on the thread pool, where the blocking
+/// work of other tests would hold up their heartbeats: a beat unanswered for 3 s fails the calls on their way.
+/// </summary>
+[CollectionDefinition(nameof(GamesOverHttp), DisableParallelization = true)]
+public sealed class GamesOverHttp;
