@@ -144,6 +144,33 @@ public sealed class StoreTurnTests : LoopbackServerTests
     }
 
     [Fact]
+    public void A_call_that_the_store_failed_in_a_turn_undone_and_run_again_is_counted_once()
+    {
+        var told = new List<string>();
+        world.Service.Warning += told.Add;
+        var mina = world.SignIn("Mina", new UndoneTurn(world));
+        var key = mina.Insert("userinfo", "0");
+        var jun = world.SignIn("Jun");
+        var junKey = jun.Insert("userinfo", "0");
+        void AfterTheMinute()
+        {
+            world.Clock.Now += TimeSpan.FromSeconds(61);
+            world.Service.WriteTogether([() => jun.UpdateRows([Gold("userinfo", junKey, "1")]).Ok()]);
+        }
+
+        // Each of Mina's writes shares a turn with a faulty save, which fails the store together with hers and then alone: the
+        // first failure is undone with the turn's transaction. Her sign-in's are told first.
+        AfterTheMinute();
+        Assert.StartsWith("The store failed 1 call: The store is damaged", told[0]);
+        told.Clear();
+        for (var save = 1; save <= 3; save++)
+            mina.UpdateRows([Gold("userinfo", key, $"{save}")]).Ok();
+        AfterTheMinute();
+
+        Assert.StartsWith("The store failed 3 calls in the last 1 min: The store is damaged", Assert.Single(told));
+    }
+
+    [Fact]
     public async Task On_the_server_the_log_of_a_player_who_has_saved_large_rows_is_written_after_that_of_another_who_came_later()
     {
         var heavy = world.SignIn("Heavy", new HttpTransport(address, new IPAddress([127, 0, 0, 31])));
