@@ -40,7 +40,8 @@ internal sealed class Tally<T>(Database db)
         lock (counts)
         {
             var now = db.Now;
-            if (counts.Count == 0 || (toldAt is { } told && now - told < Gap.TotalMilliseconds))
+            // A clock set back makes them due at once, so that they wait no longer than the minute meant.
+            if (counts.Count == 0 || (toldAt is { } told && now - told is >= 0 and var gap && gap < Gap.TotalMilliseconds))
                 return null;
             var since = toldAt is { } last ? TimeSpan.FromMilliseconds(now - last) : (TimeSpan?)null;
             (toldAt, var taken) = (now, counts.OrderByDescending(pair => pair.Value).ToList());

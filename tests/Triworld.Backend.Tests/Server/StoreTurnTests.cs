@@ -141,6 +141,12 @@ public sealed class StoreTurnTests : LoopbackServerTests
         }
 
         Assert.Equal($"The store failed 4 calls in the last 1 min: {locked}", Assert.Single(told.Skip(1)));
+
+        // A clock set back keeps no count waiting for it to catch up.
+        world.Clock.Now -= TimeSpan.FromHours(1);
+        using (HoldStore())
+            Assert.Equal(ErrorCodes.StoreLocked, mina.UpdateRows([Gold("userinfo", key, "9")]).ErrorCode);
+        Assert.Equal($"The store failed 1 call in the last 1 min: {locked}", told[^1]);
     }
 
     [Fact]
