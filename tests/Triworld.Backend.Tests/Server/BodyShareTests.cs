@@ -7,7 +7,11 @@ using Xunit.Abstractions;
 
 namespace Triworld.Backend.Tests;
 
-/// <summary>Bodies sent most of the way and then left silent, on many connections, on loopback and for some seconds only.</summary>
+/// <summary>
+/// Bodies sent most of the way and then left silent, on many connections, on loopback and for some seconds only. They run alone,
+/// as one of them measures the process's memory, which the tests beside it would swell.
+/// </summary>
+[Collection(Crowds.Name)]
 public sealed class BodyShareTests(ITestOutputHelper output) : LoopbackServerTests
 {
     /// <summary>The bodies of one address that the server reads at once.</summary>
